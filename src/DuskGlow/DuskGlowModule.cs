@@ -1,0 +1,11 @@
+namespace DuskGlow;
+
+/// <summary>Registers every DuskGlow component, action, resource loader and stats provider; the game calls this once at start.</summary>
+public static class DuskGlowModule
+{
+    public static void Register()
+    {
+        Lighting.LightingModule.Register();
+        Actions.ActionsModule.Register();
+    }
+}
