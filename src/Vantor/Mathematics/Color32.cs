@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Vantor.Mathematics;
+
+/// <summary>8-bit-per-channel RGBA colour, laid out as four bytes r, g, b, a (pixel buffers).</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct Color32 : IEquatable<Color32>, IFormattable
+{
+    public byte r;
+    public byte g;
+    public byte b;
+    public byte a;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Color32(byte r, byte g, byte b, byte a) { this.r = r; this.g = g; this.b = b; this.a = a; }
+
+    public byte this[int index]
+    {
+        readonly get => index switch
+        {
+            0 => r,
+            1 => g,
+            2 => b,
+            3 => a,
+            _ => throw new IndexOutOfRangeException("Invalid Color32 index(" + index + ")!"),
+        };
+        set
+        {
+            switch (index)
+            {
+                case 0: r = value; break;
+                case 1: g = value; break;
+                case 2: b = value; break;
+                case 3: a = value; break;
+                default: throw new IndexOutOfRangeException("Invalid Color32 index(" + index + ")!");
+            }
+        }
+    }
+
+    public static Color32 Lerp(Color32 a, Color32 b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
+
+    // Truncates towards zero like a plain byte cast, so endpoints are reproduced exactly at t = 0 and 1.
+    public static Color32 LerpUnclamped(Color32 a, Color32 b, float t) => new(
+        (byte)(a.r + (b.r - a.r) * t),
+        (byte)(a.g + (b.g - a.g) * t),
+        (byte)(a.b + (b.b - a.b) * t),
+        (byte)(a.a + (b.a - a.a) * t));
+
+    public readonly bool Equals(Color32 other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public override readonly bool Equals(object? obj) => obj is Color32 c && Equals(c);
+    public override readonly int GetHashCode() => r | (g << 8) | (b << 16) | (a << 24);
+
+    public override readonly string ToString() => ToString(null, null);
+    public readonly string ToString(string? format) => ToString(format, null);
+
+    public readonly string ToString(string? format, IFormatProvider? formatProvider)
+    {
+        formatProvider ??= CultureInfo.InvariantCulture;
+        return $"RGBA({r.ToString(format, formatProvider)}, {g.ToString(format, formatProvider)}, {b.ToString(format, formatProvider)}, {a.ToString(format, formatProvider)})";
+    }
+}
