@@ -112,12 +112,12 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
     public readonly void ToAngleAxis(out float angle, out Vector3 axis)
     {
         Quaternion q = Normalize(this);
-        // Pick the representative with w >= 0 so that the angle lies in 0..180 as well as 180..360 consistently.
         float w = Mathf.Clamp(q.w, -1f, 1f);
         angle = 2f * MathF.Acos(w) * Mathf.Rad2Deg;
         float s = MathF.Sqrt(1f - w * w);
         if (s < 1E-04f)
         {
+            // No measurable rotation: the axis is arbitrary, report a fixed one.
             axis = Vector3.right;
             if (angle < 1E-03f || angle > 359.999f) angle = 0f;
         }
