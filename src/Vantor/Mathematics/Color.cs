@@ -34,6 +34,14 @@ public struct Color : IEquatable<Color>, IFormattable
     /// <summary>Perceived brightness (Rec. 601 luma weights).</summary>
     public readonly float grayscale => 0.299f * r + 0.587f * g + 0.114f * b;
 
+    /// <summary>This colour taken as sRGB, converted to linear; alpha unchanged.</summary>
+    public readonly Color linear => new(
+        Mathf.GammaToLinearSpace(r), Mathf.GammaToLinearSpace(g), Mathf.GammaToLinearSpace(b), a);
+
+    /// <summary>This colour taken as linear, converted to sRGB; alpha unchanged.</summary>
+    public readonly Color gamma => new(
+        Mathf.LinearToGammaSpace(r), Mathf.LinearToGammaSpace(g), Mathf.LinearToGammaSpace(b), a);
+
     public readonly float maxColorComponent => MathF.Max(MathF.Max(r, g), b);
 
     public float this[int index]

@@ -58,7 +58,6 @@ public static class GameRandom
     {
         uint t = s_state.s0;
         t ^= t << 11;
-        t ^= t >> 8;
         s_state.s0 = s_state.s1;
         s_state.s1 = s_state.s2;
         s_state.s2 = s_state.s3;
@@ -68,15 +67,16 @@ public static class GameRandom
         return w;
     }
 
-    /// <summary>Float in [0, 1], both ends included (23 random bits, so 0 and 1 are exactly reachable).</summary>
-    public static float value => (NextUInt() & 0x7FFFFFu) * (1f / 8388607f);
+    /// <summary>Float in [0, 1], both ends included (the top 23 random bits, so 0 and 1 are exactly reachable).</summary>
+    public static float value => (NextUInt() >> 9) / 8388607f;
 
     /// <summary>Float between the two values, both included; the order of the arguments does not matter.</summary>
     public static float Range(float minInclusive, float maxInclusive)
     {
-        float t = value;
-        // Weighted form instead of min + (max - min) * t: gives exactly min at t = 0 and max at t = 1.
-        return minInclusive * (1f - t) + maxInclusive * t;
+        float r = minInclusive + (maxInclusive - minInclusive) * value;
+        // Rounding in the subtraction can step one ulp past an end; pull the result back inside.
+        float lo = MathF.Min(minInclusive, maxInclusive), hi = MathF.Max(minInclusive, maxInclusive);
+        return r < lo ? lo : r > hi ? hi : r;
     }
 
     /// <summary>Integer in [min, max); returns <paramref name="minInclusive"/> when the range is empty.</summary>

@@ -12,7 +12,7 @@ public static class Mathf
     public const float Rad2Deg = 57.29578f;
 
     /// <summary>Smallest positive float (denormal), not machine epsilon.</summary>
-    public static readonly float Epsilon = float.Epsilon;
+    public const float Epsilon = float.Epsilon;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static float Sin(float f) => MathF.Sin(f);
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static float Cos(float f) => MathF.Cos(f);
@@ -217,6 +217,20 @@ public static class Mathf
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Approximately(float a, float b)
         => Abs(b - a) < Max(1E-06f * Max(Abs(a), Abs(b)), Epsilon * 8f);
+
+    /// <summary>Decodes an sRGB-encoded value (0..1) to linear light; values above 1 follow the same curve.</summary>
+    public static float GammaToLinearSpace(float value)
+    {
+        if (value <= 0.04045f) return value / 12.92f;
+        return MathF.Pow((value + 0.055f) / 1.055f, 2.4f);
+    }
+
+    /// <summary>Encodes linear light to sRGB (0..1 in, 0..1 out; values above 1 follow the same curve).</summary>
+    public static float LinearToGammaSpace(float value)
+    {
+        if (value <= 0.0031308f) return value * 12.92f;
+        return 1.055f * MathF.Pow(value, 1f / 2.4f) - 0.055f;
+    }
 
     public static bool IsPowerOfTwo(int value) => value > 0 && (value & (value - 1)) == 0;
 

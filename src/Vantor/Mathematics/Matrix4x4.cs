@@ -361,8 +361,12 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>, IFormattable
     private readonly float Determinant3x3()
         => m00 * (m11 * m22 - m12 * m21) - m01 * (m10 * m22 - m12 * m20) + m02 * (m10 * m21 - m11 * m20);
 
-    public static bool operator ==(in Matrix4x4 lhs, in Matrix4x4 rhs) => lhs.Equals(rhs);
-    public static bool operator !=(in Matrix4x4 lhs, in Matrix4x4 rhs) => !lhs.Equals(rhs);
+    /// <summary>Approximate, column by column with the vector tolerance; Equals is exact.</summary>
+    public static bool operator ==(in Matrix4x4 lhs, in Matrix4x4 rhs)
+        => lhs.GetColumn(0) == rhs.GetColumn(0) && lhs.GetColumn(1) == rhs.GetColumn(1)
+        && lhs.GetColumn(2) == rhs.GetColumn(2) && lhs.GetColumn(3) == rhs.GetColumn(3);
+
+    public static bool operator !=(in Matrix4x4 lhs, in Matrix4x4 rhs) => !(lhs == rhs);
 
     public readonly bool Equals(Matrix4x4 other)
         => GetColumn(0).Equals(other.GetColumn(0)) && GetColumn(1).Equals(other.GetColumn(1))

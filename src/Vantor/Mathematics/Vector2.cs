@@ -73,6 +73,8 @@ public struct Vector2 : IEquatable<Vector2>, IFormattable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Dot(Vector2 lhs, Vector2 rhs) => lhs.x * rhs.x + lhs.y * rhs.y;
 
+    public static float SqrMagnitude(Vector2 a) => a.x * a.x + a.y * a.y;
+
     public static float Distance(Vector2 a, Vector2 b)
     {
         float dx = a.x - b.x, dy = a.y - b.y;
