@@ -45,8 +45,9 @@ public static class Mathf
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static float Max(float a, float b) => a > b ? a : b;
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int Max(int a, int b) => a > b ? a : b;
 
+    // Span params: calls with a handful of arguments need no array on the heap.
     /// <summary>Minimum of the values; 0 when none are given.</summary>
-    public static float Min(params float[] values)
+    public static float Min(params ReadOnlySpan<float> values)
     {
         if (values.Length == 0) return 0f;
         float m = values[0];
@@ -54,7 +55,7 @@ public static class Mathf
         return m;
     }
 
-    public static int Min(params int[] values)
+    public static int Min(params ReadOnlySpan<int> values)
     {
         if (values.Length == 0) return 0;
         int m = values[0];
@@ -63,7 +64,7 @@ public static class Mathf
     }
 
     /// <summary>Maximum of the values; 0 when none are given.</summary>
-    public static float Max(params float[] values)
+    public static float Max(params ReadOnlySpan<float> values)
     {
         if (values.Length == 0) return 0f;
         float m = values[0];
@@ -71,7 +72,7 @@ public static class Mathf
         return m;
     }
 
-    public static int Max(params int[] values)
+    public static int Max(params ReadOnlySpan<int> values)
     {
         if (values.Length == 0) return 0;
         int m = values[0];

@@ -67,6 +67,9 @@ public class MathfTests
         Assert.Equal(10f, Mathf.MoveTowards(9f, 10f, 3f));
         Assert.Equal(5f, Mathf.Clamp(7f, 1f, 5f));
         Assert.Equal(1, Mathf.Clamp(-7, 1, 5));
+        Assert.Equal(-2f, Mathf.Min(3f, -2f, 8f));
+        Assert.Equal(8, Mathf.Max(3, -2, 8));
+        Assert.Equal(0f, Mathf.Max(Array.Empty<float>()));
     }
 
     [Fact]
