@@ -179,12 +179,21 @@ public static class Mathf
         return output;
     }
 
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed)
+        => SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Vantor.Core.Time.deltaTime);
+
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime)
+        => SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, Vantor.Core.Time.deltaTime);
+
     public static float SmoothDampAngle(float current, float target, ref float currentVelocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
         target = current + DeltaAngle(current, target);
         return SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, deltaTime);
     }
+
+    public static float SmoothDampAngle(float current, float target, ref float currentVelocity, float smoothTime)
+        => SmoothDampAngle(current, target, ref currentVelocity, smoothTime, Infinity, Vantor.Core.Time.deltaTime);
 
     /// <summary>Wraps t into [0, length); unlike %, negative inputs wrap to positive results.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

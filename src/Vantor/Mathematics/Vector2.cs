@@ -140,18 +140,36 @@ public struct Vector2 : IEquatable<Vector2>, IFormattable
     /// <summary>The vector rotated 90° counter-clockwise.</summary>
     public static Vector2 Perpendicular(Vector2 inDirection) => new(-inDirection.y, inDirection.x);
 
+    /// <summary>
+    /// Critically damped spring towards <paramref name="target"/>, limited to <paramref name="maxSpeed"/>
+    /// along the straight line (not per axis), never overshooting the target.
+    /// </summary>
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        float vx = currentVelocity.x, vy = currentVelocity.y;
-        // Clamp the joint speed first so that diagonal motion obeys maxSpeed too.
-        Vector2 limited = current - ClampMagnitude(current - target, maxSpeed * MathF.Max(0.0001f, smoothTime));
-        var r = new Vector2(
-            Mathf.SmoothDamp(current.x, limited.x, ref vx, smoothTime, float.PositiveInfinity, deltaTime),
-            Mathf.SmoothDamp(current.y, limited.y, ref vy, smoothTime, float.PositiveInfinity, deltaTime));
-        currentVelocity = new Vector2(vx, vy);
-        return r;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        Vector2 originalTo = target;
+        Vector2 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
+        target = current - change;
+        Vector2 temp = (currentVelocity + change * omega) * deltaTime;
+        currentVelocity = (currentVelocity - temp * omega) * exp;
+        Vector2 output = target + (change + temp) * exp;
+        if (Dot(originalTo - current, output - originalTo) > 0f)
+        {
+            output = originalTo;
+            currentVelocity = zero;
+        }
+        return output;
     }
+
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime, float maxSpeed)
+        => SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Vantor.Core.Time.deltaTime);
+
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime)
+        => SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Vantor.Core.Time.deltaTime);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector2 operator +(Vector2 a, Vector2 b) => new(a.x + b.x, a.y + b.y);

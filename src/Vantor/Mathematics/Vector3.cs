@@ -184,19 +184,36 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
 
     public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal) => vector - Project(vector, planeNormal);
 
+    /// <summary>
+    /// Critically damped spring towards <paramref name="target"/>, limited to <paramref name="maxSpeed"/>
+    /// along the straight line (not per axis), never overshooting the target.
+    /// </summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        float vx = currentVelocity.x, vy = currentVelocity.y, vz = currentVelocity.z;
-        // Clamp the joint speed first so that diagonal motion obeys maxSpeed too.
-        Vector3 limited = current - ClampMagnitude(current - target, maxSpeed * MathF.Max(0.0001f, smoothTime));
-        var r = new Vector3(
-            Mathf.SmoothDamp(current.x, limited.x, ref vx, smoothTime, float.PositiveInfinity, deltaTime),
-            Mathf.SmoothDamp(current.y, limited.y, ref vy, smoothTime, float.PositiveInfinity, deltaTime),
-            Mathf.SmoothDamp(current.z, limited.z, ref vz, smoothTime, float.PositiveInfinity, deltaTime));
-        currentVelocity = new Vector3(vx, vy, vz);
-        return r;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        Vector3 originalTo = target;
+        Vector3 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
+        target = current - change;
+        Vector3 temp = (currentVelocity + change * omega) * deltaTime;
+        currentVelocity = (currentVelocity - temp * omega) * exp;
+        Vector3 output = target + (change + temp) * exp;
+        if (Dot(originalTo - current, output - originalTo) > 0f)
+        {
+            output = originalTo;
+            currentVelocity = zero;
+        }
+        return output;
     }
+
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float maxSpeed)
+        => SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Vantor.Core.Time.deltaTime);
+
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime)
+        => SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Vantor.Core.Time.deltaTime);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);

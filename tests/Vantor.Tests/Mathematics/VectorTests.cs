@@ -107,6 +107,22 @@ public class VectorTests
     }
 
     [Fact]
+    public void SmoothDampApproachesAlongTheLineWithoutOvershoot()
+    {
+        Vector3 value = Vector3.zero, velocity = Vector3.zero, target = new(3f, 4f, 0f);
+        for (int i = 0; i < 300; i++)
+        {
+            value = Vector3.SmoothDamp(value, target, ref velocity, 0.2f, Mathf.Infinity, 0.02f);
+            Assert.True(value.magnitude <= 5.0001f);
+            Assert.Equal(0f, Vector3.Cross(value, target).magnitude, 4);
+        }
+        Assert.True(value == target || Vector3.Distance(value, target) < 1e-3f);
+        Vector2 v2 = Vector2.zero, vel2 = Vector2.zero;
+        v2 = Vector2.SmoothDamp(v2, new Vector2(100f, 0f), ref vel2, 0.1f, 2f, 0.02f);
+        Assert.InRange(v2.x, 0f, 2f * 0.1f);   // maxSpeed caps how far the spring reaches for
+    }
+
+    [Fact]
     public void ReflectAndProject()
     {
         Assert.True(Vector2.Reflect(new Vector2(1f, -1f), Vector2.up) == new Vector2(1f, 1f));
