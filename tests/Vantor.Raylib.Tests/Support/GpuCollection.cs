@@ -1,0 +1,8 @@
+namespace Vantor.Raylib.Tests.Support;
+
+/// <summary>Every test that touches the GPU joins this collection and so shares the one window.</summary>
+[CollectionDefinition(Name)]
+public sealed class GpuCollection : ICollectionFixture<GpuFixture>
+{
+    public const string Name = "GPU";
+}
