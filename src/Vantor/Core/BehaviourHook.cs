@@ -1,0 +1,24 @@
+namespace Vantor.Core;
+
+/// <summary>The hooks of <see cref="Behaviour"/>, as the engine and its phases name them.</summary>
+internal enum BehaviourHook
+{
+    Awake,
+    OnEnable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnPreCull,
+    OnPreRender,
+    OnPostRender,
+    OnRenderObject,
+    OnGUI,
+    OnDisable,
+    OnDestroy,
+    OnApplicationQuit,
+    OnApplicationPause,
+    OnApplicationFocus,
+    OnBecameVisible,
+    OnBecameInvisible,
+}

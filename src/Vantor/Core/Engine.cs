@@ -1,0 +1,354 @@
+using System.Diagnostics;
+using Vantor.Devices;
+using Vantor.Rendering;
+using Vantor.Rendering.Backends;
+
+namespace Vantor.Core;
+
+/// <summary>
+/// The frame loop. One engine exists at a time (<see cref="Current"/>); it owns the running scene,
+/// the hook lists, routines and the destroy queue, and drives the backend. The order of a frame
+/// is documented on <see cref="Behaviour"/>. The engine does not dispose the backend it was given.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Func<double> _readClock;
+    private double _lastFrameStart;
+
+    private List<GameObject> _activationQueue = new();
+    private List<GameObject> _activationWork = new();
+    private List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startWork = new();
+
+    private bool _inFrame;
+    private int _bringUpForced;
+    private bool _focused;
+    private bool _minimized;
+    private bool _quitRequested;
+    private bool _quitNotified;
+    private bool _disposed;
+    private Scene? _pendingScene;
+
+    private Engine(IRenderBackend backend, EngineOptions options)
+    {
+        Backend = backend;
+        Options = options;
+        ActiveScene = new Scene("Untitled") { isLoaded = true };
+        _readClock = () => _clock.Elapsed.TotalSeconds;
+        _focused = backend.IsFocused;
+        _minimized = backend.IsMinimized;
+    }
+
+    /// <summary>The running engine, or null when none exists.</summary>
+    public static Engine? Current { get; private set; }
+
+    /// <summary>Raised when an engine is disposed, after its scene is torn down, so modules can clear their statics.</summary>
+    public static event Action? Reset;
+
+    public IRenderBackend Backend { get; }
+    public EngineOptions Options { get; }
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>False once the window was closed or Quit was called (and OnApplicationQuit has run).</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    public bool IsFocused => _focused;
+
+    /// <summary>Raised after time and input are read, before any hook of the frame.</summary>
+    public event Action? FrameStarted;
+
+    /// <summary>Raised at the very end of a frame, after present and destruction.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised in every fixed step after FixedUpdate; the physics world steps here.</summary>
+    public event Action? PhysicsStep;
+
+    internal HookRegistry Hooks { get; } = new();
+    internal CoroutineScheduler Coroutines { get; } = new();
+    internal DestroyQueue Destroyer { get; } = new();
+
+    /// <summary>Whether components may come up right now: inside a frame, or while a scene is being loaded.</summary>
+    internal bool CanBringUp => _inFrame || _bringUpForced > 0;
+
+    public static Engine Create(IRenderBackend backend, EngineOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (Current is not null)
+            throw new InvalidOperationException("Engine.Create: an engine is already running in this process; dispose it first.");
+        options ??= new EngineOptions();
+        ValidateOptions(options);
+        backend.Open(new WindowOptions(options.ScreenWidth, options.ScreenHeight, options.WindowTitle, options.HiddenWindow, options.ResizableWindow));
+        var engine = new Engine(backend, options);
+        Time.Reset();
+        Time.RealClock = options.FixedFrameDelta is null ? engine._readClock : null;
+        Input.Reset();
+        Input.SetBackendSource(new BackendInputSource(backend));
+        Current = engine;
+        return engine;
+    }
+
+    /// <summary>Runs one frame. Does nothing once the engine has quit.</summary>
+    public void Step()
+    {
+        ThrowIfDisposed();
+        if (!IsRunning) return;
+        if (_inFrame) throw new InvalidOperationException("Engine.Step was called from inside a frame (a hook or an event handler); frames cannot nest.");
+        _inFrame = true;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        if (_quitRequested) FinishQuit();
+    }
+
+    /// <summary>Runs up to <paramref name="frames"/> frames, fewer if the engine quits.</summary>
+    public void Run(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames && IsRunning; i++) Step();
+    }
+
+    public void RunUntilClosed()
+    {
+        while (IsRunning) Step();
+    }
+
+    /// <summary>Ends the run: at the end of the current frame, or at once between frames. OnApplicationQuit runs first.</summary>
+    public void Quit()
+    {
+        _quitRequested = true;
+        if (!_inFrame) FinishQuit();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="scene"/> the running scene: the current one is torn down (OnDisable,
+    /// then OnDestroy) and the new one comes up in hierarchy order (Awake and OnEnable; Start at the
+    /// next frame). Asked for during a frame, the switch happens at the end of that frame.
+    /// </summary>
+    public void LoadScene(Scene scene)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.isClosed) throw new InvalidOperationException($"LoadScene: scene '{scene.name}' was discarded or unloaded.");
+        if (scene.isLoaded) throw new InvalidOperationException($"LoadScene: scene '{scene.name}' is already running.");
+        if (_inFrame)
+        {
+            _pendingScene = scene;
+            return;
+        }
+        SwitchTo(scene);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        FinishQuit();
+        ObjectLife.TearDown(ActiveScene);
+        _pendingScene?.Discard();
+        PlayerPrefs.SaveOnExit();
+        RaiseReset();
+        _disposed = true;
+        ResetStatics();
+        Current = null;
+    }
+
+    /// <summary>Runs a broadcast hook (OnRenderObject, OnGUI…) on every enabled behaviour that overrides it.</summary>
+    internal void InvokeHook(BehaviourHook hook) => Hooks.Run(hook);
+
+    /// <summary>Runs a hook (OnPreCull, OnPreRender, OnPostRender, OnBecameVisible…) on the enabled behaviours of one object.</summary>
+    internal static void InvokeHookOn(GameObject go, BehaviourHook hook) => HookRegistry.InvokeOn(go, hook);
+
+    internal void QueueActivation(GameObject go)
+    {
+        if (go.queuedForActivation) return;
+        go.queuedForActivation = true;
+        _activationQueue.Add(go);
+    }
+
+    /// <summary>Queues a behaviour's Start, keeping the queue in execution order (then arrival order).</summary>
+    internal void QueueStart(Behaviour behaviour)
+    {
+        int order = behaviour.typeInfo.order;
+        int index = _startQueue.Count;
+        while (index > 0 && _startQueue[index - 1].typeInfo.order > order) index--;
+        _startQueue.Insert(index, behaviour);
+    }
+
+    private void RunFrame()
+    {
+        BeginTimeAndInput();
+        if (NoticeWindow()) return;
+        FrameStarted?.Invoke();
+        BringUpQueued();
+        RunStarts();
+        RunFixedSteps();
+        Hooks.Run(BehaviourHook.Update, startedOnly: true);
+        Coroutines.RunAfterUpdate();
+        Hooks.Run(BehaviourHook.LateUpdate, startedOnly: true);
+        RenderPhase.Run(this);
+        Coroutines.RunEndOfFrame();
+        GuiPhase.Run(this);
+        Debug.ExpireLines(Time.timeAsDouble);
+        Destroyer.Flush(Time.timeAsDouble);
+        if (_pendingScene is { } next)
+        {
+            _pendingScene = null;
+            SwitchTo(next);
+        }
+        FrameEnded?.Invoke();
+    }
+
+    private void BeginTimeAndInput()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double delta = Options.FixedFrameDelta ?? now - _lastFrameStart;
+        _lastFrameStart = now;
+        Time.BeginFrame(delta);
+        Backend.PollEvents();
+        Input.BeginFrame(Time.frameCount);
+    }
+
+    /// <summary>Turns window changes into application notices; true when the window asked to close.</summary>
+    private bool NoticeWindow()
+    {
+        bool focused = Backend.IsFocused;
+        bool minimized = Backend.IsMinimized;
+        // Losing focus is announced before the pause, regaining it after the resume, as on phones.
+        if (_focused && !focused) SetFocus(false);
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Hooks.Run(BehaviourHook.OnApplicationPause, minimized, startedOnly: false);
+        }
+        if (!_focused && focused) SetFocus(true);
+        if (!Backend.CloseRequested) return false;
+        _quitRequested = true;
+        return true;
+    }
+
+    private void SetFocus(bool focused)
+    {
+        _focused = focused;
+        Hooks.Run(BehaviourHook.OnApplicationFocus, focused, startedOnly: false);
+    }
+
+    private void BringUpQueued()
+    {
+        while (_activationQueue.Count > 0)
+        {
+            (_activationQueue, _activationWork) = (_activationWork, _activationQueue);
+            foreach (GameObject go in _activationWork) go.queuedForActivation = false;
+            ObjectLife.BringUpInOrder(_activationWork);
+            _activationWork.Clear();
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            (_startQueue, _startWork) = (_startWork, _startQueue);
+            foreach (Behaviour behaviour in _startWork)
+            {
+                if (behaviour.started || !behaviour.live || behaviour.IsDestroyed) continue;
+                behaviour.started = true;
+                behaviour.InvokeHook(BehaviourHook.Start);
+            }
+            _startWork.Clear();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        while (Time.TryBeginFixedStep())
+        {
+            try
+            {
+                Hooks.Run(BehaviourHook.FixedUpdate, startedOnly: true);
+                PhysicsStep?.Invoke();
+                Coroutines.RunFixedStep();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+    }
+
+    private void SwitchTo(Scene scene)
+    {
+        ObjectLife.TearDown(ActiveScene);
+        _startQueue.Clear();
+        ActiveScene = scene;
+        scene.isLoaded = true;
+        Time.MarkLevelLoaded();
+        var roots = new List<GameObject>(scene.roots);
+        _bringUpForced++;
+        try
+        {
+            ObjectLife.BringUpInOrder(roots);
+        }
+        finally
+        {
+            _bringUpForced--;
+        }
+    }
+
+    private void FinishQuit()
+    {
+        _quitRequested = true;
+        if (!_quitNotified)
+        {
+            _quitNotified = true;
+            Hooks.Run(BehaviourHook.OnApplicationQuit);
+        }
+        IsRunning = false;
+    }
+
+    private static void RaiseReset()
+    {
+        if (Reset is null) return;
+        foreach (Action handler in Reset.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception exception)
+            {
+                // One module failing to clean up must not keep the others from doing so.
+                Debug.LogException(exception);
+            }
+        }
+    }
+
+    private void ResetStatics()
+    {
+        Hooks.Clear();
+        Coroutines.Clear();
+        Destroyer.Clear();
+        _activationQueue.Clear();
+        _startQueue.Clear();
+        Resources.ResetCache();
+        PlayerPrefs.ResetCache();
+        Scene.ResetBuilding();
+        Debug.ResetLines();
+        Input.Reset();
+        Time.Reset();
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static void ValidateOptions(EngineOptions options)
+    {
+        if (options.ScreenWidth <= 0 || options.ScreenHeight <= 0)
+            throw new ArgumentException($"Engine.Create: the screen size {options.ScreenWidth}x{options.ScreenHeight} must be positive.", nameof(options));
+        if (options.FixedFrameDelta is { } delta && !(delta > 0f && float.IsFinite(delta)))
+            throw new ArgumentException($"Engine.Create: FixedFrameDelta {delta} must be a positive number of seconds.", nameof(options));
+    }
+}

@@ -1,0 +1,71 @@
+namespace Vantor.Core;
+
+/// <summary>
+/// The engine's per-hook lists of enabled behaviours. Only hooks that are called on every
+/// behaviour at once have a list; hooks aimed at one object (camera and visibility hooks) are
+/// called through <see cref="InvokeOn"/>.
+/// </summary>
+internal sealed class HookRegistry
+{
+    private static readonly BehaviourHook[] s_broadcast =
+    [
+        BehaviourHook.FixedUpdate,
+        BehaviourHook.Update,
+        BehaviourHook.LateUpdate,
+        BehaviourHook.OnRenderObject,
+        BehaviourHook.OnGUI,
+        BehaviourHook.OnApplicationQuit,
+        BehaviourHook.OnApplicationPause,
+        BehaviourHook.OnApplicationFocus,
+    ];
+
+    private readonly HookList?[] _lists = new HookList?[Enum.GetValues<BehaviourHook>().Length];
+    private long _nextSeq;
+
+    public HookRegistry()
+    {
+        foreach (BehaviourHook hook in s_broadcast) _lists[(int)hook] = new HookList();
+    }
+
+    public void Register(Behaviour behaviour)
+    {
+        long seq = ++_nextSeq;
+        behaviour.enableSeq = seq;
+        foreach (BehaviourHook hook in s_broadcast)
+        {
+            if (behaviour.HasHook(hook)) _lists[(int)hook]!.Add(behaviour, seq);
+        }
+    }
+
+    public void Unregister(Behaviour behaviour)
+    {
+        if (behaviour.enableSeq == 0) return;
+        behaviour.enableSeq = 0;
+        foreach (BehaviourHook hook in s_broadcast)
+        {
+            if (behaviour.HasHook(hook)) _lists[(int)hook]!.MarkStale();
+        }
+    }
+
+    public void Run(BehaviourHook hook, bool startedOnly = false) => ListFor(hook).Run(hook, startedOnly);
+
+    public void Run(BehaviourHook hook, bool value, bool startedOnly) => ListFor(hook).Run(hook, value, startedOnly);
+
+    /// <summary>Calls a hook on the enabled behaviours of one object, in component order.</summary>
+    public static void InvokeOn(GameObject go, BehaviourHook hook)
+    {
+        List<Component> components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { live: true } behaviour && behaviour.HasHook(hook)) behaviour.InvokeHook(hook);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (HookList? list in _lists) list?.Clear();
+    }
+
+    private HookList ListFor(BehaviourHook hook)
+        => _lists[(int)hook] ?? throw new ArgumentException($"{hook} is called per object (InvokeOn), not on every behaviour.", nameof(hook));
+}

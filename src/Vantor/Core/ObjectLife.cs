@@ -1,0 +1,255 @@
+namespace Vantor.Core;
+
+/// <summary>
+/// The life of scene objects: bringing components up (Awake, OnEnable) and down (OnDisable,
+/// OnDestroy) as objects are created, activated, reparented, enabled and destroyed. Every change
+/// of state goes through <see cref="Refresh"/>, which compares what a component is with what it
+/// should be, so a hook that changes things again part-way through is handled by the same rule.
+/// </summary>
+internal static class ObjectLife
+{
+    private static readonly Stack<List<Component>> s_componentLists = new();
+    private static readonly Stack<List<GameObject>> s_objectLists = new();
+
+    /// <summary>Asks for the components of a new or newly active subtree to come up (now in a frame, else at the next frame).</summary>
+    public static void RequestActivation(GameObject go)
+    {
+        Engine? engine = Engine.Current;
+        if (engine is null || go.IsDestroyed || go.beingDestroyed || !go.activeInHierarchy || !go.scene.IsRunning) return;
+        if (!engine.CanBringUp)
+        {
+            engine.QueueActivation(go);
+            return;
+        }
+        RefreshTree(go);
+    }
+
+    /// <summary>Brings one component up or down to match its object, its scene and its enabled flag.</summary>
+    public static void Refresh(Component component)
+    {
+        if (component.IsDestroyed) return;
+        GameObject go = component.gameObject;
+        Engine? engine = Engine.Current;
+        if (ShouldBeUp(go, engine) && !component.awoken)
+        {
+            if (!engine!.CanBringUp)
+            {
+                engine.QueueActivation(go);
+                return;
+            }
+            component.awoken = true;
+            component.OnEngineAwake();
+            if (component.IsDestroyed) return;
+        }
+        bool shouldLive = component.awoken && ShouldBeUp(go, engine) && component.WantsEnabled;
+        if (shouldLive == component.live) return;
+        if (shouldLive)
+        {
+            if (!engine!.CanBringUp)
+            {
+                engine.QueueActivation(go);
+                return;
+            }
+            component.live = true;
+            component.OnEngineEnable();
+        }
+        else
+        {
+            component.live = false;
+            component.OnEngineDisable();
+        }
+    }
+
+    /// <summary>Refreshes every component of the subtree, parents before children.</summary>
+    public static void RefreshTree(GameObject go)
+    {
+        List<Component> components = RentComponents();
+        Hierarchy.CollectComponents(go, components);
+        for (int i = 0; i < components.Count; i++) Refresh(components[i]);
+        Return(components);
+    }
+
+    /// <summary>After SetActive or SetParent: recomputes activeInHierarchy below <paramref name="go"/> and applies it.</summary>
+    public static void HierarchyChanged(GameObject go)
+    {
+        Transform? parent = go.transform.parent;
+        UpdateActiveFlags(go, parent is null || parent.gameObject.activeInHierarchy);
+        List<Component> components = RentComponents();
+        Hierarchy.CollectComponents(go, components);
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component component = components[i];
+            Refresh(component);
+            // Routines belong to the object's activity, not to the behaviour's enabled flag.
+            if (component is Behaviour behaviour && !behaviour.gameObject.activeInHierarchy) behaviour.StopAllCoroutines();
+        }
+        Return(components);
+    }
+
+    public static void Destroy(EngineObject? obj, float delaySeconds)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (IsTransform(obj)) return;
+        Engine? engine = Engine.Current;
+        if (engine is null)
+        {
+            obj.DestroyNow();
+            return;
+        }
+        engine.Destroyer.Queue(obj, delaySeconds);
+    }
+
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || IsTransform(obj)) return;
+        obj.DestroyNow();
+    }
+
+    public static void DestroyGameObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed || go.beingDestroyed) return;
+        List<GameObject> objects = RentObjects();
+        Hierarchy.CollectObjects(go, objects);
+        foreach (GameObject member in objects) member.beingDestroyed = true;
+        List<Component> components = RentComponents();
+        Hierarchy.CollectComponents(go, components);
+        BringDown(components);
+        RunOnDestroy(components);
+        go.transform.DetachForDestroy();
+        Return(components);
+        Return(objects);
+        // Hooks may have added children or components meanwhile; they go with the rest, without hooks.
+        MarkSubtreeDestroyed(go);
+    }
+
+    public static void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed || IsTransform(component)) return;
+        if (component.live)
+        {
+            component.live = false;
+            component.OnEngineDisable();
+        }
+        if (component is Behaviour behaviour) behaviour.StopAllCoroutines();
+        if (component.awoken && !component.IsDestroyed) component.OnEngineDestroy();
+        component.gameObject.components.Remove(component);
+        component.MarkDestroyed();
+    }
+
+    /// <summary>Destroys a subtree without any hook: for scenes that never ran and for leftovers of a teardown.</summary>
+    public static void DestroyQuietly(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        go.transform.DetachForDestroy();
+        MarkSubtreeDestroyed(go);
+    }
+
+    /// <summary>Takes a running scene down: OnDisable of everything, then OnDestroy of everything, then the objects go.</summary>
+    public static void TearDown(Scene scene)
+    {
+        List<GameObject> objects = RentObjects();
+        List<Component> components = RentComponents();
+        foreach (GameObject root in scene.roots) Hierarchy.CollectObjects(root, objects);
+        foreach (GameObject go in objects) go.beingDestroyed = true;
+        foreach (GameObject root in scene.roots) Hierarchy.CollectComponents(root, components);
+        BringDown(components);
+        RunOnDestroy(components);
+        Return(components);
+        Return(objects);
+        for (int i = scene.roots.Count - 1; i >= 0; i--) DestroyQuietly(scene.roots[i]);
+        scene.roots.Clear();
+        scene.isLoaded = false;
+        scene.isClosed = true;
+    }
+
+    /// <summary>Awakens a whole scene (or a batch of queued subtrees) in hierarchy order, execution order first.</summary>
+    public static void BringUpInOrder(List<GameObject> roots)
+    {
+        List<Component> components = RentComponents();
+        foreach (GameObject root in roots)
+        {
+            if (!root.IsDestroyed) Hierarchy.CollectComponents(root, components);
+        }
+        SortStableByExecutionOrder(components);
+        for (int i = 0; i < components.Count; i++) Refresh(components[i]);
+        Return(components);
+    }
+
+    private static bool ShouldBeUp(GameObject go, Engine? engine)
+        => engine is not null && !go.beingDestroyed && !go.IsDestroyed && go.activeInHierarchy && go.scene.IsRunning;
+
+    private static void UpdateActiveFlags(GameObject go, bool parentActive)
+    {
+        go.activeInHierarchy = parentActive && go.activeSelf;
+        List<Transform> children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) UpdateActiveFlags(children[i].gameObject, go.activeInHierarchy);
+    }
+
+    private static void BringDown(List<Component> components)
+    {
+        foreach (Component component in components)
+        {
+            if (component.IsDestroyed) continue;
+            if (component.live)
+            {
+                component.live = false;
+                component.OnEngineDisable();
+            }
+            if (component is Behaviour behaviour) behaviour.StopAllCoroutines();
+        }
+    }
+
+    private static void RunOnDestroy(List<Component> components)
+    {
+        foreach (Component component in components)
+        {
+            if (component.awoken && !component.IsDestroyed) component.OnEngineDestroy();
+        }
+    }
+
+    private static void MarkSubtreeDestroyed(GameObject go)
+    {
+        go.beingDestroyed = true;
+        List<Transform> children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) MarkSubtreeDestroyed(children[i].gameObject);
+        for (int i = 0; i < go.components.Count; i++) go.components[i].MarkDestroyed();
+        go.MarkDestroyed();
+    }
+
+    private static bool IsTransform(EngineObject obj)
+    {
+        if (obj is not Transform transform) return false;
+        Debug.LogError($"Destroying the Transform of '{transform.name}' is not allowed; destroy the GameObject instead.", transform);
+        return true;
+    }
+
+    private static void SortStableByExecutionOrder(List<Component> components)
+    {
+        bool mixed = false;
+        for (int i = 1; i < components.Count && !mixed; i++) mixed = OrderOf(components[i]) != OrderOf(components[0]);
+        if (!mixed) return;
+        // List.Sort is not stable, so the hierarchy position breaks ties explicitly.
+        var keyed = new (int order, int index, Component component)[components.Count];
+        for (int i = 0; i < keyed.Length; i++) keyed[i] = (OrderOf(components[i]), i, components[i]);
+        Array.Sort(keyed, static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        for (int i = 0; i < keyed.Length; i++) components[i] = keyed[i].component;
+    }
+
+    private static int OrderOf(Component component) => component is Behaviour behaviour ? behaviour.typeInfo.order : 0;
+
+    private static List<Component> RentComponents() => s_componentLists.Count > 0 ? s_componentLists.Pop() : new List<Component>();
+
+    private static List<GameObject> RentObjects() => s_objectLists.Count > 0 ? s_objectLists.Pop() : new List<GameObject>();
+
+    private static void Return(List<Component> list)
+    {
+        list.Clear();
+        s_componentLists.Push(list);
+    }
+
+    private static void Return(List<GameObject> list)
+    {
+        list.Clear();
+        s_objectLists.Push(list);
+    }
+}

@@ -1,0 +1,130 @@
+namespace Vantor.Core;
+
+/// <summary>
+/// Assets read from assets/Resources by path without extension ("Sprites/crate"). Modules register
+/// a loader per asset type and its file extensions; a load asks every loader whose type fits, in
+/// registration order. Results are cached per path and loader type until unloaded or the engine stops.
+/// </summary>
+public static class Resources
+{
+    private static readonly List<ResourceLoader> s_loaders = new();
+    private static readonly Dictionary<(string path, Type type), EngineObject> s_cache = new();
+
+    /// <summary>
+    /// Registers (or replaces, for the same type) the loader of <typeparamref name="T"/>: it gets the
+    /// full file path and the resource path and returns the asset, or null if the file is not one.
+    /// </summary>
+    public static void RegisterLoader<T>(string[] extensions, Func<string, string, T?> loader) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(extensions);
+        ArgumentNullException.ThrowIfNull(loader);
+        if (extensions.Length == 0) throw new ArgumentException($"Resources.RegisterLoader<{typeof(T).Name}>: give at least one file extension.", nameof(extensions));
+        string[] normalized = extensions.Select(e => e.StartsWith('.') ? e : "." + e).ToArray();
+        var entry = new ResourceLoader(typeof(T), normalized, (full, path) => loader(full, path));
+        int existing = s_loaders.FindIndex(l => l.type == typeof(T));
+        if (existing >= 0) s_loaders[existing] = entry;
+        else s_loaders.Add(entry);
+    }
+
+    public static EngineObject? Load(string path) => Load(path, typeof(EngineObject));
+
+    public static T? Load<T>(string path) where T : EngineObject => (T?)Load(path, typeof(T));
+
+    /// <summary>The asset at <paramref name="path"/> of type <paramref name="type"/> (or a subtype), or null when there is none.</summary>
+    public static EngineObject? Load(string path, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(type);
+        string resourcePath = Normalize(path);
+        string root = ResourcesRoot;
+        foreach (ResourceLoader loader in s_loaders)
+        {
+            if (!type.IsAssignableFrom(loader.type)) continue;
+            if (TryCached(resourcePath, loader.type, out EngineObject? cached)) return cached;
+            foreach (string extension in loader.extensions)
+            {
+                string full = Path.Combine(root, resourcePath + extension);
+                if (File.Exists(full) && LoadFile(loader, full, resourcePath) is { } asset) return asset;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every asset of type <typeparamref name="T"/> under <paramref name="folder"/> (subfolders included), ordered by file path.</summary>
+    public static T[] LoadAll<T>(string folder) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        string root = ResourcesRoot;
+        string directory = Path.Combine(root, Normalize(folder));
+        if (!Directory.Exists(directory)) return [];
+        string[] files = Directory.GetFiles(directory, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .ToArray();
+        var results = new List<T>();
+        var seen = new HashSet<(string, Type)>();
+        foreach (string relative in files) AddAsset(relative, root, seen, results);
+        return results.ToArray();
+    }
+
+    /// <summary>Drops the asset from the cache and destroys it; the next Load reads the file again.</summary>
+    public static void UnloadAsset(EngineObject assetToUnload)
+    {
+        ArgumentNullException.ThrowIfNull(assetToUnload);
+        foreach (var key in s_cache.Where(pair => ReferenceEquals(pair.Value, assetToUnload)).Select(pair => pair.Key).ToArray()) s_cache.Remove(key);
+        EngineObject.DestroyImmediate(assetToUnload);
+    }
+
+    /// <summary>Destroys every cached asset; the loaders stay registered.</summary>
+    internal static void ResetCache()
+    {
+        EngineObject[] assets = s_cache.Values.Distinct().ToArray();
+        s_cache.Clear();
+        foreach (EngineObject asset in assets) EngineObject.DestroyImmediate(asset);
+    }
+
+    private static string ResourcesRoot => Path.Combine(Application.assetsPath, "Resources");
+
+    private static void AddAsset<T>(string relative, string root, HashSet<(string, Type)> seen, List<T> results) where T : EngineObject
+    {
+        foreach (ResourceLoader loader in s_loaders)
+        {
+            if (!typeof(T).IsAssignableFrom(loader.type)) continue;
+            string? extension = loader.ExtensionOf(relative);
+            if (extension is null) continue;
+            string resourcePath = relative[..^extension.Length];
+            if (!seen.Add((resourcePath, loader.type))) continue;
+            EngineObject? asset = TryCached(resourcePath, loader.type, out EngineObject? cached)
+                ? cached
+                : LoadFile(loader, Path.Combine(root, relative), resourcePath);
+            if (asset is T typed) results.Add(typed);
+        }
+    }
+
+    private static bool TryCached(string resourcePath, Type loaderType, out EngineObject? asset)
+    {
+        if (s_cache.TryGetValue((resourcePath, loaderType), out asset) && asset.Exists()) return true;
+        asset = null;
+        return false;
+    }
+
+    private static EngineObject? LoadFile(ResourceLoader loader, string full, string resourcePath)
+    {
+        EngineObject? asset;
+        try
+        {
+            asset = loader.load(full, resourcePath);
+        }
+        catch (Exception exception)
+        {
+            throw new InvalidDataException(
+                $"Resources.Load(\"{resourcePath}\"): {full} could not be read as {loader.type.Name}: {exception.Message}", exception);
+        }
+        if (asset is null) return null;
+        if (string.IsNullOrEmpty(asset.name)) asset.name = Path.GetFileName(resourcePath);
+        s_cache[(resourcePath, loader.type)] = asset;
+        return asset;
+    }
+
+    private static string Normalize(string path) => path.Trim().Replace('\\', '/').Trim('/');
+}

@@ -1,0 +1,7 @@
+namespace Vantor.Core;
+
+/// <summary>Marks a private field as part of a component's state, so Instantiate copies it like a public field.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute
+{
+}

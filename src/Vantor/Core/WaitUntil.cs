@@ -1,0 +1,11 @@
+namespace Vantor.Core;
+
+/// <summary>Suspends a routine until the condition is true.</summary>
+public sealed class WaitUntil : CustomYieldInstruction
+{
+    private readonly Func<bool> _condition;
+
+    public WaitUntil(Func<bool> condition) => _condition = condition ?? throw new ArgumentNullException(nameof(condition));
+
+    public override bool keepWaiting => !_condition();
+}

@@ -1,0 +1,17 @@
+using Vantor.Rendering.Backends;
+
+namespace Vantor.Devices;
+
+/// <summary>The keyboard of the backend's window, as sampled by its last PollEvents.</summary>
+public sealed class BackendInputSource : IInputSource
+{
+    private readonly IRenderBackend _backend;
+
+    public BackendInputSource(IRenderBackend backend) => _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+
+    public void BeginFrame(int frame)
+    {
+    }
+
+    public bool IsKeyHeld(KeyCode key) => _backend.IsKeyDown(key);
+}

@@ -1,0 +1,107 @@
+namespace Vantor.Devices;
+
+/// <summary>
+/// Keyboard state for the current frame, combined from every input source (the window's keyboard
+/// and any scripted sources). Axes are digital here: GetAxis returns the same −1, 0 or 1 as
+/// GetAxisRaw, with no smoothing, so scripted runs are exact.
+/// </summary>
+public static class Input
+{
+    private static readonly KeyCode[] s_keys = Enum.GetValues<KeyCode>().Where(key => key != KeyCode.None).ToArray();
+    private static readonly int s_slots = (int)s_keys.Max() + 1;
+    private static bool[] s_held = new bool[s_slots];
+    private static bool[] s_wasHeld = new bool[s_slots];
+    private static readonly List<IInputSource> s_sources = new();
+    private static IInputSource? s_backendSource;
+    private static bool s_anyKey;
+    private static bool s_anyKeyDown;
+
+    public static bool anyKey => s_anyKey;
+
+    public static bool anyKeyDown => s_anyKeyDown;
+
+    /// <summary>Held during this frame.</summary>
+    public static bool GetKey(KeyCode key) => Slot(key) is int slot && s_held[slot];
+
+    /// <summary>Went down this frame (held now, not in the previous frame).</summary>
+    public static bool GetKeyDown(KeyCode key) => Slot(key) is int slot && s_held[slot] && !s_wasHeld[slot];
+
+    /// <summary>Was released this frame (held in the previous frame, not now).</summary>
+    public static bool GetKeyUp(KeyCode key) => Slot(key) is int slot && !s_held[slot] && s_wasHeld[slot];
+
+    public static float GetAxis(string axisName) => GetAxisRaw(axisName);
+
+    /// <summary>"Horizontal": right arrow or D is +1, left arrow or A is −1; "Vertical": up arrow or W is +1, down arrow or S is −1; both ways cancel.</summary>
+    public static float GetAxisRaw(string axisName)
+    {
+        ArgumentNullException.ThrowIfNull(axisName);
+        return axisName switch
+        {
+            "Horizontal" => Direction(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A),
+            "Vertical" => Direction(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S),
+            _ => throw new ArgumentException($"Input axis '{axisName}' is not set up; the axes are \"Horizontal\" and \"Vertical\".", nameof(axisName)),
+        };
+    }
+
+    /// <summary>Adds a source whose keys combine with the others' from the next frame on.</summary>
+    public static void AddSource(IInputSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!s_sources.Contains(source)) s_sources.Add(source);
+    }
+
+    public static void RemoveSource(IInputSource source) => s_sources.Remove(source);
+
+    internal static void SetBackendSource(IInputSource source)
+    {
+        if (s_backendSource is not null) s_sources.Remove(s_backendSource);
+        s_backendSource = source;
+        s_sources.Insert(0, source);
+    }
+
+    /// <summary>Samples every source once for the new frame.</summary>
+    internal static void BeginFrame(int frame)
+    {
+        (s_held, s_wasHeld) = (s_wasHeld, s_held);
+        foreach (IInputSource source in s_sources) source.BeginFrame(frame);
+        s_anyKey = false;
+        s_anyKeyDown = false;
+        foreach (KeyCode key in s_keys)
+        {
+            int slot = (int)key;
+            bool held = IsHeldBySomeSource(key);
+            s_held[slot] = held;
+            s_anyKey |= held;
+            s_anyKeyDown |= held && !s_wasHeld[slot];
+        }
+    }
+
+    internal static void Reset()
+    {
+        s_sources.Clear();
+        s_backendSource = null;
+        Array.Clear(s_held);
+        Array.Clear(s_wasHeld);
+        s_anyKey = false;
+        s_anyKeyDown = false;
+    }
+
+    private static bool IsHeldBySomeSource(KeyCode key)
+    {
+        for (int i = 0; i < s_sources.Count; i++)
+        {
+            if (s_sources[i].IsKeyHeld(key)) return true;
+        }
+        return false;
+    }
+
+    private static float Direction(KeyCode positive, KeyCode positiveAlt, KeyCode negative, KeyCode negativeAlt)
+    {
+        float value = 0f;
+        if (GetKey(positive) || GetKey(positiveAlt)) value += 1f;
+        if (GetKey(negative) || GetKey(negativeAlt)) value -= 1f;
+        return value;
+    }
+
+    private static int? Slot(KeyCode key) => (uint)key < (uint)s_slots && key != KeyCode.None ? (int)key : null;
+}
