@@ -42,7 +42,7 @@ internal static class ComponentCopier
     private static bool IsState(FieldInfo field)
         => !field.IsInitOnly
             && !field.IsLiteral
-            && (field.Attributes & FieldAttributes.NotSerialized) == 0
+            && !field.IsDefined(typeof(NonSerializedAttribute), false)
             && (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute)))
             && IsCopyable(field.FieldType, 0);
 
@@ -61,7 +61,7 @@ internal static class ComponentCopier
 
     /// <summary>A [Serializable] class of the game's own; framework types (dictionaries and the like) are not copied member by member.</summary>
     private static bool IsGameSerializable(Type type)
-        => type.IsClass && !type.IsAbstract && (type.Attributes & TypeAttributes.Serializable) != 0 && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
+        => type.IsClass && !type.IsAbstract && type.IsDefined(typeof(SerializableAttribute), false) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
     {
