@@ -1,0 +1,18 @@
+namespace Vantor.Scenes;
+
+/// <summary>The engine's own loadable components, under the names game developers expect.</summary>
+internal static class EngineComponents
+{
+    public static void RegisterInto(Dictionary<string, Type> registry)
+    {
+        registry["Camera"] = typeof(Camera);
+        registry["SpriteRenderer"] = typeof(SpriteRenderer);
+        registry["MeshRenderer"] = typeof(MeshRenderer);
+        registry["MeshFilter"] = typeof(MeshFilter);
+        registry["BoxCollider2D"] = typeof(BoxCollider2D);
+        registry["CircleCollider2D"] = typeof(CircleCollider2D);
+        registry["PolygonCollider2D"] = typeof(PolygonCollider2D);
+        registry["EdgeCollider2D"] = typeof(EdgeCollider2D);
+        registry["CapsuleCollider2D"] = typeof(CapsuleCollider2D);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Vantor.Scenes;
+
+/// <summary>
+/// Validation that modules contribute for <c>--check</c>: each check looks at a loaded scene and
+/// returns one human-readable line per problem it finds.
+/// </summary>
+public static class SceneChecks
+{
+    private static readonly List<Func<Scene, IEnumerable<string>>> checks = new();
+
+    /// <summary>Adds a check; registering the same delegate twice keeps one copy, so module set-up may run more than once.</summary>
+    public static void Register(Func<Scene, IEnumerable<string>> check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        if (!checks.Contains(check)) checks.Add(check);
+    }
+
+    /// <summary>Runs every check in registration order. A check that throws is reported as a problem rather than ending the run.</summary>
+    public static IReadOnlyList<string> Run(Scene scene)
+    {
+        var problems = new List<string>();
+        foreach (Func<Scene, IEnumerable<string>> check in checks)
+            CollectFrom(check, scene, problems);
+        return problems;
+    }
+
+    private static void CollectFrom(Func<Scene, IEnumerable<string>> check, Scene scene, List<string> problems)
+    {
+        try
+        {
+            foreach (string problem in check(scene))
+                problems.Add(problem);
+        }
+        catch (Exception e)
+        {
+            problems.Add($"check {check.Method.DeclaringType?.Name}.{check.Method.Name} failed: {e.Message}");
+        }
+    }
+}
