@@ -29,9 +29,9 @@ public sealed partial class GraphReader
     public Graph ReadGraph(YamlMappingNode node)
     {
         var place = new LoadPlace(file, Yaml.Line(node));
-        CheckKeys(node, GraphKeys, place, "a graph");
         string graphName = OptionalText(node, "name", place) ?? "Graph";
         place = place with { graph = graphName };
+        CheckKeys(node, GraphKeys, place, "a graph");
         var graph = new Graph(graphName) { sourceFile = file, sourceLine = place.line };
         _graph = graph;
         var variables = Yaml.Get(node, "variables");
