@@ -1,4 +1,5 @@
 using Vantor.Core;
+using Vantor.Rendering.Backends;
 
 namespace Vantor.Rendering;
 
@@ -7,5 +8,10 @@ internal static class GuiPhase
 {
     public static void Run(Engine engine)
     {
+        IRenderBackend backend = engine.Backend;
+        // Labels go over the screen whatever target the last camera or GL call left bound.
+        RenderContext.BindTarget(backend, 0);
+        engine.InvokeHook(BehaviourHook.OnGUI);
+        backend.Present();
     }
 }

@@ -1,11 +1,227 @@
 using Vantor.Core;
+using Vantor.Mathematics;
+using Vantor.Rendering.Backends;
 
 namespace Vantor.Rendering;
 
-/// <summary>The rendering step of a frame: every enabled camera, in camera order.</summary>
+/// <summary>
+/// The rendering step of a frame: every enabled camera in camera order (see <see cref="Camera"/>),
+/// then the visibility notices. Per camera: OnPreCull and OnPreRender of the behaviours on the
+/// camera's object; target and clear; the scene's renderers in draw order; meshes queued with
+/// Graphics.DrawMesh; OnRenderObject of every behaviour; OnPostRender of the behaviours on the
+/// camera's object; for screen cameras, the debug lines. A failure while drawing one camera is
+/// logged and the next camera still renders.
+/// </summary>
 internal static class RenderPhase
 {
+    private static readonly List<Camera> s_cameras = new();
+    private static readonly RenderPass s_pass = new();
+    private static readonly List<Renderer> s_visible = new();
+    private static DrawEntry[] s_entries = new DrawEntry[256];
+    private static int s_frame;
+
+    private readonly record struct DrawEntry(Renderer Renderer, int LayerValue, int Order, float Distance, long UpOrder);
+
+    /// <summary>Sorting layer, sorting order, farther first, then the order renderers came up.</summary>
+    private sealed class DrawOrder : IComparer<DrawEntry>
+    {
+        public static readonly DrawOrder Instance = new();
+
+        public int Compare(DrawEntry a, DrawEntry b)
+        {
+            if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
+            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+            if (a.Distance != b.Distance) return a.Distance > b.Distance ? -1 : 1;
+            return a.UpOrder.CompareTo(b.UpOrder);
+        }
+    }
+
     public static void Run(Engine engine)
     {
+        s_frame++;
+        IRenderBackend backend = engine.Backend;
+        CollectCameras();
+        foreach (Camera camera in s_cameras)
+        {
+            if (camera.isActiveAndEnabled) RenderCamera(engine, backend, camera);
+        }
+        s_cameras.Clear();
+        Graphics.ClearQueue();
+        SendVisibilityNotices();
+    }
+
+    /// <summary>Camera.Render(): one camera now, outside the frame order.</summary>
+    public static void RenderCameraNow(Camera camera)
+    {
+        Engine? engine = Engine.Current;
+        if (engine == null)
+        {
+            Debug.LogError("Camera.Render: no engine is running.", camera);
+            return;
+        }
+        RenderCamera(engine, engine.Backend, camera);
+    }
+
+    /// <summary>Forgets every per-engine rendering state, so a new engine (or test) starts clean.</summary>
+    public static void Reset()
+    {
+        s_cameras.Clear();
+        s_visible.Clear();
+        Camera.ResetAll();
+        RendererRegistry.Reset();
+        Graphics.ClearQueue();
+        GL.Reset();
+        RenderTexture.ResetActive();
+        TemporaryRenderTextures.Reset();
+        RenderContext.Reset();
+        RenderingResources.Reset();
+        GUI.Reset();
+    }
+
+    /// <summary>Texture cameras, then screen cameras; by depth; then least recently switched on first.</summary>
+    private static void CollectCameras()
+    {
+        s_cameras.Clear();
+        s_cameras.AddRange(Camera.enabledCameras);
+        // Insertion sort: stable, allocation-free, and camera counts are small.
+        for (int i = 1; i < s_cameras.Count; i++)
+        {
+            Camera c = s_cameras[i];
+            int j = i - 1;
+            while (j >= 0 && RendersAfter(s_cameras[j], c))
+            {
+                s_cameras[j + 1] = s_cameras[j];
+                j--;
+            }
+            s_cameras[j + 1] = c;
+        }
+    }
+
+    private static bool RendersAfter(Camera a, Camera b)
+    {
+        bool aScreen = !a.targetTexture.Exists(), bScreen = !b.targetTexture.Exists();
+        if (aScreen != bScreen) return aScreen;
+        if (a.depth != b.depth) return a.depth > b.depth;
+        return a.enableOrder > b.enableOrder;
+    }
+
+    private static void RenderCamera(Engine engine, IRenderBackend backend, Camera camera)
+    {
+        Camera? previousCamera = Camera.current;
+        RenderTexture? previousActive = RenderTexture.active;
+        Camera.current = camera;
+        bool glEntered = false;
+        try
+        {
+            Engine.InvokeHookOn(camera.gameObject, BehaviourHook.OnPreCull);
+            Engine.InvokeHookOn(camera.gameObject, BehaviourHook.OnPreRender);
+            RenderTexture? target = camera.targetTexture.Exists() ? camera.targetTexture : null;
+            RenderTexture.active = target;
+            RenderContext.BindTarget(backend, target != null ? target.GetHandle(backend) : 0);
+            if (camera.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) backend.Clear(camera.backgroundColor);
+            GL.BeginCamera(camera);
+            glEntered = true;
+            s_pass.Begin(camera, backend);
+            DrawRenderers(s_pass);
+            DrawQueuedMeshes(s_pass);
+            s_pass.sprites.Flush();
+            engine.InvokeHook(BehaviourHook.OnRenderObject);
+            Engine.InvokeHookOn(camera.gameObject, BehaviourHook.OnPostRender);
+            if (target == null) DrawDebugLines(s_pass);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Camera '{camera.name}' failed to render: {e.Message}", camera);
+        }
+        finally
+        {
+            if (glEntered) GL.EndCamera();
+            RenderTexture.active = previousActive;
+            Camera.current = previousCamera;
+        }
+    }
+
+    private static void DrawRenderers(RenderPass pass)
+    {
+        List<Renderer> live = RendererRegistry.live;
+        if (s_entries.Length < live.Count) s_entries = new DrawEntry[Math.Max(live.Count, s_entries.Length * 2)];
+        int count = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            Renderer r = live[i];
+            if (r.IsDestroyed) continue;
+            Vector3 position = r.transform.position;
+            if (!pass.InLayerAndClip(r.gameObject.layer, position) || !pass.Overlaps(r.bounds)) continue;
+            s_entries[count++] = new DrawEntry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(position), r.upOrder);
+        }
+        Array.Sort(s_entries, 0, count, DrawOrder.Instance);
+        for (int i = 0; i < count; i++)
+        {
+            Renderer r = s_entries[i].Renderer;
+            r.seenFrame = s_frame;
+            r.Draw(pass);
+        }
+        pass.sprites.Flush();
+        Array.Clear(s_entries, 0, count);
+    }
+
+    private static void DrawQueuedMeshes(RenderPass pass)
+    {
+        List<QueuedMesh> queue = Graphics.queue;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            QueuedMesh q = queue[i];
+            if (q.Camera != null && !ReferenceEquals(q.Camera, pass.camera)) continue;
+            if (!pass.InLayerAndClip(q.Layer, q.Matrix.GetPosition())) continue;
+            pass.DrawQueued(q);
+        }
+    }
+
+    private static void DrawDebugLines(RenderPass pass)
+    {
+        IReadOnlyList<DebugLine> lines = Debug.Lines;
+        if (lines.Count == 0) return;
+        GL.PushMatrix();
+        DebugLineMaterial().SetPass(0);
+        GL.Begin(GL.LINES);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            DebugLine line = lines[i];
+            GL.Color(line.color);
+            GL.Vertex(line.start);
+            GL.Vertex(line.end);
+        }
+        GL.End();
+        GL.PopMatrix();
+    }
+
+    private static Material? s_debugLineMaterial;
+
+    private static Material DebugLineMaterial()
+        => s_debugLineMaterial.Exists()
+            ? s_debugLineMaterial
+            : s_debugLineMaterial = new Material(Shader.Find(BuiltinShaders.SpritesDefault)!) { name = "Debug Lines" };
+
+    /// <summary>Renderers drawn by any camera this frame become visible; those no camera drew become invisible.</summary>
+    private static void SendVisibilityNotices()
+    {
+        for (int i = s_visible.Count - 1; i >= 0; i--)
+        {
+            Renderer r = s_visible[i];
+            if (r.seenFrame == s_frame && !r.IsDestroyed) continue;
+            s_visible.RemoveAt(i);
+            r.isVisible = false;
+            if (!r.IsDestroyed && r.gameObject is { IsDestroyed: false }) Engine.InvokeHookOn(r.gameObject, BehaviourHook.OnBecameInvisible);
+        }
+        // Index loop: a notice may switch renderers on or off, which edits the live list.
+        List<Renderer> live = RendererRegistry.live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            Renderer r = live[i];
+            if (r.seenFrame != s_frame || r.isVisible) continue;
+            r.isVisible = true;
+            s_visible.Add(r);
+            Engine.InvokeHookOn(r.gameObject, BehaviourHook.OnBecameVisible);
+        }
     }
 }

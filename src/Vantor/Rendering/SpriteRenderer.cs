@@ -1,0 +1,69 @@
+using Vantor.Mathematics;
+using Vantor.Rendering.Backends;
+
+namespace Vantor.Rendering;
+
+/// <summary>
+/// Draws a sprite as a quad around the object's position (the sprite's pivot), tinted by
+/// <see cref="color"/>. Consecutive sprite renderers in draw order that share texture and material
+/// reach the backend as one batch. Without a material set, the shared "Sprites/Default" material is used.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    private static Material? s_defaultMaterial;
+
+    [SerializeField] private Sprite? _sprite;
+    [SerializeField] private Color _color = Color.white;
+    [SerializeField] private bool _flipX;
+    [SerializeField] private bool _flipY;
+
+    public SpriteRenderer()
+    {
+        sharedMaterial = DefaultMaterial();
+    }
+
+    public Sprite? sprite { get => _sprite; set => _sprite = value; }
+    public Color color { get => _color; set => _color = value; }
+    public bool flipX { get => _flipX; set => _flipX = value; }
+    public bool flipY { get => _flipY; set => _flipY = value; }
+
+    /// <summary>The sprite's world size at this object's scale of one.</summary>
+    public Vector2 size => _sprite.Exists() ? new Vector2(_sprite.rect.width, _sprite.rect.height) / _sprite.pixelsPerUnit : Vector2.zero;
+
+    public override Bounds bounds
+        => _sprite.Exists() ? TransformBounds(transform.localToWorldMatrix, _sprite.bounds) : new Bounds(transform.position, Vector3.zero);
+
+    internal override void Draw(RenderPass pass)
+    {
+        if (!_sprite.Exists() || !_sprite.texture.Exists()) return;
+        Material? material = sharedMaterial;
+        if (!material.Exists()) return;
+        pass.sprites.Add(this, _sprite, material);
+    }
+
+    /// <summary>Writes the four world-space corners (bottom-left, bottom-right, top-right, top-left of the unflipped sprite).</summary>
+    internal void WriteQuad(Span<Vertex> quad, Sprite sprite)
+    {
+        Rect r = sprite.rect;
+        float ppu = sprite.pixelsPerUnit;
+        float left = -sprite.pivot.x / ppu, bottom = -sprite.pivot.y / ppu;
+        float right = left + r.width / ppu, top = bottom + r.height / ppu;
+        if (_flipX) (left, right) = (-left, -right);
+        if (_flipY) (bottom, top) = (-bottom, -top);
+
+        Texture2D t = sprite.texture;
+        float u0 = r.x / t.width, v0 = r.y / t.height, u1 = r.xMax / t.width, v1 = r.yMax / t.height;
+        Matrix4x4 m = transform.localToWorldMatrix;
+        quad[0] = new Vertex(m.MultiplyPoint3x4(new Vector3(left, bottom, 0f)), new Vector2(u0, v0), _color);
+        quad[1] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, bottom, 0f)), new Vector2(u1, v0), _color);
+        quad[2] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, top, 0f)), new Vector2(u1, v1), _color);
+        quad[3] = new Vertex(m.MultiplyPoint3x4(new Vector3(left, top, 0f)), new Vector2(u0, v1), _color);
+    }
+
+    private static Material DefaultMaterial()
+    {
+        if (s_defaultMaterial.Exists()) return s_defaultMaterial;
+        s_defaultMaterial = new Material(Shader.Find(BuiltinShaders.SpritesDefault)!) { name = "Sprites-Default" };
+        return s_defaultMaterial;
+    }
+}

@@ -1,0 +1,128 @@
+using Vantor.Rendering.Backends;
+
+namespace Vantor.Tests.Rendering;
+
+public class GLTests
+{
+    [Fact]
+    public void A_batch_reaches_the_backend_as_one_draw_with_its_vertices_and_the_cameras_matrices()
+    {
+        using var t = new RenderTestEngine(200, 100);
+        Camera camera = RenderTestEngine.AddCamera("cam", new Vector3(1, 2, -10));
+        camera.targetTexture = new RenderTexture(200, 100, 0);
+        var material = new Material(Shader.Find("Legacy Shaders/Particles/Additive")!);
+        var texture = new Texture2D(4, 4);
+        material.mainTexture = texture;
+        camera.gameObject.AddComponent<HookProbe>().onPostRender = () =>
+        {
+            material.SetPass(0);
+            GL.PushMatrix();
+            GL.Begin(GL.TRIANGLES);
+            GL.Color(Color.red);
+            GL.TexCoord2(0, 0);
+            GL.Vertex3(1, 2, 0);
+            GL.Color(Color.green);
+            GL.TexCoord2(1, 0);
+            GL.Vertex3(11, 2, 0);
+            GL.TexCoord2(1, 1);
+            GL.Vertex(new Vector3(11, 7, 0));
+            GL.End();
+            GL.PopMatrix();
+        };
+
+        t.Step();
+
+        RecordedBatch batch = Assert.Single(t.Backend.Batches);
+        Assert.Equal(camera.targetTexture.GetNativeTexturePtr(), batch.Target);
+        Assert.Equal("Legacy Shaders/Particles/Additive", batch.ShaderName);
+        Assert.Equal(texture.GetNativeTexturePtr(), batch.MainTexture);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), batch.TintColor);
+        Assert.Equal(camera.projectionMatrix * camera.worldToCameraMatrix, batch.Mvp);
+        Assert.Equal([Color.red, Color.green, Color.green], batch.Vertices.Select(v => v.color));
+        Assert.Equal([new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1)], batch.Vertices.Select(v => v.uv));
+        Assert.Equal([0, 1, 2], batch.Indices);
+        // The camera's centre lands in the middle of the target, its top-right corner at (1, 1).
+        AssertNear(new Vector3(0, 0, batch.ClipPosition(0).z), batch.ClipPosition(0));
+        AssertNear(new Vector3(1, 1, batch.ClipPosition(2).z), batch.ClipPosition(2));
+    }
+
+    [Fact]
+    public void Quads_become_two_triangles_each()
+    {
+        using var t = new RenderTestEngine();
+        RenderTestEngine.AddCamera("cam", new Vector3(0, 0, -10)).gameObject.AddComponent<HookProbe>().onPostRender = () =>
+        {
+            GL.Begin(GL.QUADS);
+            for (int i = 0; i < 8; i++) GL.Vertex3(i, 0, 0);
+            GL.Vertex3(99, 0, 0); // an unfinished quad is dropped
+            GL.End();
+        };
+
+        t.Step();
+
+        RecordedBatch batch = Assert.Single(t.Backend.Batches);
+        Assert.Equal(8, batch.VertexCount);
+        Assert.Equal([0, 1, 2, 2, 3, 0, 4, 5, 6, 6, 7, 4], batch.Indices);
+        Assert.Equal(PrimitiveKind.Triangles, batch.Primitive);
+    }
+
+    [Fact]
+    public void Outside_a_camera_a_batch_draws_into_the_active_render_texture_with_its_own_matrices()
+    {
+        using var t = new RenderTestEngine();
+        var target = new RenderTexture(16, 16, 0);
+        new GameObject("painter").AddComponent<HookProbe>().onUpdate = () =>
+        {
+            RenderTexture.active = target;
+            GL.PushMatrix();
+            GL.LoadOrtho();
+            GL.Begin(GL.LINES);
+            GL.Vertex3(0, 0, 0);
+            GL.Vertex3(1, 1, 0);
+            GL.End();
+            GL.PopMatrix();
+            RenderTexture.active = null;
+        };
+
+        t.Step();
+
+        RecordedBatch batch = Assert.Single(t.Backend.Batches);
+        Assert.Equal(target.GetNativeTexturePtr(), batch.Target);
+        Assert.Equal(PrimitiveKind.Lines, batch.Primitive);
+        AssertNear(new Vector3(1, 1, batch.ClipPosition(1).z), batch.ClipPosition(1));
+        AssertNear(new Vector3(-1, -1, batch.ClipPosition(0).z), batch.ClipPosition(0));
+    }
+
+    [Fact]
+    public void Material_values_are_taken_at_SetPass_and_modelview_changes_apply_to_the_batch()
+    {
+        using var t = new RenderTestEngine();
+        Camera camera = RenderTestEngine.AddCamera("cam", new Vector3(0, 0, -10));
+        var material = new Material(Shader.Find("Sprites/Default")!) { color = Color.blue };
+        Matrix4x4 shift = Matrix4x4.Translate(new Vector3(3, 0, 0));
+        camera.gameObject.AddComponent<HookProbe>().onPostRender = () =>
+        {
+            material.SetPass(0);
+            material.color = Color.red;
+            GL.PushMatrix();
+            GL.MultMatrix(shift);
+            GL.Begin(GL.TRIANGLES);
+            GL.Vertex3(0, 0, 0);
+            GL.Vertex3(1, 0, 0);
+            GL.Vertex3(0, 1, 0);
+            GL.End();
+            GL.PopMatrix();
+        };
+
+        t.Step();
+
+        RecordedBatch batch = Assert.Single(t.Backend.Batches);
+        Assert.Equal(Color.blue, batch.Color);
+        Assert.Equal(camera.projectionMatrix * (camera.worldToCameraMatrix * shift), batch.Mvp);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True((expected - actual).magnitude < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}
