@@ -5,6 +5,7 @@ public static class DuskGlowModule
 {
     public static void Register()
     {
+        Geometry.GeometryModule.Register();
         Lighting.LightingModule.Register();
         Actions.ActionsModule.Register();
     }
