@@ -1,4 +1,5 @@
 using Vantor.Rendering.Backends;
+using Vantor.Tests.TestSupport;
 
 namespace Vantor.Tests.Rendering;
 
@@ -59,30 +60,19 @@ public class MaterialShaderTests
     [Fact]
     public void Shader_assets_are_found_by_name_and_broken_ones_are_reported()
     {
-        string assets = Path.Combine(Path.GetTempPath(), "vantor-shaders-" + Guid.NewGuid().ToString("N"));
-        string folder = Path.Combine(assets, "Shaders", "Game");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "glow.shader"),
-            "name: Game/Glow\nblend: additive\nwriteMask: rgb\nfragment: |\n  fragColor = vColor * 2.0;\n");
-        File.WriteAllText(Path.Combine(folder, "broken.shader"), "name: Game/Broken\nblend: sideways\nfragment: x\n");
-        string? previous = Environment.GetEnvironmentVariable(Application.AssetsEnvironmentVariable);
-        Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, assets);
-        try
-        {
-            Debug.Clear();
-            Shader? glow = Shader.Find("Game/Glow");
+        using var assets = new TempFolder("vantor-shaders-");
+        assets.Write("Shaders/Game/glow.shader", "name: Game/Glow\nblend: additive\nwriteMask: rgb\nfragment: |\n  fragColor = vColor * 2.0;\n");
+        assets.Write("Shaders/Game/broken.shader", "name: Game/Broken\nblend: sideways\nfragment: x\n");
+        using var scope = new EnvironmentScope(Application.AssetsEnvironmentVariable, assets.Path);
+        Debug.Clear();
 
-            Assert.NotNull(glow);
-            Assert.Equal((BlendMode.Additive, ColorWriteMask.RGB), (glow.program.Blend, glow.program.WriteMask));
-            Assert.Contains("vColor * 2.0", glow.program.FragmentSource);
-            Assert.Null(Shader.Find("Game/Broken"));
-            LogEntry error = Assert.Single(Debug.Entries, e => e.Level == LogLevel.Error);
-            Assert.Contains("broken.shader", error.Message);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, previous);
-            Directory.Delete(assets, recursive: true);
-        }
+        Shader? glow = Shader.Find("Game/Glow");
+
+        Assert.NotNull(glow);
+        Assert.Equal((BlendMode.Additive, ColorWriteMask.RGB), (glow.program.Blend, glow.program.WriteMask));
+        Assert.Contains("vColor * 2.0", glow.program.FragmentSource);
+        Assert.Null(Shader.Find("Game/Broken"));
+        LogEntry error = Assert.Single(Debug.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("broken.shader", error.Message);
     }
 }

@@ -1,24 +1,25 @@
 using Vantor.Rendering.Backends;
+using Vantor.Tests.TestSupport;
 
 namespace Vantor.Tests.Rendering;
 
-/// <summary>An engine on the recording backend with a fixed frame time; disposing it resets the process statics.</summary>
+/// <summary>The shared test engine plus scene helpers for rendering tests; each step records only its own frame.</summary>
 internal sealed class RenderTestEngine : IDisposable
 {
+    private readonly TestEngine _engine;
+
     public RenderTestEngine(int width = 200, int height = 100)
     {
-        Backend = new RecordingBackend();
-        Engine = Engine.Create(Backend, new EngineOptions { ScreenWidth = width, ScreenHeight = height, FixedFrameDelta = 1f / 60f });
+        _engine = TestEngine.Start(width: width, height: height);
     }
 
-    public RecordingBackend Backend { get; }
-    public Engine Engine { get; }
+    public RecordingBackend Backend => _engine.Backend;
 
     /// <summary>Runs one frame after forgetting what earlier frames recorded.</summary>
     public void Step()
     {
         Backend.ClearRecords();
-        Engine.Step();
+        _engine.Step();
     }
 
     public static Camera AddCamera(string name, Vector3 position, float size = 5f)
@@ -52,7 +53,7 @@ internal sealed class RenderTestEngine : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        _engine.Dispose();
         SortingLayer.ResetToDefault();
     }
 }

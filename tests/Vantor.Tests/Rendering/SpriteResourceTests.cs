@@ -1,20 +1,22 @@
+using Vantor.Tests.TestSupport;
+
 namespace Vantor.Tests.Rendering;
 
 public class SpriteResourceTests : IDisposable
 {
-    private readonly string _assets = Path.Combine(Path.GetTempPath(), "vantor-sprites-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _previousAssets = Environment.GetEnvironmentVariable(Application.AssetsEnvironmentVariable);
+    private readonly TempFolder _assets = new("vantor-sprites-");
+    private readonly EnvironmentScope _assetsVariable;
     private readonly RenderTestEngine _engine;
 
     public SpriteResourceTests()
     {
-        Directory.CreateDirectory(Path.Combine(_assets, "Resources", "Sprites"));
-        Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, _assets);
+        Directory.CreateDirectory(_assets.File("Resources/Sprites"));
+        _assetsVariable = new EnvironmentScope(Application.AssetsEnvironmentVariable, _assets.Path);
         _engine = new RenderTestEngine();
         Debug.Clear();
     }
 
-    private string SpriteFile(string name) => Path.Combine(_assets, "Resources", "Sprites", name);
+    private string SpriteFile(string name) => _assets.File("Resources/Sprites/" + name);
 
     private static byte[] Png(int w, int h)
     {
@@ -69,7 +71,7 @@ public class SpriteResourceTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, _previousAssets);
-        Directory.Delete(_assets, recursive: true);
+        _assetsVariable.Dispose();
+        _assets.Dispose();
     }
 }
