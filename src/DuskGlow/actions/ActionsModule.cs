@@ -1,3 +1,6 @@
+using Flowbox;
+using Vantor.Scenes;
+
 namespace DuskGlow.Actions;
 
 /// <summary>Registers the state-machine actions and graph components of DuskGlow.</summary>
@@ -5,5 +8,14 @@ public static class ActionsModule
 {
     public static void Register()
     {
+        ActionRegistry.Register<FloatEquals>();
+        ActionRegistry.Register<IntCompareRange>();
+        ActionRegistry.Register<BoolMultiCondition>();
+        ActionRegistry.Register<ActivateGameObjectChildByName>();
+        ActionRegistry.Register<LookAt2dGameObjectClamped>();
+        ActionRegistry.Register<ArrowKeysMove2d>();
+        ActionRegistry.Register<LogText>();
+        ActionRegistry.RegisterEnum<FrameUpdateSelector>();
+        ComponentRegistry.Register<ApplicationEventsBridge>(nameof(ApplicationEventsBridge));
     }
 }
