@@ -121,6 +121,50 @@ public class GLTests
         Assert.Equal(camera.projectionMatrix * (camera.worldToCameraMatrix * shift), batch.Mvp);
     }
 
+    [Fact]
+    public void DrawMeshNow_uses_the_SetPass_material_and_the_GL_matrices_times_its_own()
+    {
+        using var t = new RenderTestEngine();
+        Camera camera = RenderTestEngine.AddCamera("cam", new Vector3(0, 0, -10));
+        var quad = new Mesh
+        {
+            vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+            triangles = [0, 1, 2, 2, 3, 0],
+        };
+        var texture = new Texture2D(2, 2);
+        var material = new Material(Shader.Find("Legacy Shaders/Particles/Multiply")!) { mainTexture = texture };
+        Matrix4x4 place = Matrix4x4.TRS(new Vector3(2, 1, 0), Quaternion.Euler(0, 0, 30), new Vector3(3, 3, 1));
+        camera.gameObject.AddComponent<HookProbe>().onPostRender = () =>
+        {
+            material.SetPass(0);
+            Graphics.DrawMeshNow(quad, place);
+        };
+
+        t.Step();
+
+        RecordedBatch batch = Assert.Single(t.Backend.Batches);
+        Assert.Equal(("Legacy Shaders/Particles/Multiply", texture.GetNativeTexturePtr()), (batch.ShaderName, batch.MainTexture));
+        Assert.Equal(camera.projectionMatrix * camera.worldToCameraMatrix * place, batch.Mvp);
+        Assert.Equal([0, 1, 2, 2, 3, 0], batch.Indices);
+    }
+
+    [Fact]
+    public void Blit_through_a_material_draws_the_source_over_the_whole_destination()
+    {
+        using var t = new RenderTestEngine();
+        var source = new Texture2D(4, 4);
+        var dest = new RenderTexture(8, 8, 0);
+        var material = new Material(Shader.Find("Sprites/Default")!);
+
+        Graphics.Blit(source, dest, material);
+
+        RecordedBatch batch = Assert.Single(t.Backend.Batches);
+        Assert.Equal((dest.GetNativeTexturePtr(), source.GetNativeTexturePtr()), (batch.Target, batch.MainTexture));
+        AssertNear(new Vector3(-1, -1, batch.ClipPosition(0).z), batch.ClipPosition(0));
+        AssertNear(new Vector3(1, 1, batch.ClipPosition(2).z), batch.ClipPosition(2));
+        Assert.Same(dest, RenderTexture.active);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True((expected - actual).magnitude < 1e-4f, $"expected {expected}, got {actual}");
