@@ -30,6 +30,9 @@ public static class Pixels
         Assert.True(close, $"{where}expected bytes {e} but read {a} (±{tolerance}).");
     }
 
+    public static void AssertRgbBytes(Color expected, Color actual, int tolerance = 1, string? where = null)
+        => AssertBytes(expected with { a = 0f }, actual with { a = 0f }, tolerance, where);
+
     public static bool IsLit(Color c) => c.r + c.g + c.b > 0.1f;
 
     private static int ToByte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
