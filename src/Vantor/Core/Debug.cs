@@ -71,8 +71,9 @@ public static class Debug
 
     internal static void ResetLines() => s_lines.Clear();
 
+    /// <summary>Logs an exception that escaped a hook or routine ("Update of Torch threw …").</summary>
     internal static void LogHookFailure(Exception exception, string hook, EngineObject context)
-        => Write(LogLevel.Error, $"{context.GetType().Name}.{hook} threw {exception.GetType().Name}: {exception.Message}", context, exception);
+        => Write(LogLevel.Error, $"{hook} of {context.GetType().Name} threw {exception.GetType().Name}: {exception.Message}", context, exception);
 
     private static string Format(string format, object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 

@@ -1,0 +1,67 @@
+using Vantor.Tests.TestSupport;
+
+namespace Vantor.Tests.Core;
+
+public sealed class TimeTests
+{
+    [Fact]
+    public void A_simulated_frame_advances_every_clock_by_its_length()
+    {
+        using TestEngine engine = TestEngine.Start(frameDelta: 0.25f);
+        Time.timeScale = 0.5f;
+
+        engine.Step(4);
+
+        Assert.Equal(4, Time.frameCount);
+        Assert.Equal(0.125f, Time.deltaTime, 5);
+        Assert.Equal(0.25f, Time.unscaledDeltaTime, 5);
+        Assert.Equal(0.5f, Time.time, 5);
+        Assert.Equal(1f, Time.unscaledTime, 5);
+        Assert.Equal(1f, Time.realtimeSinceStartup, 5);
+    }
+
+    [Fact]
+    public void A_long_frame_counts_as_maximumDeltaTime_for_the_game_clock()
+    {
+        using TestEngine engine = TestEngine.Start(frameDelta: 2f);
+
+        engine.Step();
+
+        Assert.Equal(Time.maximumDeltaTime, Time.deltaTime, 5);
+        Assert.Equal(2f, Time.unscaledDeltaTime, 5);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 50)]
+    [InlineData(0.02f, 10, 10)]
+    [InlineData(0.05f, 4, 10)]
+    public void Fixed_steps_keep_pace_with_the_game_clock(float frameDelta, int frames, int expectedSteps)
+    {
+        using TestEngine engine = TestEngine.Start(frameDelta);
+        FixedCounter counter = new GameObject("Counter").AddComponent<FixedCounter>();
+
+        engine.Step(frames);
+
+        Assert.Equal(expectedSteps, counter.steps);
+        Assert.True(counter.sawFixedClock);
+        Assert.False(Time.inFixedTimeStep);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_negative_or_undefined_time_scale_is_refused(float scale)
+        => Assert.Throws<ArgumentOutOfRangeException>(() => Time.timeScale = scale);
+
+    private sealed class FixedCounter : Behaviour
+    {
+        public int steps;
+        public bool sawFixedClock = true;
+
+        public override void FixedUpdate()
+        {
+            steps++;
+            sawFixedClock &= Time.inFixedTimeStep && Time.deltaTime == Time.fixedDeltaTime && Time.time == Time.fixedTime;
+        }
+    }
+}
