@@ -1,1 +1,4 @@
-return 0;
+using DuskGlow.Game;
+using Vantor.Raylib;
+
+return GameApp.Run(args, Console.Out, Console.Error, () => new RaylibBackend());

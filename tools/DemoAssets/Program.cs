@@ -26,8 +26,8 @@ void Write(string name, Func<float, float, float> alphaAt)
         }
     using (FileStream png = File.Create(Path.Combine(folder, name + ".png")))
         new ImageWriter().WritePng(pixels, Size, Size, ColorComponents.RedGreenBlueAlpha, png);
-    // 64 pixels per unit: every demo sprite is one world unit across, pivoted at its centre.
-    File.WriteAllText(Path.Combine(folder, name + ".png.yaml"), $"pixelsPerUnit: {Size}\npivot: [{Size / 2}, {Size / 2}]\n");
+    // 64 pixels per unit: every demo sprite is one world unit across (pivoted at its centre, the default).
+    File.WriteAllText(Path.Combine(folder, name + ".png.yaml"), $"pixelsPerUnit: {Size}\n");
 }
 
 static float Distance(float x, float y) => MathF.Sqrt((x - Size / 2f) * (x - Size / 2f) + (y - Size / 2f) * (y - Size / 2f));

@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Builds the game (Release) and runs it with the given flags, e.g. ./run.sh --scene lights.
+# Without a display it runs under a virtual X server (xvfb-run), installing it first when root.
+set -euo pipefail
+
+ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
+ARTIFACTS="${DUSKGLOW_ARTIFACTS:-$ROOT/out}"
+GAME_DLL="$ARTIFACTS/bin/DuskGlow.Game/release/DuskGlow.Game.dll"
+
+ensure_xvfb() {
+  command -v xvfb-run >/dev/null 2>&1 && return 0
+  if [ "$(id -u)" = 0 ]; then
+    echo "run.sh: installing xvfb and xauth (no display and no xvfb-run)" >&2
+    apt-get update -qq >&2 && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >&2
+  else
+    echo "run.sh: there is no display and xvfb-run is missing; install the Debian packages: sudo apt-get install -y xvfb xauth" >&2
+    exit 1
+  fi
+}
+
+# Build output goes to stderr so that what the game prints (--bench, --check) stays clean on stdout.
+if ! dotnet build "$ROOT/src/DuskGlow.Game/DuskGlow.Game.csproj" -c Release --artifacts-path "$ARTIFACTS" -nologo -v quiet 1>&2; then
+  echo "run.sh: build failed" >&2
+  exit 1
+fi
+
+if [ -n "${DISPLAY:-}" ]; then
+  exec dotnet "$GAME_DLL" "$@"
+fi
+ensure_xvfb
+exec xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$GAME_DLL" "$@"

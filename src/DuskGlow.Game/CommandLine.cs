@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace DuskGlow.Game;
+
+/// <summary>Parses the game's flags. Every mistake is a <see cref="UsageException"/> that says what was wrong.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: duskglow [--scene NAME|PATH] [--size WxH] [--frames N] [--screenshot FILE] [--stats FILE]
+                        [--bench N] [--keys "FRAME:KEY,..."] [--check] [--log] [--help]
+
+          --scene NAME|PATH  scene to run: a name in assets/scenes (NAME.yaml) or a path to a .yaml file (default: demo)
+          --size WxH         window size in pixels (default: 1280x720)
+          --frames N         run N frames with a fixed 1/60 s step, then exit
+          --screenshot FILE  write the last frame as a PNG
+          --stats FILE       write frame times and the run's counters as JSON
+          --bench N          run 30 warm-up frames, then N measured frames; print median and 95th percentile
+          --keys TEXT        press keys on given frames, e.g. "10:RightArrow,40:Space" (frames count from 1)
+          --check            load the scene, print every problem the scene checks find, exit 1 if any
+          --log              echo the engine log to standard output
+          --help             show this text
+        """;
+
+    private static readonly HashSet<string> valued = ["--scene", "--size", "--frames", "--bench", "--screenshot", "--stats", "--keys"];
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            (string flag, string? inline) = Split(args[i]);
+            if (!seen.Add(flag)) throw new UsageException($"{flag} is given more than once");
+            options = Apply(options, flag, inline, args, ref i);
+        }
+        Validate(options);
+        return options;
+    }
+
+    private static GameOptions Apply(GameOptions o, string flag, string? inline, IReadOnlyList<string> args, ref int i)
+    {
+        switch (flag)
+        {
+            case "--help" or "-h": return o with { help = true };
+            case "--check": return NoValue(flag, inline, o with { check = true });
+            case "--log": return NoValue(flag, inline, o with { log = true });
+        }
+        if (!valued.Contains(flag))
+            throw new UsageException(flag.StartsWith('-') ? $"unknown option '{flag}' (see --help)" : $"unexpected argument '{flag}' (see --help)");
+        string value = inline ?? TakeValue(flag, args, ref i);
+        return flag switch
+        {
+            "--scene" => o with { scene = NotEmpty(flag, value) },
+            "--size" => WithSize(o, value),
+            "--frames" => o with { frames = PositiveInt(flag, value) },
+            "--bench" => o with { bench = PositiveInt(flag, value) },
+            "--screenshot" => o with { screenshot = NotEmpty(flag, value) },
+            "--stats" => o with { stats = NotEmpty(flag, value) },
+            "--keys" => o with { keys = value },
+            _ => throw new InvalidOperationException($"flag {flag} is listed as taking a value but has no handler"),
+        };
+    }
+
+    private static void Validate(GameOptions o)
+    {
+        if (o.frames.HasValue && o.bench.HasValue) throw new UsageException("--frames and --bench cannot be combined (--bench chooses its own frame count)");
+        if (!o.check) return;
+        string? clash = o.frames.HasValue ? "--frames" : o.bench.HasValue ? "--bench" : o.screenshot != null ? "--screenshot" : o.stats != null ? "--stats" : o.keys != null ? "--keys" : null;
+        if (clash != null) throw new UsageException($"--check only loads the scene; it cannot be combined with {clash}");
+    }
+
+    /// <summary>Accepts both "--flag value" and "--flag=value".</summary>
+    private static (string flag, string? inline) Split(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static GameOptions NoValue(string flag, string? inline, GameOptions o) =>
+        inline == null ? o : throw new UsageException($"{flag} takes no value");
+
+    private static string TakeValue(string flag, IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{flag} needs a value (see --help)");
+        return args[++i];
+    }
+
+    private static string NotEmpty(string flag, string value) =>
+        value.Length > 0 ? value : throw new UsageException($"{flag} needs a value (see --help)");
+
+    private static int PositiveInt(string flag, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new UsageException($"{flag} expects a whole number above 0, got '{value}'");
+
+    private static GameOptions WithSize(GameOptions o, string value)
+    {
+        string[] parts = value.Split('x', 'X');
+        if (parts.Length == 2 && TryDimension(parts[0], out int w) && TryDimension(parts[1], out int h))
+            return o with { width = w, height = h };
+        throw new UsageException($"--size expects WIDTHxHEIGHT in pixels (each 16-16384), e.g. 640x360, got '{value}'");
+    }
+
+    private static bool TryDimension(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 16 and <= 16384;
+}

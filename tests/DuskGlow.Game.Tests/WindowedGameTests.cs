@@ -1,0 +1,71 @@
+using StbImageSharp;
+
+namespace DuskGlow.Game.Tests;
+
+/// <summary>The real executable in a real window (under a virtual X server when there is no display), checked by its pixels and exit codes.</summary>
+public sealed class WindowedGameTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("duskglow-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_screenshot_of_the_demo_has_the_window_size_and_shows_the_scene()
+    {
+        string shot = Path.Combine(folder, "shot.png");
+
+        GameProcess.Result result = GameProcess.Run("--frames", "60", "--size", "640x360", "--screenshot", shot);
+
+        Assert.True(result.exitCode == 0, result.error);
+        ImageResult image = Load(shot);
+        Assert.Equal((640, 360), (image.Width, image.Height));
+        AssertNear(Pixel(image, 5, 5), 0.07f, 0.08f, 0.12f);   // camera background, top-left corner
+        AssertNear(Pixel(image, 320, 180), 1f, 0.85f, 0.2f);   // the player disc at the origin, drawn over everything
+    }
+
+    [Fact]
+    public void Scripted_arrow_keys_move_the_player()
+    {
+        string shot = Path.Combine(folder, "moved.png");
+
+        // 60 frames of 1/60 s holding Right at 3 units/s: 3 units, 36 pixels each at orthographic size 5 and 360 rows.
+        GameProcess.Result result = GameProcess.Run("--frames", "60", "--size", "640x360", "--keys", "1-60:RightArrow", "--screenshot", shot);
+
+        Assert.True(result.exitCode == 0, result.error);
+        ImageResult image = Load(shot);
+        AssertNear(Pixel(image, 320 + 3 * 36, 180), 1f, 0.85f, 0.2f);
+        Assert.NotEqual(Pixel(image, 320 + 3 * 36, 180), Pixel(image, 320, 180));
+    }
+
+    [Fact]
+    public void A_broken_scene_stops_the_executable_with_one_line_and_no_stack_trace()
+    {
+        string scene = Path.Combine(folder, "broken.yaml");
+        File.WriteAllText(scene, "objects:\n  - name: A\n    components:\n      - type: Foo\n");
+
+        GameProcess.Result result = GameProcess.Run("--check", "--scene", scene);
+
+        Assert.Equal(1, result.exitCode);
+        Assert.Equal($"error: {scene}:4: unknown component type 'Foo'", result.error.Trim());
+    }
+
+    private static ImageResult Load(string path)
+    {
+        using FileStream file = File.OpenRead(path);
+        return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    /// <summary>The pixel at x, y counted from the image's top-left, as a viewer shows it.</summary>
+    private static (float r, float g, float b) Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        return (image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f);
+    }
+
+    private static void AssertNear((float r, float g, float b) actual, float r, float g, float b)
+    {
+        const float tolerance = 2.5f / 255f;
+        Assert.True(MathF.Abs(actual.r - r) <= tolerance && MathF.Abs(actual.g - g) <= tolerance && MathF.Abs(actual.b - b) <= tolerance,
+            $"expected ({r}, {g}, {b}), got {actual}");
+    }
+}

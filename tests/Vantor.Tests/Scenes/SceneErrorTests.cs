@@ -1,0 +1,103 @@
+using Vantor.Scenes;
+
+namespace Vantor.Tests.Scenes;
+
+public sealed class SceneErrorTests : IDisposable
+{
+    private readonly SceneFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    public static TheoryData<string, int, string> Broken => new()
+    {
+        { "objects:\n  - name: A\n    components:\n      - type: Foo\n", 4, "unknown component type 'Foo'" },
+        { "objects:\n  - name: A\n    components:\n      - type: System.IO.File\n", 4, "unknown component type 'System.IO.File'" },
+        { "objects:\n  - name: A\n    components:\n      - type: Vantor.Rendering.Camera\n", 4, "unknown component type 'Vantor.Rendering.Camera'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        numbr: 1\n", 5, "unknown field 'numbr' of ValueProbe (did you mean 'number'?)" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        readOnlyValue: 1\n", 5, "unknown field 'readOnlyValue' of ValueProbe" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        number: big\n", 5, "field 'number' of ValueProbe expects a number, got 'big'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        count: 1.5\n", 5, "field 'count' of ValueProbe expects an integer, got '1.5'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        mode: hard\n", 5, "field 'mode' of ValueProbe expects one of Off, Soft, Hard, got 'hard'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        v2: [1, 2, 3]\n", 5, "field 'v2' of ValueProbe expects [x, y], got a list" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        numbers:\n          - 1\n          - x\n", 7, "element 1 of field 'numbers' of ValueProbe expects a number, got 'x'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        setting: {layerId: 1, colour: 2}\n", 5, "unknown field 'colour' of ProbeSetting" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        sprite: Sprites/nope\n", 5, "field 'sprite' of ValueProbe: resource 'Sprites/nope' (Sprite) not found" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        target: /Nobody/Here\n", 5, "no object at path '/Nobody/Here'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        viewer: /A\n", 5, "field 'viewer' of ValueProbe: object '/A' has no Camera" },
+        { "objects:\n  - name: A\n    components:\n      - type: CustomLoadProbe\n        steps:\n          - {label: go, target: /Gone}\n", 6, "no object at path '/Gone'" },
+        { "objects:\n  - name: A\n    postion: [1, 2]\n", 3, "unknown key 'postion' in an object" },
+        { "objects:\n  - name: A\n    layer: 40\n", 3, "'layer' of object 'A' must be 0-31, got 40" },
+        { "objects:\n  - name: A\n    layer: Nowhere\n", 3, "no layer is named 'Nowhere'" },
+        { "objects:\n  - name: A\n    components:\n      - sprite: x\n", 4, "a component of object 'A' has no 'type:'" },
+        { "objectz: []\n", 1, "unknown top-level key 'objectz'" },
+        { "- name: A\n", 1, "a scene file must be a mapping" },
+        { "objects:\n  - name: A\n    position: [1, 2\n  - name: B\n", 4, "malformed YAML" },
+        { "objects:\n  - name: A\n   tag: x\n", 3, "malformed YAML" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void Errors_name_the_file_the_line_and_the_culprit(string yaml, int line, string problem)
+    {
+        SceneLoadException error = fixture.LoadFails(yaml);
+
+        Assert.Equal(line, error.line);
+        Assert.Contains(problem, error.problem);
+        Assert.StartsWith($"{error.filePath}:{line}: ", error.Message);
+        Assert.EndsWith("test.yaml", error.filePath);
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_error_naming_it()
+    {
+        SceneLoadException error = Assert.Throws<SceneLoadException>(() => SceneLoader.Load("no/such/scene.yaml"));
+
+        Assert.Equal("no/such/scene.yaml: scene file not found", error.Message);
+    }
+
+    [Fact]
+    public void An_image_that_does_not_decode_is_reported_as_such()
+    {
+        fixture.WriteResource("Sprites/broken.png", "not a png");
+
+        SceneLoadException error = fixture.LoadFails(
+            "objects:\n  - name: A\n    components:\n      - type: SpriteRenderer\n        sprite: Sprites/broken\n");
+
+        Assert.Equal(5, error.line);
+        Assert.Contains("resource 'Sprites/broken' (Sprite) could not be loaded", error.problem);
+    }
+
+    [Fact]
+    public void A_scene_that_fails_to_load_never_starts_any_of_its_components()
+    {
+        fixture.LoadFails("""
+            objects:
+              - name: Early
+                components:
+                  - type: LifecycleProbe
+                    value: 1
+              - name: Late
+                components:
+                  - type: LifecycleProbe
+                    value: oops
+            """);
+        fixture.engine.Step();
+
+        Assert.Equal((0, 0), (LifecycleProbe.awakes, LifecycleProbe.enables));
+        Assert.Empty(EngineObject.FindObjectsOfType<LifecycleProbe>(includeInactive: true));
+        Assert.Null(GameObject.Find("Early"));
+    }
+
+    [Fact]
+    public void A_loaded_scene_starts_only_when_the_engine_loads_it()
+    {
+        Scene scene = fixture.Load("objects:\n  - name: A\n    components:\n      - type: LifecycleProbe\n");
+        Assert.Equal(0, LifecycleProbe.awakes);
+
+        fixture.engine.LoadScene(scene);
+        fixture.engine.Step();
+
+        Assert.Equal((1, 1), (LifecycleProbe.awakes, LifecycleProbe.enables));
+        Assert.NotNull(GameObject.Find("A"));
+    }
+}
