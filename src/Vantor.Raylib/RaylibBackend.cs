@@ -46,9 +46,6 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     public bool IsFocused { get; private set; }
     public bool IsMinimized { get; private set; }
 
-    /// <summary>Live textures and render targets created through this backend.</summary>
-    public int TextureCount => _textures?.Count ?? 0;
-
     public void Open(WindowOptions options)
     {
         if (_textures != null) throw new InvalidOperationException("RaylibBackend.Open: this backend is already open.");

@@ -22,7 +22,6 @@ internal sealed unsafe class TextureTable : IDisposable
     /// <summary>The off-screen image of the window: every frame is drawn here and blitted on present.</summary>
     public GpuTexture Screen { get; private set; }
     public GpuTexture White { get; }
-    public int Count => _textures.Count;
 
     public int Add(int width, int height, TextureFormat format, FilterMode filter, TextureWrapMode wrap, bool isTarget, string call)
     {
