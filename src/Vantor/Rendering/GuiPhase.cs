@@ -13,5 +13,7 @@ internal static class GuiPhase
         RenderContext.BindTarget(backend, 0);
         engine.InvokeHook(BehaviourHook.OnGUI);
         backend.Present();
+        // A backend may rebind its own targets while presenting; the next draw must not trust the cache.
+        RenderContext.Reset();
     }
 }

@@ -53,9 +53,12 @@ public abstract class Renderer : Component
         get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
         set
         {
-            if (_sharedMaterials.Length == 0) _sharedMaterials = new Material?[1];
-            _sharedMaterials[0] = value;
             _ownsFirstMaterial = false;
+            if (_sharedMaterials.Length > 0 && ReferenceEquals(_sharedMaterials[0], value)) return;
+            // A fresh array: a copy made by Instantiate may still share the old one.
+            Material?[] materials = _sharedMaterials.Length == 0 ? new Material?[1] : (Material?[])_sharedMaterials.Clone();
+            materials[0] = value;
+            _sharedMaterials = materials;
         }
     }
 
