@@ -113,7 +113,10 @@ public sealed class Camera : Behaviour
         {
             if (_customProjection is { } custom) return custom;
             float h = _orthographicSize, w = h * aspect;
-            return Matrix4x4.Ortho(-w, w, -h, h, _nearClipPlane, _farClipPlane);
+            // Geometry drawn exactly on the near or far plane (lighting passes draw at the camera's own z with
+            // near = 0) must not flicker in and out with float rounding, so the GPU volume is a hair wider.
+            float slack = 1e-4f * Mathf.Max(1f, Mathf.Abs(_farClipPlane - _nearClipPlane));
+            return Matrix4x4.Ortho(-w, w, -h, h, _nearClipPlane - slack, _farClipPlane + slack);
         }
         set => _customProjection = value;
     }
