@@ -43,6 +43,9 @@ public sealed class Engine : IDisposable
     /// <summary>The running engine, or null when none exists.</summary>
     public static Engine? Current { get; private set; }
 
+    /// <summary>Raised at the end of <see cref="Create"/>, once <see cref="Current"/> is the new engine, so modules can start clean.</summary>
+    public static event Action? Created;
+
     /// <summary>Raised when an engine is disposed, after its scene is torn down, so modules can clear their statics.</summary>
     public static event Action? Reset;
 
@@ -81,10 +84,12 @@ public sealed class Engine : IDisposable
         backend.Open(new WindowOptions(options.ScreenWidth, options.ScreenHeight, options.WindowTitle, options.HiddenWindow, options.ResizableWindow));
         var engine = new Engine(backend, options);
         Time.Reset();
-        Time.RealClock = options.FixedFrameDelta is null ? engine._readClock : null;
+        Time.RealClock = engine._readClock;
+        if (options.FixedFrameDelta is { } delta) Time.captureDeltaTime = delta;
         Input.Reset();
         Input.SetBackendSource(new BackendInputSource(backend));
         Current = engine;
+        Created?.Invoke();
         return engine;
     }
 
@@ -143,6 +148,12 @@ public sealed class Engine : IDisposable
         }
         SwitchTo(scene);
     }
+
+    /// <summary>Delivers OnApplicationPause to every enabled behaviour as the window would, without changing the window's state (for tests and host code).</summary>
+    public void NotifyApplicationPause(bool paused) => Hooks.Run(BehaviourHook.OnApplicationPause, paused, startedOnly: false);
+
+    /// <summary>Delivers OnApplicationFocus to every enabled behaviour as the window would, without changing the window's state.</summary>
+    public void NotifyApplicationFocus(bool focused) => Hooks.Run(BehaviourHook.OnApplicationFocus, focused, startedOnly: false);
 
     public void Dispose()
     {
@@ -206,7 +217,7 @@ public sealed class Engine : IDisposable
     private void BeginTimeAndInput()
     {
         double now = _clock.Elapsed.TotalSeconds;
-        double delta = Options.FixedFrameDelta ?? now - _lastFrameStart;
+        double delta = Time.captureDeltaTime > 0f ? Time.captureDeltaTime : now - _lastFrameStart;
         _lastFrameStart = now;
         Time.BeginFrame(delta);
         Backend.PollEvents();

@@ -22,7 +22,22 @@ public static class Time
     private static float s_deltaTime;
     private static float s_unscaledDeltaTime;
 
+    private static float s_captureDeltaTime;
+
     internal static Func<double>? RealClock { get; set; }
+
+    /// <summary>
+    /// When above 0, every frame lasts exactly this many seconds, whatever the real clock says, and
+    /// real time is simulated too (realtimeSinceStartup follows the frames), so runs repeat exactly.
+    /// 0 uses the real clock. EngineOptions.FixedFrameDelta sets it when the engine starts.
+    /// </summary>
+    public static float captureDeltaTime
+    {
+        get => s_captureDeltaTime;
+        set => s_captureDeltaTime = float.IsFinite(value) && value >= 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "Time.captureDeltaTime must be a finite number of 0 or more.");
+    }
 
     public static float time => (float)timeAsDouble;
     public static double timeAsDouble => inFixedTimeStep ? s_fixedTime : s_time;
@@ -31,7 +46,7 @@ public static class Time
     public static double unscaledTimeAsDouble => s_unscaledTime;
     public static float unscaledDeltaTime => s_unscaledDeltaTime;
     public static float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;
-    public static double realtimeSinceStartupAsDouble => RealClock?.Invoke() ?? s_unscaledTime;
+    public static double realtimeSinceStartupAsDouble => s_captureDeltaTime > 0f || RealClock is null ? s_unscaledTime : RealClock();
     public static float timeSinceLevelLoad => (float)(timeAsDouble - s_levelLoadTime);
     public static float fixedTime => (float)s_fixedTime;
     public static double fixedTimeAsDouble => s_fixedTime;
@@ -102,6 +117,7 @@ public static class Time
         s_maximumDeltaTime = DefaultMaximumDeltaTime;
         s_time = s_unscaledTime = s_fixedTime = s_fixedUnscaledTime = s_levelLoadTime = 0;
         s_deltaTime = s_unscaledDeltaTime = 0f;
+        s_captureDeltaTime = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
         RealClock = null;

@@ -33,6 +33,17 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Notices_can_be_delivered_without_a_window_change()
+    {
+        _engine.Engine.NotifyApplicationPause(true);
+        _engine.Engine.NotifyApplicationFocus(false);
+        _engine.Step();
+
+        Assert.Equal(["OnApplicationPause(True)", "OnApplicationFocus(False)"],
+            HookRecorder.Of("App").Where(h => h.StartsWith("OnApplication")));
+    }
+
+    [Fact]
     public void Closing_the_window_sends_OnApplicationQuit_and_stops_the_run()
     {
         _engine.Backend.CloseRequested = true;
@@ -79,6 +90,24 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(1, resets);
         Assert.Null(Engine.Current);
         Assert.Equal(0, Time.frameCount);
+    }
+
+    [Fact]
+    public void Created_is_raised_once_the_new_engine_is_current()
+    {
+        _engine.Dispose();
+        Engine? seen = null;
+        void OnCreated() => seen = Engine.Current;
+        Engine.Created += OnCreated;
+        try
+        {
+            using TestEngine second = TestEngine.Start();
+            Assert.Same(second.Engine, seen);
+        }
+        finally
+        {
+            Engine.Created -= OnCreated;
+        }
     }
 
     [Fact]

@@ -47,6 +47,19 @@ public sealed class TimeTests
         Assert.False(Time.inFixedTimeStep);
     }
 
+    [Fact]
+    public void captureDeltaTime_can_change_the_frame_length_during_a_run()
+    {
+        using TestEngine engine = TestEngine.Start(frameDelta: 0.1f);
+        engine.Step();
+
+        Time.captureDeltaTime = 0.5f;
+        engine.Step();
+
+        Assert.Equal(0.5f, Time.unscaledDeltaTime, 5);
+        Assert.Equal(0.6f, Time.realtimeSinceStartup, 5);
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
