@@ -129,6 +129,9 @@ public static partial class SceneLoader
         var scanner = new Scanner(new StringReader(text));
         try
         {
+            if (YamlShapeGuard.TooDeep(new Parser(scanner)) is { } deep)
+                throw new SceneLoadException(filePath, (int)deep.Line, $"the file nests lists and mappings more than {YamlShapeGuard.MaxDepth} levels deep");
+            scanner = new Scanner(new StringReader(text));
             stream.Load(new Parser(scanner));
         }
         catch (YamlException e)

@@ -16,8 +16,17 @@ internal sealed class ValueConverter
 
     public ValueConverter(SceneLoadContext context) => this.context = context;
 
+    /// <summary>
+    /// Aliases let a short file name the same node many times over; past this many conversions in
+    /// one load the file is refused instead of being expanded without end.
+    /// </summary>
+    public const int MaxValues = 2_000_000;
+
+    private int converted;
+
     public object? Convert(YamlNode node, Type type, string what)
     {
+        if (++converted > MaxValues) throw context.Error(node, $"the file expands to more than {MaxValues:N0} values (repeated aliases?)");
         Type? underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null)
             return YamlNodes.IsNull(node) ? null : Convert(node, underlying, what);

@@ -48,6 +48,20 @@ public sealed class SceneErrorTests : IDisposable
     }
 
     [Fact]
+    public void Files_that_would_nest_or_expand_without_end_are_refused()
+    {
+        string deep = "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        numbers: " + new string('[', 500) + new string(']', 500) + "\n";
+        Assert.Contains("more than 200 levels deep", fixture.LoadFails(deep).problem);
+
+        // Four levels of forty aliases: a few hundred characters that would stand for 2.5 million numbers.
+        string Repeat(string alias) => string.Concat(Enumerable.Repeat(", *" + alias, 39));
+        string row = "&r [" + string.Join(", ", Enumerable.Repeat("1", 40)) + "]";
+        string bomb = $"[&c [&p [{row}{Repeat("r")}]{Repeat("p")}]{Repeat("c")}]";
+        string expanding = "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        hypercube: " + bomb + "\n";
+        Assert.Contains("expands to more than", fixture.LoadFails(expanding).problem);
+    }
+
+    [Fact]
     public void A_missing_file_is_an_error_naming_it()
     {
         SceneLoadException error = Assert.Throws<SceneLoadException>(() => SceneLoader.Load("no/such/scene.yaml"));

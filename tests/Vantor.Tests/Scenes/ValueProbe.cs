@@ -48,6 +48,7 @@ public sealed class ValueProbe : Behaviour
     public Transform? anchor;
     public Camera? viewer;
     public GameObject[] group = [];
+    public float[][][][] hypercube = [];
 
     /// <summary>A property written in UpperCamel, read from files by its lowerCamel name.</summary>
     public float Speed { get; set; }
