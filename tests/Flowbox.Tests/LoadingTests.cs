@@ -223,5 +223,10 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(0f, probe.amount.value);
         var unbound = Assert.Single(graph.unbound);
         Assert.Equal(("amount", "missing", false, 5), (unbound.field, unbound.variableName, unbound.global, unbound.line));
+
+        new GameObject("Holder").AddComponent<StateMachine>().graph = graph;
+        _h.Step(2);
+        Assert.Equal(new[] { "[Holder | G | A] Probe field 'amount' is bound to variable 'missing', which is not declared" },
+            GraphHarness.Messages(LogLevel.Warning));
     }
 }

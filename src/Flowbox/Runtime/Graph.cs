@@ -206,6 +206,7 @@ public sealed partial class Graph
     {
         if (_preprocessed) return;
         _preprocessed = true;
+        WarnUnbound();
         foreach (var s in _states)
         {
             foreach (var a in s.actionArray)
@@ -219,6 +220,16 @@ public sealed partial class Graph
                     ReportActionFailure(a, s, "preprocess", e);
                 }
             }
+        }
+    }
+
+    /// <summary>Said once, at the first start: such fields read default values until the variable is declared.</summary>
+    private void WarnUnbound()
+    {
+        foreach (var u in unboundVariables)
+        {
+            string scope = u.global ? "global" : "variable";
+            Log(LogLevel.Warning, $"{u.action.displayName} field '{u.field}' is bound to {scope} '{u.variableName}', which is not declared", u.action.state);
         }
     }
 
