@@ -94,6 +94,12 @@ internal sealed class CoroutineScheduler
     private void Advance(Coroutine coroutine)
     {
         if (coroutine.isDone) return;
+        if (!OwnerIsUp(coroutine.owner))
+        {
+            // Routines belong to an active object; one that slipped past deactivation ends here.
+            End(coroutine);
+            return;
+        }
         coroutine.lastStepFrame = Time.frameCount;
         bool more;
         try
@@ -110,6 +116,9 @@ internal sealed class CoroutineScheduler
         if (!more) End(coroutine);
         else File(coroutine, coroutine.routine.Current);
     }
+
+    private static bool OwnerIsUp(Behaviour owner)
+        => !owner.IsDestroyed && owner.gameObject is { activeInHierarchy: true, beingDestroyed: false };
 
     private void File(Coroutine coroutine, object? yielded)
     {

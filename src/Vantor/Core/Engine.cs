@@ -143,6 +143,8 @@ public sealed class Engine : IDisposable
         if (scene.isLoaded) throw new InvalidOperationException($"LoadScene: scene '{scene.name}' is already running.");
         if (_inFrame)
         {
+            // The last request of a frame wins; a scene it replaces never ran and is dropped without hooks.
+            if (_pendingScene is { } replaced && !ReferenceEquals(replaced, scene)) replaced.Discard();
             _pendingScene = scene;
             return;
         }
