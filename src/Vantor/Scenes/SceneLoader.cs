@@ -46,7 +46,7 @@ public static partial class SceneLoader
     /// <summary>Loads scene text; <paramref name="filePath"/> names the scene and prefixes every error.</summary>
     public static Scene LoadFromText(string text, string filePath)
     {
-        YamlMappingNode root = ParseRoot(text, filePath);
+        YamlMappingNode root = ParseRoot(text, filePath, "a mapping with an 'objects:' list");
         var scene = new Scene(Path.GetFileNameWithoutExtension(filePath), filePath);
         var context = new SceneLoadContext(filePath, scene);
         try
@@ -60,6 +60,27 @@ public static partial class SceneLoader
         }
         SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>
+    /// Reads a YAML mapping into a new <typeparamref name="T"/> exactly the way a component's fields
+    /// are read from a scene (for resource files such as settings profiles); errors carry file and line.
+    /// </summary>
+    public static T ReadObject<T>(string yamlText, string filePath) where T : new()
+    {
+        var target = new T();
+        ApplyFields(target, yamlText, filePath);
+        return target;
+    }
+
+    /// <summary>Sets <paramref name="target"/>'s fields from a YAML mapping, as <see cref="ReadObject{T}"/> does.</summary>
+    public static void ApplyFields(object target, string yamlText, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        YamlMappingNode root = ParseRoot(yamlText, filePath, "a mapping of fields");
+        var context = new SceneLoadContext(filePath, new Scene(Path.GetFileNameWithoutExtension(filePath), filePath));
+        context.ApplyFields(target, root);
+        context.RunDeferred();
     }
 
     /// <summary>Creates an object inside a scene that is being built (or was just loaded) rather than in the active scene.</summary>
@@ -123,7 +144,7 @@ public static partial class SceneLoader
             ? index
             : throw context.Error(node, $"'layers' keys are layer numbers 0-31, got '{key}'");
 
-    private static YamlMappingNode ParseRoot(string text, string filePath)
+    private static YamlMappingNode ParseRoot(string text, string filePath, string expected)
     {
         var stream = new YamlStream();
         var scanner = new Scanner(new StringReader(text));
@@ -143,10 +164,10 @@ public static partial class SceneLoader
             // The parser gives up on some broken input without a position of its own; the scanner knows where it stopped.
             throw new SceneLoadException(filePath, (int)scanner.CurrentPosition.Line, "malformed YAML: the parser stopped here", e);
         }
-        if (stream.Documents.Count == 0) throw new SceneLoadException(filePath, 0, "the file is empty; a scene needs an 'objects:' list");
+        if (stream.Documents.Count == 0) throw new SceneLoadException(filePath, 0, $"the file is empty; expected {expected}");
         if (stream.Documents.Count > 1) throw new SceneLoadException(filePath, YamlNodes.Line(stream.Documents[1].RootNode), "a scene file holds one YAML document");
         YamlNode root = stream.Documents[0].RootNode;
-        return root as YamlMappingNode ?? throw new SceneLoadException(filePath, YamlNodes.Line(root), $"a scene file must be a mapping with an 'objects:' list, got {YamlNodes.Describe(root)}");
+        return root as YamlMappingNode ?? throw new SceneLoadException(filePath, YamlNodes.Line(root), $"expected {expected}, got {YamlNodes.Describe(root)}");
     }
 
     /// <summary>The parser puts its own "(Line: …) - (Line: …):" prefix on messages; ours already carries the line.</summary>

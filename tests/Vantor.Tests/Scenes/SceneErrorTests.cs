@@ -30,7 +30,7 @@ public sealed class SceneErrorTests : IDisposable
         { "objects:\n  - name: A\n    layer: Nowhere\n", 3, "no layer is named 'Nowhere'" },
         { "objects:\n  - name: A\n    components:\n      - sprite: x\n", 4, "a component of object 'A' has no 'type:'" },
         { "objectz: []\n", 1, "unknown top-level key 'objectz'" },
-        { "- name: A\n", 1, "a scene file must be a mapping" },
+        { "- name: A\n", 1, "expected a mapping with an 'objects:' list, got a list" },
         { "objects:\n  - name: A\n    position: [1, 2\n  - name: B\n", 4, "malformed YAML" },
         { "objects:\n  - name: A\n   tag: x\n", 3, "malformed YAML" },
     };

@@ -52,6 +52,16 @@ public sealed class SceneServicesTests : IDisposable
         Assert.Equal(1 + 2 + 3, totals["probeFrames"]);
     }
 
+    [Fact]
+    public void Resource_files_read_into_objects_with_the_scene_value_rules_and_located_errors()
+    {
+        ProbeSetting setting = SceneLoader.ReadObject<ProbeSetting>("layerId: 4\nmode: Hard\nsize: [2, 3]\n", "Profiles/x.yaml");
+        Assert.Equal((4, ProbeMode.Hard, new Vector2(2, 3)), (setting.layerId, setting.mode, setting.size));
+
+        SceneLoadException error = Assert.Throws<SceneLoadException>(() => SceneLoader.ReadObject<ProbeSetting>("layerId: 4\nmode: Loud\n", "Profiles/x.yaml"));
+        Assert.StartsWith("Profiles/x.yaml:2: field 'mode' of ProbeSetting expects one of Off, Soft, Hard", error.Message);
+    }
+
     private static IEnumerable<string> CountRoots(Scene scene)
     {
         yield return $"{scene.name} has {scene.rootCount} root object";
