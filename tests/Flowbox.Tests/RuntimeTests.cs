@@ -350,6 +350,61 @@ public sealed class RuntimeTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_object_runs_a_graph_of_its_own()
+    {
+        var original = _h.Add("""
+            name: Counter
+            variables:
+              - {name: speed, type: float, value: 2}
+            start: A
+            states:
+              - name: A
+                actions: [{type: Probe, label: p, amount: {var: speed}}]
+                transitions: {GO: B}
+              - name: B
+            """, "Original");
+        _h.Step();
+        var copy = EngineObject.Instantiate(original.gameObject).GetComponent<StateMachine>()!;
+        _h.Step();
+
+        Assert.NotSame(original.graph, copy.graph);
+        Assert.Equal("A", copy.graph.activeStateName);
+        var copiedProbe = (Probe)copy.graph.states[0].actions[0];
+        Assert.Same(copy.graph.variables.GetFsmFloat("speed"), copiedProbe.amount);
+        Assert.Equal(2f, copiedProbe.amount.value);
+        Assert.Equal("p", copiedProbe.label);
+
+        copy.graph.Event("GO");
+        Assert.Equal("B", copy.graph.activeStateName);
+        Assert.Equal("A", original.graph.activeStateName);
+        Assert.Equal(2, GraphRegistry.running.Count);
+    }
+
+    [Fact]
+    public void Routines_started_by_an_action_run_across_frames_on_the_graph_component()
+    {
+        var machine = _h.Add(Listener);
+        _h.Step();
+        int steps = 0;
+        Assert.NotNull(machine.graph.StartCoroutine(Count()));
+        Assert.Equal(1, steps);
+        _h.Step(3);
+        Assert.Equal(4, steps);
+        machine.gameObject.SetActive(false);
+        _h.Step(2);
+        Assert.Equal(4, steps);
+
+        System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
     public void Log_lines_name_the_object_graph_and_state()
     {
         var machine = _h.Add(Listener, "Speaker");

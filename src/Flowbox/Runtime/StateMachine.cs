@@ -7,8 +7,23 @@ namespace Flowbox;
 /// </summary>
 public sealed partial class StateMachine : Behaviour
 {
+    private static readonly Dictionary<int, WeakReference<StateMachine>> ById = new();
+
     private Graph _graph = new("Graph");
     private bool _started;
+
+    // The engine copies serialized fields into a copied component before its Awake, so a copy arrives holding
+    // its original's id; Awake then gives it a graph of its own instead of an empty one.
+    [SerializeField]
+    private int _originId;
+
+    static StateMachine() => Engine.Reset += () => ById.Clear();
+
+    public StateMachine()
+    {
+        _originId = GetInstanceID();
+        ById[_originId] = new WeakReference<StateMachine>(this);
+    }
 
     /// <summary>The graph; replace it only while the component is not running.</summary>
     public Graph graph
@@ -23,7 +38,11 @@ public sealed partial class StateMachine : Behaviour
         }
     }
 
-    public override void Awake() => _graph.Attach(this);
+    public override void Awake()
+    {
+        if (_originId != GetInstanceID()) CloneGraphOf(_originId);
+        _graph.Attach(this);
+    }
 
     public override void Start()
     {
@@ -40,7 +59,17 @@ public sealed partial class StateMachine : Behaviour
 
     public override void OnDisable() => _graph.Stop();
 
-    public override void OnDestroy() => _graph.Stop();
+    public override void OnDestroy()
+    {
+        _graph.Stop();
+        ById.Remove(GetInstanceID());
+    }
+
+    private void CloneGraphOf(int originId)
+    {
+        _originId = GetInstanceID();
+        if (ById.TryGetValue(originId, out var weak) && weak.TryGetTarget(out var origin)) _graph = GraphCloner.Clone(origin._graph);
+    }
 
     public override void Update() => _graph.Update();
 
