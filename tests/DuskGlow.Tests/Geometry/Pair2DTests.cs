@@ -111,15 +111,18 @@ public class DoublePair2DTests
         Assert.Empty(DoublePair2D.GetList(new List<Vector2D>(), true));
     }
 
-    [Fact]
-    public void A_point_listed_twice_takes_the_neighbours_of_its_first_place()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void A_point_listed_twice_takes_the_neighbours_of_its_first_place(int ringSize)
     {
-        List<Vector2D> list = Points(0, 0, 1, 0, 1, 1);
+        List<Vector2D> list = Enumerable.Range(0, ringSize).Select(i => new Vector2D(Math.Cos(i), Math.Sin(i))).ToList();
         list.Add(list[1]);
 
         List<DoublePair2D> corners = DoublePair2D.GetList(list, true);
 
-        Assert.Same(list[0], corners[3].A);
-        Assert.Same(list[2], corners[3].C);
+        Assert.Same(list[0], corners[ringSize].A);
+        Assert.Same(list[2], corners[ringSize].C);
+        Assert.Same(list[ringSize - 1], corners[ringSize - 1].B);
     }
 }

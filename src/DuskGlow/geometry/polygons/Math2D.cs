@@ -9,7 +9,10 @@ public static partial class Math2D
     /// <summary>Below this the two directions count as parallel, which keeps near-parallel edges from producing far-away crossings.</summary>
     private const double ParallelLimit = 0.0001;
 
-    /// <summary>Scratch edge of <see cref="PointInPoly"/>; the test is therefore not re-entrant (main thread only).</summary>
+    /// <summary>
+    /// Scratch segment for ring walks on the main thread. <see cref="PointInPoly"/> walks with
+    /// locals instead: storing references into a heap object costs a write barrier per edge.
+    /// </summary>
     public static Pair2D pointInPoly_Pair2D = Pair2D.Zero();
 
     /// <summary>Crossing point of two segments, or null. End points count, so segments that only touch cross.</summary>
@@ -75,7 +78,8 @@ public static partial class Math2D
 
     /// <summary>
     /// Quadrant winding test on the outer ring only (holes are the polygon's business). The sum of
-    /// quadrant changes around the point is ±4 exactly when the ring winds around it once.
+    /// quadrant changes around the point is ±4 exactly when the ring winds around it once. The
+    /// border is half-open: points on right and top edges are inside, on left and bottom edges not.
     /// </summary>
     public static bool PointInPoly(Vector2D point, Polygon2D poly)
     {
@@ -86,23 +90,24 @@ public static partial class Math2D
             return false;
         }
 
-        Pair2D edge = pointInPoly_Pair2D;
-        edge.A = points[count - 1];
+        Vector2D a = points[count - 1];
+        int quadA = GetQuad(point, a);
         int winding = 0;
         for (int i = 0; i < count; i++)
         {
-            edge.B = points[i];
-            winding += QuadrantStep(point, edge.A, edge.B);
-            edge.A = edge.B;
+            Vector2D b = points[i];
+            int quadB = GetQuad(point, b);
+            winding += QuadrantStep(point, a, b, quadA - quadB);
+            a = b;
+            quadA = quadB;
         }
 
         return Math.Abs(winding) == 4;
     }
 
     /// <summary>Quadrant change from A to B around the point; a jump across two quadrants is resolved by which side of the point the edge passes.</summary>
-    private static int QuadrantStep(Vector2D point, Vector2D a, Vector2D b)
+    private static int QuadrantStep(Vector2D point, Vector2D a, Vector2D b, int diff)
     {
-        int diff = GetQuad(point, a) - GetQuad(point, b);
         switch (diff)
         {
             case 3:

@@ -14,6 +14,11 @@ public sealed class DoublePair2D
         C = pointC;
     }
 
+    // Short rings are scanned directly; longer ones remember the points met so far, so the
+    // first-occurrence rule stays linear. Main thread only, like every geometry scratch.
+    private const int ScanLimit = 32;
+    private static readonly HashSet<Vector2D> seen = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>
     /// One corner per point, always wrapping around (corners only make sense on a ring, so
     /// <paramref name="connect"/> does not change the result). A point object listed twice takes
@@ -23,15 +28,18 @@ public sealed class DoublePair2D
     {
         int count = list.Count;
         var result = new List<DoublePair2D>(count);
+        bool remember = count > ScanLimit;
+        seen.Clear();
         for (int k = 0; k < count; k++)
         {
             Vector2D p = list[k];
-            int i = FirstIndexOf(list, p, k);
+            int i = remember && seen.Add(p) ? k : FirstIndexOf(list, p, k);
             Vector2D previous = list[i - 1 < 0 ? count - 1 : i - 1];
             Vector2D next = list[i + 1 >= count ? 0 : i + 1];
             result.Add(new DoublePair2D(previous, p, next));
         }
 
+        seen.Clear();
         return result;
     }
 
