@@ -7,9 +7,14 @@ internal static class GameProcess
 {
     public sealed record Result(int exitCode, string output, string error);
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Start(args, display: null);
+
+    /// <summary>Runs with DISPLAY set to <paramref name="display"/> and no virtual X server of its own.</summary>
+    public static Result RunOnDisplay(string display, params string[] args) => Start(args, display);
+
+    private static Result Start(string[] args, string? display)
     {
-        ProcessStartInfo start = StartInfo(args);
+        ProcessStartInfo start = StartInfo(args, display);
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("the game process did not start");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
@@ -21,10 +26,10 @@ internal static class GameProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    private static ProcessStartInfo StartInfo(string[] args)
+    private static ProcessStartInfo StartInfo(string[] args, string? display)
     {
         // Without a display the window needs a virtual X server of its own.
-        bool needsXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool needsXvfb = display == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(needsXvfb ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -39,6 +44,7 @@ internal static class GameProcess
         start.ArgumentList.Add(GameDll());
         foreach (string arg in args) start.ArgumentList.Add(arg);
         start.Environment[Application.AssetsEnvironmentVariable] = RepoPaths.assets;
+        if (display != null) start.Environment["DISPLAY"] = display;
         return start;
     }
 

@@ -49,6 +49,16 @@ public sealed class WindowedGameTests : IDisposable
         Assert.Equal($"error: {scene}:4: unknown component type 'Foo'", result.error.Trim());
     }
 
+    [Fact]
+    public void A_window_that_cannot_open_is_one_error_line()
+    {
+        GameProcess.Result result = GameProcess.RunOnDisplay(":4097", "--frames", "5");
+
+        Assert.Equal(1, result.exitCode);
+        string line = Assert.Single(result.error.Trim().Split('\n'));
+        Assert.StartsWith("error: cannot open a 1280x720 window: ", line);
+    }
+
     private static ImageResult Load(string path)
     {
         using FileStream file = File.OpenRead(path);
