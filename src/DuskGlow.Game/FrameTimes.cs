@@ -22,9 +22,25 @@ internal sealed class FrameTimes
     /// <summary>95th percentile by nearest rank: the smallest sample that at least 95 % of frames do not exceed.</summary>
     public double p95 => Percentile(0.95);
 
-    public double mean => count == 0 ? 0 : samples.AsSpan(0, count).ToArray().Average();
+    public double mean
+    {
+        get
+        {
+            double sum = 0;
+            for (int i = 0; i < count; i++) sum += samples[i];
+            return count == 0 ? 0 : sum / count;
+        }
+    }
 
-    public double max => count == 0 ? 0 : samples.AsSpan(0, count).ToArray().Max();
+    public double max
+    {
+        get
+        {
+            double largest = 0;
+            for (int i = 0; i < count; i++) largest = Math.Max(largest, samples[i]);
+            return largest;
+        }
+    }
 
     private double Percentile(double fraction)
     {
