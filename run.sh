@@ -6,6 +6,9 @@ set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 ARTIFACTS="${DUSKGLOW_ARTIFACTS:-$ROOT/out}"
 GAME_DLL="$ARTIFACTS/bin/DuskGlow.Game/release/DuskGlow.Game.dll"
+# The game runs in the caller's folder (so relative --screenshot/--stats paths land there) and
+# still finds this checkout's assets wherever the build output lives.
+export DUSKGLOW_ASSETS="${DUSKGLOW_ASSETS:-$ROOT/assets}"
 
 ensure_xvfb() {
   command -v xvfb-run >/dev/null 2>&1 && return 0
