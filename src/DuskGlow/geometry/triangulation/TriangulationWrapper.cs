@@ -8,7 +8,7 @@ namespace DuskGlow.Geometry;
 /// themselves (matched back by position, first appearance first), each carrying the texture
 /// coordinate of the nearest input point.
 /// </summary>
-public static partial class TriangulationWrapper
+public static class TriangulationWrapper
 {
     /// <summary>Rings of one polygon in single precision, with one texture coordinate per point.</summary>
     public sealed class Polygon
@@ -20,6 +20,26 @@ public static partial class TriangulationWrapper
     }
 
     private static readonly GeometryFactory factory = new();
+
+    /// <summary>
+    /// The polygon as an engine mesh. A polygon the triangulator rejects (crossing rings, a hole
+    /// outside the outline) is logged and gives an empty mesh, so callers never lose their frame.
+    /// </summary>
+    public static Mesh CreateMesh(Polygon polygon)
+    {
+        TriangulatedMesh result;
+        try
+        {
+            result = Triangulate(polygon);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("Dusk Glow2D: polygon could not be triangulated (" + e.Message + ")");
+            result = TriangulatedMesh.Empty;
+        }
+
+        return result.ToMesh();
+    }
 
     internal static TriangulatedMesh Triangulate(Polygon polygon)
     {

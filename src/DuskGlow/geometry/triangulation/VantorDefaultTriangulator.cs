@@ -5,13 +5,26 @@ namespace DuskGlow.Geometry;
 /// not supported; a ring it cannot finish (self-crossing, degenerate) yields the triangles found
 /// before it gave up.
 /// </summary>
-public sealed partial class VantorDefaultTriangulator
+public sealed class VantorDefaultTriangulator
 {
     public List<Vector2> m_points = new();
 
     public VantorDefaultTriangulator(IEnumerable<Vector2> points)
     {
         m_points.AddRange(points);
+    }
+
+    /// <summary>An ear-clipped mesh of the ring, without texture coordinates.</summary>
+    public static Mesh Create(Vector2[] vertices)
+    {
+        int[] triangles = new VantorDefaultTriangulator(vertices).Triangulate();
+        var positions = new Vector3[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            positions[i] = new Vector3(vertices[i].x, vertices[i].y, 0f);
+        }
+
+        return new TriangulatedMesh(positions, triangles, Array.Empty<Vector2>()).ToMesh();
     }
 
     /// <summary>Triangle indices into <see cref="m_points"/>.</summary>
