@@ -34,7 +34,7 @@ public partial class Polygon2D
         return ColliderType.None;
     }
 
-    /// <summary>The edge chain's points as a ring (the shadow passes close it); empty without a collider.</summary>
+    /// <summary>The edge chain's points as a polygon (whether the chain is closed is up to the caller); empty without a collider.</summary>
     public static Polygon2D CreateFromEdgeCollider(EdgeCollider2D? edge)
     {
         var polygon = new Polygon2D();
