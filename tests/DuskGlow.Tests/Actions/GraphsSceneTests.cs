@@ -88,7 +88,7 @@ public sealed class GraphsSceneTests : IDisposable
         Assert.Contains("Application event: quit.", info);
     }
 
-    private static string AssetsFolder([CallerFilePath] string here = "")
+    internal static string AssetsFolder([CallerFilePath] string here = "")
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
         {
