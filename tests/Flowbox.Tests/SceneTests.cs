@@ -55,6 +55,24 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_graph_component_written_disabled_does_not_start()
+    {
+        var scene = SceneLoader.LoadFromText("""
+            objects:
+              - name: Sleeper
+                components:
+                  - type: StateMachine
+                    enabled: false
+                    name: Asleep
+                    start: A
+                    states: [{name: A}]
+            """, "sleep.yaml");
+        _h.engine.LoadScene(scene);
+        _h.Step(2);
+        Assert.Empty(GraphRegistry.running);
+    }
+
+    [Fact]
     public void Check_reports_unbound_variables_unknown_targets_missing_start_and_action_problems()
     {
         var scene = SceneLoader.LoadFromText("""

@@ -36,8 +36,7 @@ public static class ActionDefaults
     private static object? EmptyValue(Type t)
     {
         if (VariableFactory.IsHolderType(t)) return VariableFactory.CreateNone(t);
-        if (t.IsArray && t.GetElementType() is { } element && element != typeof(FsmEvent)) return Array.CreateInstance(element, 0);
-        if (t == typeof(FsmEvent[])) return Array.Empty<FsmEvent>();
+        if (t.IsArray && t.GetElementType() is { } element) return Array.CreateInstance(element, 0);
         if (t == typeof(FsmVar)) return new FsmVar();
         if (t == typeof(FsmOwnerDefault)) return new FsmOwnerDefault();
         if (t == typeof(FsmEventTarget)) return new FsmEventTarget();

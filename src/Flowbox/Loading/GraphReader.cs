@@ -10,7 +10,8 @@ namespace Flowbox;
 /// </summary>
 public sealed partial class GraphReader
 {
-    private static readonly string[] GraphKeys = { "type", "name", "start", "variables", "states", "globalTransitions" };
+    // "type" and "enabled" belong to the component around the graph; the scene component reads them.
+    private static readonly string[] GraphKeys = { "type", "enabled", "name", "start", "variables", "states", "globalTransitions" };
     private static readonly string[] StateKeys = { "name", "actions", "transitions" };
 
     private readonly List<PendingObjectReference> _pending = new();

@@ -18,6 +18,7 @@ public sealed partial class StateMachine : ISceneCustomLoad
             throw ToSceneError(e, context.filePath);
         }
         foreach (var reference in reader.pendingReferences) ResolveLater(reference, context);
+        if (node.Children.TryGetValue("enabled", out var enabledNode)) enabled = context.Convert<bool>(enabledNode, "field 'enabled' of StateMachine");
     }
 
     internal static void ResolveLater(PendingObjectReference reference, SceneLoadContext context)
