@@ -25,6 +25,16 @@ public sealed class LoadingTests : IDisposable
             states:
               - name: A
                 actions:
+                  - type: System.Diagnostics.Process
+            """,
+            "test.yaml:5: graph 'G', state 'A', action 'System.Diagnostics.Process': unknown action type 'System.Diagnostics.Process'"
+        },
+        {
+            """
+            name: G
+            states:
+              - name: A
+                actions:
                   - type: Probe
                     labell: x
             """,
