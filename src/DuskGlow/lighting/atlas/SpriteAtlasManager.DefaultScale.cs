@@ -1,0 +1,49 @@
+namespace DuskGlow.Lighting;
+
+public static partial class SpriteAtlasManager
+{
+    /// <summary>Sprites packed at full size.</summary>
+    public static class DefaultScale
+    {
+        public static Sprite? GenerateSprite(Sprite sprite, SpriteAtlasRequest.Type type)
+        {
+            SpriteAtlasTexture page = GetAtlasPage();
+            Texture2D? pageTexture = page.texture;
+            if (!pageTexture.Exists()) return null;
+            int w = (int)sprite.rect.width, h = (int)sprite.rect.height;
+
+            if (w + page.currentX >= page.atlasSize)
+            {
+                page.currentY += page.currentHeight;
+                page.currentHeight = 0;
+                page.currentX = 1;
+            }
+            if (h + page.currentY >= page.atlasSize) return PageFull(page, sprite);
+
+            Texture2D copy = GetTextureFromSprite(sprite);
+            for (int i = 0; i < w; i++)
+                for (int j = 0; j < h; j++)
+                    pageTexture.SetPixel(page.currentX + i, page.currentY + j, Convert(copy.GetPixel(i, j), type));
+            pageTexture.Apply();
+            page.spriteCount++;
+
+            var rect = new Rect(page.currentX, page.currentY, copy.width, copy.height);
+            var pivot = new Vector2(sprite.pivot.x / w, sprite.pivot.y / h);
+            Sprite packed = Sprite.Create(pageTexture, rect, pivot, sprite.pixelsPerUnit);
+            packed.name = sprite.name;
+            List(type).Add(packed);
+            EngineObject.DestroyImmediate(copy);
+
+            page.currentX += w;
+            page.currentHeight = Math.Max(page.currentHeight, h);
+            return packed;
+        }
+
+        private static Color Convert(Color c, SpriteAtlasRequest.Type type) => type switch
+        {
+            SpriteAtlasRequest.Type.WhiteMask => new Color(1f, 1f, 1f, c.a),
+            SpriteAtlasRequest.Type.BlackMask => new Color(0f, 0f, 0f, ((1f - c.b) + (1f - c.r) + (1f - c.g)) / 3f),
+            _ => new Color(c.r, c.g, c.b, 1f),
+        };
+    }
+}

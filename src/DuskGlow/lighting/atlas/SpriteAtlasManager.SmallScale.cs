@@ -1,0 +1,54 @@
+namespace DuskGlow.Lighting;
+
+public static partial class SpriteAtlasManager
+{
+    /// <summary>
+    /// Sprites packed at half size (every second pixel, no filtering) with half the pixels per unit,
+    /// so they keep their world size. A sprite that would reach past the top of the page stops
+    /// packing the same way full-size packing does.
+    /// </summary>
+    public static class SmallScale
+    {
+        public static Sprite? GenerateSprite(Sprite sprite, SpriteAtlasRequest.Type type)
+        {
+            SpriteAtlasTexture page = GetAtlasPage();
+            Texture2D? pageTexture = page.texture;
+            if (!pageTexture.Exists()) return null;
+            int hw = (int)(sprite.rect.width * 0.5f);
+            int hh = (int)(sprite.rect.height * 0.5f);
+
+            if (page.currentX + hw >= page.atlasSize)
+            {
+                page.currentX = 1;
+                page.currentY += page.currentHeight;
+                page.currentHeight = 0;
+            }
+            if (hh + page.currentY >= page.atlasSize) return PageFull(page, sprite);
+
+            Texture2D copy = GetTextureFromSprite(sprite);
+            for (int i = 0; i < hw; i++)
+                for (int j = 0; j < hh; j++)
+                    pageTexture.SetPixel(page.currentX + i, page.currentY + j, Convert(copy.GetPixel(2 * i, 2 * j), type));
+            pageTexture.Apply();
+            page.spriteCount++;
+
+            var rect = new Rect(page.currentX, page.currentY, copy.width / 2, copy.height / 2);
+            var pivot = new Vector2(sprite.pivot.x / sprite.rect.width, sprite.pivot.y / sprite.rect.height);
+            Sprite packed = Sprite.Create(pageTexture, rect, pivot, sprite.pixelsPerUnit * 0.5f);
+            packed.name = sprite.name;
+            List(type).Add(packed);
+            EngineObject.DestroyImmediate(copy);
+
+            page.currentX += hw;
+            page.currentHeight = Math.Max(page.currentHeight, hh);
+            return packed;
+        }
+
+        private static Color Convert(Color c, SpriteAtlasRequest.Type type) => type switch
+        {
+            SpriteAtlasRequest.Type.Normal => new Color(0f, 0f, 0f, c.a),
+            SpriteAtlasRequest.Type.WhiteMask => new Color(1f, 1f, 1f, c.a),
+            _ => c,
+        };
+    }
+}

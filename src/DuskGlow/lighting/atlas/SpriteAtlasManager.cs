@@ -1,0 +1,138 @@
+namespace DuskGlow.Lighting;
+
+/// <summary>
+/// The runtime sprite atlas: remembers, per kind, the page copy of every source sprite. Drawing
+/// code asks with <see cref="RequestSprite"/> and gets nothing until the next frame's update has
+/// packed the copy; a full page switches the whole lighting engine off.
+/// </summary>
+public static partial class SpriteAtlasManager
+{
+    public static SpriteAtlasTexture? atlasPage;
+
+    public static List<Sprite> spriteListDefault = new();
+    public static List<Sprite> spriteListWhiteMask = new();
+    public static List<Sprite> spriteListBlackMask = new();
+
+    public static Dictionary<Sprite, Sprite?> spriteDictionaryDefault = new();
+    public static Dictionary<Sprite, Sprite?> spriteDictionaryWhiteMask = new();
+    public static Dictionary<Sprite, Sprite?> spriteDictionaryBlackMask = new();
+
+    public static SpriteAtlasTexture GetAtlasPage()
+    {
+        if (atlasPage != null) return atlasPage;
+        atlasPage = new SpriteAtlasTexture();
+        atlasPage.GetTexture();
+        return atlasPage;
+    }
+
+    /// <summary>A fresh, transparent page with nothing packed; then the preload folders.</summary>
+    public static void Initialize()
+    {
+        atlasPage = new SpriteAtlasTexture();
+        atlasPage.GetTexture();
+        spriteDictionaryDefault.Clear();
+        spriteDictionaryWhiteMask.Clear();
+        spriteDictionaryBlackMask.Clear();
+        spriteListDefault.Clear();
+        spriteListWhiteMask.Clear();
+        spriteListBlackMask.Clear();
+        SpriteAtlasRequest.requestList.Clear();
+        atlasPage.Initialize();
+        PreloadSprites();
+    }
+
+    public static void Update() => SpriteAtlasRequest.Update();
+
+    public static void PreloadSprites()
+    {
+        Lighting2D.AtlasSettings settings = Lighting2D.atlasSettings;
+        string?[]? folders = settings.spriteAtlasPreloadFolders;
+        if (folders == null) return;
+        int count = Math.Min(settings.spriteAtlasPreloadFoldersCount, folders.Length);
+        for (int i = 0; i < count; i++)
+        {
+            string? folder = folders[i];
+            if (string.IsNullOrEmpty(folder)) continue;
+            foreach (Sprite sprite in Resources.LoadAll<Sprite>(folder))
+                RequestAccess(sprite, SpriteAtlasRequest.Type.WhiteMask);
+        }
+    }
+
+    /// <summary>The page copy when it is ready; otherwise queues the sprite for the next update and gives none.</summary>
+    public static Sprite? RequestSprite(Sprite? originalSprite, SpriteAtlasRequest.Type type)
+    {
+        if (originalSprite == null) return null;
+        if (Dictionary(type).TryGetValue(originalSprite, out Sprite? packed) && packed.Exists() && packed.texture.Exists())
+            return packed;
+        SpriteAtlasRequest.requestList.Add(new SpriteAtlasRequest(originalSprite, type));
+        return null;
+    }
+
+    /// <summary>The page copy, packing it now when there is none (or its texture has gone).</summary>
+    public static Sprite? RequestAccess(Sprite? originalSprite, SpriteAtlasRequest.Type type)
+    {
+        if (originalSprite == null) return null;
+        Dictionary<Sprite, Sprite?> map = Dictionary(type);
+        if (map.TryGetValue(originalSprite, out Sprite? packed))
+        {
+            if (packed.Exists() && packed.texture.Exists()) return packed;
+            map.Remove(originalSprite);
+        }
+        Sprite? added = AddSprite(originalSprite, type);
+        map[originalSprite] = added;
+        return added;
+    }
+
+    public static Sprite? AddSprite(Sprite? sprite, SpriteAtlasRequest.Type type)
+    {
+        if (!sprite.Exists() || !sprite.texture.Exists()) return null;
+        return Lighting2D.atlasSettings.spriteAtlasScale == Lighting2D.SpriteAtlasScale.X2
+            ? SmallScale.GenerateSprite(sprite, type)
+            : DefaultScale.GenerateSprite(sprite, type);
+    }
+
+    /// <summary>
+    /// A readable copy of just the sprite's rectangle, read back through a render target so it works
+    /// for textures whose pixels live only on the GPU.
+    /// </summary>
+    public static Texture2D GetTextureFromSprite(Sprite sprite)
+    {
+        RenderTexture? previous = RenderTexture.active;
+        Texture2D source = sprite.texture;
+        RenderTexture temporary = RenderTexture.GetTemporary(source.width, source.height, 0, RenderTextureFormat.Default, RenderTextureReadWrite.Linear);
+        Graphics.Blit(source, temporary);
+        RenderTexture.active = temporary;
+
+        Rect r = sprite.rect;
+        int width = (int)r.width, height = (int)r.height;
+        var copy = new Texture2D(width, height) { name = sprite.name + " (atlas copy)" };
+        copy.ReadPixels(new Rect(r.x, source.height - r.y - height, width, height), 0, 0);
+        copy.Apply();
+
+        RenderTexture.ReleaseTemporary(temporary);
+        RenderTexture.active = previous;
+        return copy;
+    }
+
+    public static List<Sprite> List(SpriteAtlasRequest.Type type) => type switch
+    {
+        SpriteAtlasRequest.Type.WhiteMask => spriteListWhiteMask,
+        SpriteAtlasRequest.Type.BlackMask => spriteListBlackMask,
+        _ => spriteListDefault,
+    };
+
+    public static Dictionary<Sprite, Sprite?> Dictionary(SpriteAtlasRequest.Type type) => type switch
+    {
+        SpriteAtlasRequest.Type.WhiteMask => spriteDictionaryWhiteMask,
+        SpriteAtlasRequest.Type.BlackMask => spriteDictionaryBlackMask,
+        _ => spriteDictionaryDefault,
+    };
+
+    /// <summary>Logs the page-full error and switches lighting off; packing stops there.</summary>
+    private static Sprite? PageFull(SpriteAtlasTexture page, Sprite sprite)
+    {
+        Debug.LogError("Error: Lighting Atlas Overhead (" + page.atlasSize + ") (" + sprite.name + ")");
+        LightingManager2D.Get().disableEngine = true;
+        return null;
+    }
+}

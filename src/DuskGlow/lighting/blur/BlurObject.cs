@@ -1,0 +1,16 @@
+namespace DuskGlow.Lighting;
+
+/// <summary>A blurred copy of a sprite with the settings it was made with.</summary>
+public class BlurObject
+{
+    public Sprite? sprite;
+    public int blurSize;
+    public int blurIterations;
+
+    public BlurObject(Sprite? sprite, int blurSize, int blurIterations)
+    {
+        this.sprite = sprite;
+        this.blurSize = blurSize;
+        this.blurIterations = blurIterations;
+    }
+}

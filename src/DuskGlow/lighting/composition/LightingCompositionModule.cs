@@ -1,0 +1,15 @@
+using Vantor.Scenes;
+
+namespace DuskGlow.Lighting;
+
+/// <summary>Makes the sprite and texture lights and the lighting demo components loadable from scene files.</summary>
+public static class LightingCompositionModule
+{
+    public static void Register()
+    {
+        ComponentRegistry.Register<LightingSpriteRenderer2D>("LightingSpriteRenderer2D");
+        ComponentRegistry.Register<LightingTextureRenderer2D>("LightingTextureRenderer2D");
+        ComponentRegistry.Register<LightOrbit>("LightOrbit");
+        ComponentRegistry.Register<LightSwarm>("LightSwarm");
+    }
+}

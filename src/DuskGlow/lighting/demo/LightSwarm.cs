@@ -1,0 +1,69 @@
+namespace DuskGlow.Lighting;
+
+/// <summary>
+/// The load of the lights benchmark: <see cref="count"/> lights of random bright colours and sizes
+/// from a fixed seed, each going round its own small circle by <see cref="step"/> world units a
+/// frame. Frames, not seconds, drive the paths, so every run draws the same frames.
+/// </summary>
+public class LightSwarm : Behaviour
+{
+    public int count = 64;
+    public int seed = 2024;
+    /// <summary>Half-extents of the rectangle around the object where lights start.</summary>
+    public Vector2 area = new(8.5f, 4.8f);
+    public Vector2 sizeRange = new(1.8f, 4.4f);
+    /// <summary>Distance each light moves per frame.</summary>
+    public float step = 0.03f;
+    public Vector2 pathRadiusRange = new(0.5f, 2f);
+
+    private Transform[] _lights = [];
+    private Vector2[] _centres = [];
+    private float[] _radii = [];
+    private float[] _angles = [];
+
+    public override void Start()
+    {
+        var random = new System.Random(seed);
+        _lights = new Transform[count];
+        _centres = new Vector2[count];
+        _radii = new float[count];
+        _angles = new float[count];
+        for (int i = 0; i < count; i++) Spawn(i, random);
+    }
+
+    public override void Update()
+    {
+        for (int i = 0; i < _lights.Length; i++)
+        {
+            _angles[i] += step / _radii[i];
+            Place(i);
+        }
+    }
+
+    private void Spawn(int index, System.Random random)
+    {
+        var go = new GameObject("Light " + index);
+        go.transform.SetParent(transform, false);
+        _radii[index] = Between(random, pathRadiusRange.x, pathRadiusRange.y);
+        _angles[index] = Between(random, 0f, MathF.PI * 2f);
+        var start = new Vector2(Between(random, -area.x, area.x), Between(random, -area.y, area.y));
+        // The path passes through the start point, so every light begins inside the view.
+        _centres[index] = start - new Vector2(MathF.Cos(_angles[index]), MathF.Sin(_angles[index])) * _radii[index];
+        _lights[index] = go.transform;
+        Place(index);
+
+        LightingSource2D light = go.AddComponent<LightingSource2D>();
+        light.lightSize = Between(random, sizeRange.x, sizeRange.y);
+        light.lightAlpha = 1f;
+        light.lightColor = Color.HSVToRGB(Between(random, 0f, 1f), Between(random, 0.6f, 1f), 1f);
+    }
+
+    private void Place(int i)
+    {
+        Vector2 c = _centres[i];
+        float r = _radii[i], a = _angles[i];
+        _lights[i].localPosition = new Vector3(c.x + r * MathF.Cos(a), c.y + r * MathF.Sin(a), 0f);
+    }
+
+    private static float Between(System.Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+}

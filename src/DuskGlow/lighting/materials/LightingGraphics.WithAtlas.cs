@@ -1,0 +1,61 @@
+using DuskGlow.Geometry;
+
+namespace DuskGlow.Lighting;
+
+public static partial class LightingGraphics
+{
+    /// <summary>
+    /// Sprites emitted into a triangle batch of the atlas material that the caller has opened, so a
+    /// whole pass is one draw. The sprites given are atlas copies pointing into the page.
+    /// </summary>
+    public static class WithAtlas
+    {
+        public static void DrawSprite(VirtualSpriteRenderer? spriteRenderer, LayerSetting layerSetting, LightingMaskMode maskMode,
+            Vector2 pos, Vector2 size, float spriteRot, float z)
+        {
+            Sprite? sprite = spriteRenderer?.sprite;
+            if (!HasTexture(sprite)) return;
+            SpriteGeometry(sprite!, spriteRenderer!.flipX, spriteRenderer.flipY, pos, size, spriteRot, out double hx, out double hy, out double cx, out double cy);
+            GL.Color(MaskColour(layerSetting, maskMode, cy));
+            EmitQuad(cx, cy, hx, hy, spriteRot, z);
+        }
+
+        /// <summary>As <see cref="DrawSprite"/> in the batch's current colour, with the texture bounds pulled in against bleeding from neighbours on the page.</summary>
+        public static void DrawSpriteDay(VirtualSpriteRenderer? spriteRenderer, Vector2 pos, Vector2 size, float rot, float z)
+        {
+            Sprite? sprite = spriteRenderer?.sprite;
+            if (!HasTexture(sprite)) return;
+            SpriteGeometry(sprite!, spriteRenderer!.flipX, spriteRenderer.flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
+            float pageWidth = sprite!.texture.width, pageHeight = sprite.texture.height;
+            uvRect = new Rect(uvRect.x + 4f / pageWidth, uvRect.y + 4f / pageHeight, uvRect.width - 8f / pageWidth, uvRect.height - 8f / pageHeight);
+            EmitQuad(cx, cy, hx, hy, rot, z);
+        }
+
+        private static Color MaskColour(LayerSetting layerSetting, LightingMaskMode maskMode, double centreY)
+        {
+            if (maskMode == LightingMaskMode.Invisible) return Color.black;
+            if (layerSetting.effect != LightingLayerEffect.InvisibleBellow) return Color.white;
+            float d = layerSetting.maskEffectDistance;
+            float g = Math.Max((float)centreY / d + 2f * d, 0f);
+            return new Color(g, g, g, 1f);
+        }
+
+        private static void EmitQuad(double cx, double cy, double hx, double hy, float rot, float z)
+        {
+            QuadCorners.Compute(cx, cy, hx, hy, rot, out pos1, out pos2, out pos3, out pos4);
+            float left = uvRect.x, bottom = uvRect.y, right = uvRect.width, top = uvRect.height;
+            Vertex(left, bottom, pos1, z);
+            Vertex(left, top, pos2, z);
+            Vertex(right, top, pos3, z);
+            Vertex(right, top, pos3, z);
+            Vertex(right, bottom, pos4, z);
+            Vertex(left, bottom, pos1, z);
+        }
+
+        private static void Vertex(float u, float v, Vector2 p, float z)
+        {
+            GL.TexCoord2(u, v);
+            GL.Vertex3(p.x, p.y, z);
+        }
+    }
+}
