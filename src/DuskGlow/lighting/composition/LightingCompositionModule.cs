@@ -5,8 +5,13 @@ namespace DuskGlow.Lighting;
 /// <summary>Makes the sprite and texture lights and the lighting demo components loadable from scene files.</summary>
 public static class LightingCompositionModule
 {
+    private static bool s_registered;
+
     public static void Register()
     {
+        if (s_registered) return;
+        s_registered = true;
+        Engine.Reset += LightingCompositionStatics.ResetAfterEngine;
         ComponentRegistry.Register<LightingSpriteRenderer2D>("LightingSpriteRenderer2D");
         ComponentRegistry.Register<LightingTextureRenderer2D>("LightingTextureRenderer2D");
         ComponentRegistry.Register<LightOrbit>("LightOrbit");
