@@ -1,0 +1,78 @@
+using DuskGlow.Shadows;
+
+namespace DuskGlow.Lighting;
+
+// The scriptable path builds the buffer's content as two child renderers that the buffer camera
+// renders like any scene object: the shadow mesh and the light-sprite quad. They are prepared just
+// before the buffer camera renders, and shown only during that render: all buffers share one depth, so otherwise every buffer camera
+// would also see the shadows and sprites of every other buffer.
+public partial class LightingBuffer2D
+{
+    public const string ShadowRendererName = "Shadow Renderer";
+    public const string LightTextureName = "Light Texture";
+
+    private void PrepareScriptableRender()
+    {
+        if (!lightSource.Exists())
+            return;
+
+        FindOrCreateChildRenderers();
+        if (!shadowRenderer.Exists() || !lightTextureRenderer.Exists())
+            return;
+
+        BuildShadowMesh();
+        lightTextureRenderer!.Prepare(this);
+        LWRP_disable = true;
+        ShowScriptableRenderers(true);
+    }
+
+    private void FindOrCreateChildRenderers()
+    {
+        if (!shadowRenderer.Exists())
+            shadowRenderer = GetComponentInChildren<BufferShadowRenderer>() ?? CreateChild<BufferShadowRenderer>(ShadowRendererName);
+        if (!lightTextureRenderer.Exists())
+            lightTextureRenderer = GetComponentInChildren<BufferLightTextureRenderer>() ?? CreateChild<BufferLightTextureRenderer>(LightTextureName);
+    }
+
+    private T CreateChild<T>(string childName) where T : Component
+    {
+        var child = new GameObject(childName);
+        child.layer = LightingManager2D.lightingLayer;
+        child.transform.SetParent(transform);
+        child.transform.localPosition = Vector3.zero;
+        child.transform.localScale = Vector3.one;
+        return child.AddComponent<T>();
+    }
+
+    private void BuildShadowMesh()
+    {
+        FillBlack.Calculate();
+        Penumbra.Calculate();
+
+        float z = transform.position.z;
+        List<LightingCollider2D> casters = LightingCollider2D.list;
+        for (int i = 0; i < casters.Count; i++)
+            LightingBufferCollider.LWRP.Shadow(this, casters[i], z, shadowRenderer!);
+
+        shadowRenderer!.Export();
+    }
+
+    /// <summary>The buffer camera has drawn the child renderers: hide them again and switch off, as the standard path does.</summary>
+    private void FinishScriptableRender()
+    {
+        ShowScriptableRenderers(false);
+        if (!LWRP_disable)
+            return;
+
+        CountRender();
+        bufferCamera!.enabled = false;
+    }
+
+    private void ShowScriptableRenderers(bool visible)
+    {
+        if (shadowRenderer.Exists())
+            shadowRenderer!.SetVisible(visible);
+        if (lightTextureRenderer.Exists())
+            lightTextureRenderer!.SetVisible(visible);
+    }
+}

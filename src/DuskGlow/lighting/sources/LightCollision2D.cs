@@ -1,0 +1,14 @@
+using DuskGlow.Geometry;
+using DuskGlow.Shadows;
+
+namespace DuskGlow.Lighting;
+
+/// <summary>One collision report of a light: a caster it touches and which of the caster's points are lit.</summary>
+public class LightCollision2D
+{
+    public LightingSource2D? lightSource;
+    public LightingCollider2D? collider;
+    /// <summary>Lit outline points relative to the light; none for exit reports.</summary>
+    public List<Vector2D>? pointsColliding;
+    public LightingEventState lightingEventState = LightingEventState.None;
+}
