@@ -166,10 +166,12 @@ public class LightingSource2D : Behaviour
             return;
         }
 
-        if (inScreen)
+        // A light whose buffer was destroyed (all buffers are rebuilt after an HDR switch) needs a
+        // new one even while it keeps changing, or a moving light would never get one again.
+        if (inScreen && buffer.Exists())
         {
             movement.update = false;
-            if (!disableEngine && buffer.Exists())
+            if (!disableEngine)
                 SwitchBufferCameraOn();
             return;
         }

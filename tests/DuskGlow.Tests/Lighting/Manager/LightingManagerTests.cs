@@ -129,21 +129,29 @@ public class LightingManagerTests : IDisposable
         Assert.Single(EngineObject.FindObjectsOfType<LightingMainBuffer2D>());
     }
 
-    [Fact]
-    public void SwitchingHdrRebuildsEveryBufferWithTheHdrName()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingHdrRebuildsEveryBufferWithTheHdrName(bool lightKeepsMoving)
     {
         _harness.AddMainCamera();
-        _harness.AddLight(0, 0);
+        LightingSource2D light = _harness.AddLight(0, 0);
         _harness.Step(2);
         LightingBuffer2D oldBuffer = Assert.Single(LightingBuffer2D.list);
         LightingMainBuffer2D oldMain = Assert.Single(LightingMainBuffer2D.list);
 
         Lighting2D.commonSettings.hdr = true;
-        _harness.Step(2);
+        for (int i = 1; i <= 3; i++)
+        {
+            if (lightKeepsMoving)
+                light.transform.position = new Vector3(0.1f * i, 0, 0);
+            _harness.Step();
+        }
 
         Assert.False(oldBuffer.Exists());
         Assert.False(oldMain.Exists());
         LightingBuffer2D buffer = Assert.Single(LightingBuffer2D.list);
+        Assert.Same(buffer, light.buffer);
         Assert.Equal("HDR Buffer 1 (size: 512)", buffer.gameObject.name);
         Assert.Equal(TextureFormat.RgbaHalf, buffer.renderTexture!.format);
         Assert.StartsWith("HDR ", Assert.Single(LightingMainBuffer2D.list).gameObject.name);
