@@ -1,6 +1,6 @@
 namespace Flowbox;
 
-/// <summary>A graph variable or constant holding a engine object of any kind.</summary>
+/// <summary>A graph variable or constant holding an engine object of any kind.</summary>
 public sealed class FsmObject : FsmVariable<EngineObject?>
 {
     public FsmObject() { }

@@ -92,6 +92,40 @@ public sealed class BoolMultiConditionTests : IDisposable
     }
 
     [Fact]
+    public void The_result_is_written_before_the_state_its_event_leads_to_is_entered()
+    {
+        var holder = new GameObject("Holder");
+        var machine = holder.AddComponent<StateMachine>();
+        machine.graph = GraphReader.Parse("""
+            name: Gate
+            variables:
+              - {name: open, type: bool, value: true}
+              - {name: both, type: bool}
+            start: Check
+            states:
+              - name: Check
+                actions:
+                  - {type: BoolMultiCondition, booleans: [{var: open}], conditions: [true], result: {var: both}, passEvent: PASSED}
+                transitions: {PASSED: Read}
+              - name: Read
+                actions:
+                  - {type: BoolMultiCondition, booleans: [{var: both}], conditions: [true], passEvent: SAW RESULT}
+            """, "test.yaml");
+        _h.Step();
+        Assert.Equal(new[] { "PASSED", "SAW RESULT" }, _h.EventNames());
+    }
+
+    [Theory]
+    [InlineData(2, 2, "")]
+    [InlineData(0, 0, "")]
+    [InlineData(3, 2, "booleans has 3 entries but conditions has 2; give one condition per boolean")]
+    public void The_check_names_a_count_mismatch_before_the_scene_runs(int booleans, int conditions, string expected)
+    {
+        var action = Make(new bool[booleans], new bool[conditions]);
+        Assert.Equal(expected, action.ErrorCheck());
+    }
+
+    [Fact]
     public void Different_counts_log_the_fatal_error_finish_and_give_false_without_an_event()
     {
         var action = Make(new[] { true, true, true }, new[] { true, true }, everyFrame: true);

@@ -49,6 +49,18 @@ public sealed class IntCompareRangeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { 0, 10, 20 }, false, "")]
+    [InlineData(new[] { 0, 10, 5 }, false, "Range-Value #3 can't be smaller than/equal to #2!")]
+    [InlineData(new[] { 20, 5, 30 }, false, "Range-Value #2 can't be smaller than/equal to #1!")]
+    [InlineData(new[] { 0, 10, 5 }, true, "")]
+    public void The_check_names_constant_thresholds_out_of_order_as_the_placement_would(int[] thresholds, bool firstBound, string expected)
+    {
+        var action = Make(0, thresholds);
+        if (firstBound) action.biggerThan[0] = new GraphVariables().Add("low", new FsmInt(thresholds[0]));
+        Assert.Equal(expected, action.ErrorCheck());
+    }
+
+    [Theory]
     [InlineData(FrameUpdateSelector.OnFrame, 3, 0, 0)]
     [InlineData(FrameUpdateSelector.OnAfterFrame, 0, 3, 0)]
     [InlineData(FrameUpdateSelector.OnFixedStep, 0, 0, 3)]

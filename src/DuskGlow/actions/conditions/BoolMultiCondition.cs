@@ -44,6 +44,12 @@ public class BoolMultiCondition : FsmStateAction
 
     public override void OnUpdate() => result.value = Evaluate();
 
+    /// <summary>The count mismatch is only logged when the action runs; the checks name it before the scene does.</summary>
+    public override string ErrorCheck() =>
+        conditions.Length != booleans.Length
+            ? $"booleans has {booleans.Length} entries but conditions has {conditions.Length}; give one condition per boolean"
+            : "";
+
     private bool Evaluate()
     {
         if (conditions.Length != booleans.Length)

@@ -34,11 +34,35 @@ public class IntCompareRange : FsmStateActionAdvanced
 
     public override void OnActionUpdate() => Place();
 
-    /// <summary>Files write thresholds and events as two lists, so their lengths can differ; the editor of pairs could not.</summary>
-    public override string ErrorCheck() =>
-        biggerThan.Length != currEvent.Length
-            ? $"biggerThan has {biggerThan.Length} thresholds but currEvent has {currEvent.Length} events; give one event per threshold"
-            : "";
+    /// <summary>
+    /// Files write thresholds and events as two lists, so their lengths can differ; the editor of pairs could not.
+    /// Constant thresholds out of order would log the order error on every placement, so the checks name it first.
+    /// </summary>
+    public override string ErrorCheck()
+    {
+        if (biggerThan.Length != currEvent.Length)
+        {
+            return $"biggerThan has {biggerThan.Length} thresholds but currEvent has {currEvent.Length} events; give one event per threshold";
+        }
+        return ConstantOrderProblem();
+    }
+
+    /// <summary>The first pair the placement would find out of order, scanning as it does; bound thresholds are left to run time.</summary>
+    private string ConstantOrderProblem()
+    {
+        foreach (var threshold in biggerThan)
+        {
+            if (threshold.useVariable) return "";
+        }
+        for (int p = biggerThan.Length - 1; p >= 0; p--)
+        {
+            for (int q = 0; q < p; q++)
+            {
+                if (biggerThan[q].value >= biggerThan[p].value) return OrderMessage(p, q);
+            }
+        }
+        return "";
+    }
 
     private void Place()
     {
@@ -61,13 +85,15 @@ public class IntCompareRange : FsmStateActionAdvanced
         if (v < biggerThan[0].value) SendEvent(smallerThanFirst);
     }
 
+    private static string OrderMessage(int p, int q) => "Range-Value #" + (p + 1) + " can't be smaller than/equal to #" + (q + 1) + "!";
+
     private bool ThresholdsBelowAreSmaller(int p)
     {
         for (int q = 0; q < p; q++)
         {
             if (biggerThan[q].value >= biggerThan[p].value)
             {
-                LogError("Range-Value #" + (p + 1) + " can't be smaller than/equal to #" + (q + 1) + "!");
+                LogError(OrderMessage(p, q));
                 return false;
             }
         }
