@@ -51,15 +51,24 @@ internal sealed class HookRegistry
 
     public void Run(BehaviourHook hook, bool value, bool startedOnly) => ListFor(hook).Run(hook, value, startedOnly);
 
-    /// <summary>Calls a hook on the enabled behaviours of one object, in component order.</summary>
+    /// <summary>
+    /// Calls a hook on the enabled behaviours of one object, in component order. Visibility notices
+    /// also reach switched-off behaviours of an active object (as the usual engine does), so a script
+    /// that disables itself while unseen can switch itself back on when its renderer is seen again.
+    /// </summary>
     public static void InvokeOn(GameObject go, BehaviourHook hook)
     {
+        bool evenDisabled = IsVisibilityNotice(hook) && go.activeInHierarchy && !go.IsDestroyed;
         List<Component> components = go.components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { live: true } behaviour && behaviour.HasHook(hook)) behaviour.InvokeHook(hook);
+            if (components[i] is not Behaviour behaviour || !behaviour.HasHook(hook)) continue;
+            if (behaviour.live || (evenDisabled && behaviour.awoken && !behaviour.IsDestroyed)) behaviour.InvokeHook(hook);
         }
     }
+
+    private static bool IsVisibilityNotice(BehaviourHook hook)
+        => hook is BehaviourHook.OnBecameVisible or BehaviourHook.OnBecameInvisible;
 
     public void Clear()
     {

@@ -184,6 +184,40 @@ public sealed class Mesh : EngineObject
 
     public int[] GetIndices(int submesh) => GetTriangles(submesh);
 
+    /// <summary>Fills <paramref name="triangles"/> (cleared first) without allocating once the list is big enough.</summary>
+    public void GetTriangles(List<int> triangles, int submesh)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        triangles.Clear();
+        if (!CheckSubMesh(submesh, nameof(GetTriangles))) return;
+        SubMeshIndices source = _subMeshes[submesh];
+        triangles.AddRange(source.Indices.AsSpan(0, source.Count));
+    }
+
+    public void GetIndices(List<int> indices, int submesh) => GetTriangles(indices, submesh);
+
+    /// <summary>Fills <paramref name="vertices"/> (cleared first) with the positions, without a fresh array.</summary>
+    public void GetVertices(List<Vector3> vertices) => CopyInto(vertices, _positions, _vertexCount);
+
+    public void GetUVs(int channel, List<Vector2> uvs)
+    {
+        if (channel == 0) CopyInto(uvs, _uvs, _uvCount);
+        else
+        {
+            ArgumentNullException.ThrowIfNull(uvs);
+            uvs.Clear();
+        }
+    }
+
+    public void GetColors(List<Color> colors) => CopyInto(colors, _colors, _colorCount);
+
+    private static void CopyInto<T>(List<T> destination, T[] source, int count)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        destination.Clear();
+        destination.AddRange(source.AsSpan(0, count));
+    }
+
     public void RecalculateBounds()
     {
         if (_vertexCount == 0)

@@ -157,4 +157,25 @@ public class RendererDrawTests
         t.Step();
         Assert.Equal(["s.OnBecameVisible", "s.OnBecameInvisible", "s.OnBecameVisible", "s.OnBecameInvisible"], probe.log);
     }
+
+    [Fact]
+    public void A_switched_off_behaviour_still_hears_visibility_notices_but_not_on_an_inactive_object()
+    {
+        using var t = new RenderTestEngine();
+        RenderTestEngine.AddCamera("cam", new Vector3(0, 0, -10));
+        SpriteRenderer r = RenderTestEngine.AddSprite("s", Vector3.zero, RenderTestEngine.SolidSprite(2, 2, White));
+        HookProbe probe = r.gameObject.AddComponent<HookProbe>();
+        t.Step();
+        probe.enabled = false;
+
+        r.transform.position = new Vector3(100, 0, 0);
+        t.Step();
+        r.transform.position = Vector3.zero;
+        t.Step();
+        Assert.Equal(["s.OnBecameVisible", "s.OnBecameInvisible", "s.OnBecameVisible"], probe.log);
+
+        r.gameObject.SetActive(false);
+        t.Step();
+        Assert.Equal(3, probe.log.Count);
+    }
 }
