@@ -11,6 +11,8 @@ public class LightingMeshRenderer : Behaviour
 
     public static readonly List<LightingMeshRenderer> list = new();
 
+    private static readonly int TintColorId = Shader.PropertyToID("_TintColor");
+
     public bool free = true;
     /// <summary>The light (or sprite light) the quad currently shows.</summary>
     public EngineObject? owner;
@@ -54,15 +56,19 @@ public class LightingMeshRenderer : Behaviour
         if (engineMaterial.Exists())
         {
             Color color = light.lightColor;
-            engineMaterial!.SetColor("_TintColor", new Color(color.r, color.g, color.b, light.additive_alpha));
+            engineMaterial!.SetColor(TintColorId, new Color(color.r, color.g, color.b, light.additive_alpha));
             engineMaterial.mainTexture = buffer!.renderTexture;
         }
 
         meshRenderer!.sortingOrder = light.sortingOrder;
         meshRenderer.sortingLayerName = light.sortingLayer ?? "";
-        meshRenderer.sharedMaterial = engineMaterial;
+        // Assigning a material builds the renderer's material array: only do it when it changes.
+        if (!ReferenceEquals(meshRenderer.sharedMaterial, engineMaterial))
+            meshRenderer.sharedMaterial = engineMaterial;
         meshRenderer.enabled = true;
-        meshFilter!.sharedMesh = GetRenderMesh2();
+        Mesh quad = GetRenderMesh2();
+        if (!ReferenceEquals(meshFilter!.sharedMesh, quad))
+            meshFilter.sharedMesh = quad;
     }
 
     public override void LateUpdate()
