@@ -2,8 +2,11 @@ namespace DuskGlow.Lighting;
 
 /// <summary>
 /// Scene component that applies a chosen profile to <see cref="Lighting2D"/> every frame, so that
-/// edits to the profile take effect while the game runs.
+/// edits to the profile take effect while the game runs. It runs before the lighting manager, so
+/// every frame's lighting already sees that frame's settings (an HDR profile then never builds
+/// buffers that have to be rebuilt a frame later).
 /// </summary>
+[ExecutionOrder(-1100)]
 public class Lighting2DSettings : Behaviour
 {
     /// <summary>Work on a private copy of the chosen profile rather than on the asset itself.</summary>

@@ -87,6 +87,22 @@ public class ProfileTests : IDisposable
         Assert.Equal(new Color(0.25f, 0, 0, 1), Lighting2D.commonSettings.darknessColor);
     }
 
+    [Fact]
+    public void SettingsProfileIsInForceBeforeTheFirstBuffersAreMade()
+    {
+        var hdrProfile = new Lighting2DSettingsProfile();
+        hdrProfile.commonSettings.hdr = true;
+        _harness.AddMainCamera();
+        LightingManager2D manager = LightingManager2D.Get();
+        manager.gameObject.AddComponent<Lighting2DSettings>().SetProfile(hdrProfile);
+        _harness.AddLight(0, 0);
+
+        _harness.Step(2);
+
+        Assert.Equal("HDR Buffer 1 (size: 512)", Assert.Single(LightingBuffer2D.list).gameObject.name);
+        Assert.Equal(2, LightingDebug.NewRenderTextures);
+    }
+
     [Theory]
     [InlineData(LightingLayer.Layer1, 0)]
     [InlineData(LightingLayer.Layer6, 5)]
