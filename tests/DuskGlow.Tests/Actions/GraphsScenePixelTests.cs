@@ -1,15 +1,15 @@
-using System.Runtime.ExceptionServices;
-using Vantor.Raylib;
-using Vantor.Scenes;
+using DuskGlow.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Actions;
 
 /// <summary>
-/// What a player sees of the graphs room, rendered through the real window backend (hidden window, run on a thread
-/// of its own because GL belongs to the thread that opened the window).
+/// What a player sees of the graphs room, rendered through the real window backend in the shared hidden window.
 /// </summary>
-public sealed class GraphsScenePixelTests
+[Collection(GpuCollection.Name)]
+public sealed class GraphsScenePixelTests(GpuFixture gpu)
 {
+    private readonly GpuFixture _gpu = gpu;
+
     private const int Width = 320;
     private const int Height = 180;
 
@@ -22,7 +22,7 @@ public sealed class GraphsScenePixelTests
     public void The_door_shows_open_only_when_both_switches_are_on(bool switchB, float r, float g, float b)
     {
         string scene = SceneText().Replace("{name: switchB, type: bool, value: true}", $"{{name: switchB, type: bool, value: {(switchB ? "true" : "false")}}}");
-        var door = Render(scene, backend => backend.ReadOne(ScreenX(6.6f), ScreenY(0f)));
+        var door = Render(scene, e => e.ScreenPixel(ScreenX(6.6f), ScreenY(0f)));
         AssertNear(new Color(r, g, b), door);
     }
 
@@ -30,14 +30,14 @@ public sealed class GraphsScenePixelTests
     public void The_turret_debug_line_is_drawn_toward_the_player()
     {
         // Turret at (-4.5, 2.5), player at (0, -1): the line's midpoint.
-        var found = Render(SceneText(), backend =>
+        var found = Render(SceneText(), e =>
         {
             int cx = ScreenX(-2.25f), cy = ScreenY(0.75f);
             for (int dy = -3; dy <= 3; dy++)
             {
                 for (int dx = -3; dx <= 3; dx++)
                 {
-                    var c = backend.ReadOne(cx + dx, cy + dy);
+                    var c = e.ScreenPixel(cx + dx, cy + dy);
                     if (c.r > 0.8f && c.g > 0.25f && c.g < 0.55f && c.b < 0.45f) return true;
                 }
             }
@@ -46,47 +46,13 @@ public sealed class GraphsScenePixelTests
         Assert.True(found, "no pixel of the turret's debug line colour near the line's midpoint");
     }
 
-    private static T Render<T>(string sceneText, Func<RaylibBackend, T> read)
+    private T Render<T>(string sceneText, Func<GpuEngine, T> read) => _gpu.RunEngine(e =>
     {
-        T result = default!;
-        ExceptionDispatchInfo? failure = null;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                result = RenderOnThisThread(sceneText, read);
-            }
-            catch (Exception e)
-            {
-                failure = ExceptionDispatchInfo.Capture(e);
-            }
-        });
-        thread.Start();
-        thread.Join();
-        failure?.Throw();
-        return result;
-    }
-
-    private static T RenderOnThisThread<T>(string sceneText, Func<RaylibBackend, T> read)
-    {
-        string? previous = Environment.GetEnvironmentVariable(Application.AssetsEnvironmentVariable);
-        Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, GraphsSceneTests.AssetsFolder());
-        using var backend = new RaylibBackend();
-        try
-        {
-            Flowbox.FlowboxModule.Register();
-            DuskGlow.Actions.ActionsModule.Register();
-            var options = new EngineOptions { ScreenWidth = Width, ScreenHeight = Height, HiddenWindow = true, FixedFrameDelta = 0.02f };
-            using var engine = Engine.Create(backend, options);
-            engine.LoadScene(SceneLoader.LoadFromText(sceneText, "graphs.yaml"));
-            engine.Run(5);
-            return read(backend);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, previous);
-        }
-    }
+        Flowbox.FlowboxModule.Register();
+        e.LoadSceneText(sceneText, "graphs.yaml");
+        e.Step(5);
+        return read(e);
+    }, frameDelta: 0.02f);
 
     private static string SceneText() => File.ReadAllText(Path.Combine(GraphsSceneTests.AssetsFolder(), "scenes", "graphs.yaml"));
 
@@ -99,16 +65,5 @@ public sealed class GraphsScenePixelTests
     {
         bool close = MathF.Abs(expected.r - actual.r) < 0.02f && MathF.Abs(expected.g - actual.g) < 0.02f && MathF.Abs(expected.b - actual.b) < 0.02f;
         Assert.True(close, $"expected {expected}, read {actual}");
-    }
-}
-
-internal static class ScreenPixels
-{
-    /// <summary>One pixel of the screen, y counted from the bottom row.</summary>
-    public static Color ReadOne(this RaylibBackend backend, int x, int y)
-    {
-        var pixel = new Color[1];
-        backend.ReadPixels(0, x, y, 1, 1, pixel);
-        return pixel[0];
     }
 }
