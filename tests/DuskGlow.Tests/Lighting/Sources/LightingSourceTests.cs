@@ -167,7 +167,7 @@ public class LightingSourceTests : IDisposable
         Assert.Same(sprite, light.sprite);
     }
 
-    [Fact(Skip = "the engine does not yet send OnBecameVisible to a switched-off behaviour")]
+    [Fact]
     public void InvisibleRendererSwitchesTheLightOffAndVisibleBackOn()
     {
         LightingSource2D light = _harness.AddLight(0, 0);
