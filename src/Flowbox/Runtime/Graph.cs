@@ -146,6 +146,8 @@ public sealed partial class Graph
         }
         isRunning = true;
         stoppedByLoopGuard = false;
+        // A restart gets a fresh transition budget, even when it comes in the frame the loop guard tripped.
+        _transitionsThisFrame = 0;
         ClearEvents();
         GraphRegistry.Add(this);
         _busy++;
