@@ -138,27 +138,15 @@ public abstract class Behaviour : Component
     internal override void OnEngineDestroy() => InvokeHook(BehaviourHook.OnDestroy);
 
     /// <summary>Calls one hook if the type overrides it; a throwing hook is logged and swallowed.</summary>
-    internal void InvokeHook(BehaviourHook hook)
-    {
-        if (!typeInfo.Has(hook)) return;
-        try
-        {
-            CallHook(hook);
-        }
-        catch (Exception exception)
-        {
-            Debug.LogHookFailure(exception, hook.ToString(), this);
-        }
-    }
+    internal void InvokeHook(BehaviourHook hook) => InvokeHook(hook, true);
 
+    /// <summary>As <see cref="InvokeHook(BehaviourHook)"/>; <paramref name="value"/> is the pause or focus notice's argument.</summary>
     internal void InvokeHook(BehaviourHook hook, bool value)
     {
         if (!typeInfo.Has(hook)) return;
         try
         {
-            if (hook == BehaviourHook.OnApplicationPause) OnApplicationPause(value);
-            else if (hook == BehaviourHook.OnApplicationFocus) OnApplicationFocus(value);
-            else CallHook(hook);
+            CallHook(hook, value);
         }
         catch (Exception exception)
         {
@@ -166,7 +154,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    private void CallHook(BehaviourHook hook)
+    private void CallHook(BehaviourHook hook, bool value)
     {
         switch (hook)
         {
@@ -184,8 +172,8 @@ public abstract class Behaviour : Component
             case BehaviourHook.OnDisable: OnDisable(); break;
             case BehaviourHook.OnDestroy: OnDestroy(); break;
             case BehaviourHook.OnApplicationQuit: OnApplicationQuit(); break;
-            case BehaviourHook.OnApplicationPause: OnApplicationPause(true); break;
-            case BehaviourHook.OnApplicationFocus: OnApplicationFocus(true); break;
+            case BehaviourHook.OnApplicationPause: OnApplicationPause(value); break;
+            case BehaviourHook.OnApplicationFocus: OnApplicationFocus(value); break;
             case BehaviourHook.OnBecameVisible: OnBecameVisible(); break;
             case BehaviourHook.OnBecameInvisible: OnBecameInvisible(); break;
         }

@@ -25,27 +25,10 @@ internal sealed class HookList
 
     public void MarkStale() => _stale++;
 
-    /// <summary>Calls <paramref name="hook"/> on every registered behaviour; with <paramref name="startedOnly"/> those not yet started are skipped.</summary>
-    public void Run(BehaviourHook hook, bool startedOnly)
-    {
-        Apply();
-        _walking++;
-        try
-        {
-            for (int i = 0; i < _entries.Count; i++)
-            {
-                Entry entry = _entries[i];
-                Behaviour behaviour = entry.behaviour;
-                if (entry.seq != behaviour.enableSeq || (startedOnly && !behaviour.started)) continue;
-                behaviour.InvokeHook(hook);
-            }
-        }
-        finally
-        {
-            _walking--;
-        }
-    }
-
+    /// <summary>
+    /// Calls <paramref name="hook"/> on every registered behaviour; with <paramref name="startedOnly"/> those
+    /// not yet started are skipped. <paramref name="value"/> is the argument of the pause and focus notices.
+    /// </summary>
     public void Run(BehaviourHook hook, bool value, bool startedOnly)
     {
         Apply();

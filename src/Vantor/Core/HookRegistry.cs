@@ -47,7 +47,7 @@ internal sealed class HookRegistry
         }
     }
 
-    public void Run(BehaviourHook hook, bool startedOnly = false) => ListFor(hook).Run(hook, startedOnly);
+    public void Run(BehaviourHook hook, bool startedOnly = false) => ListFor(hook).Run(hook, true, startedOnly);
 
     public void Run(BehaviourHook hook, bool value, bool startedOnly) => ListFor(hook).Run(hook, value, startedOnly);
 

@@ -79,6 +79,30 @@ public class TextureTests
     }
 
     [Fact]
+    public void Jpg_encoding_keeps_size_and_orientation_and_drops_alpha()
+    {
+        // 16×16: bottom half red, top half blue, all half transparent; blocks big enough for JPG to keep them flat.
+        var source = new Texture2D(16, 16);
+        var pixels = new Color32[256];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = i < 128 ? Red with { a = 128 } : Blue with { a = 128 };
+        source.SetPixels32(pixels);
+        var decoded = new Texture2D(1, 1);
+
+        Assert.True(decoded.LoadImage(source.EncodeToJPG(95)));
+
+        Assert.Equal((16, 16), (decoded.width, decoded.height));
+        AssertNear(Red, decoded.GetPixel(8, 2));
+        AssertNear(Blue, decoded.GetPixel(8, 13));
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual)
+    {
+        int worst = Math.Max(Math.Max(Math.Abs(expected.r - actual.r), Math.Abs(expected.g - actual.g)),
+            Math.Max(Math.Abs(expected.b - actual.b), Math.Abs(expected.a - actual.a)));
+        Assert.True(worst <= 8, $"expected {expected} but decoded {actual}");
+    }
+
+    [Fact]
     public void Data_that_is_not_an_image_is_refused_and_changes_nothing()
     {
         Texture2D texture = Quadrants();
