@@ -6,6 +6,8 @@ namespace DuskGlow.Actions;
 /// <summary>Registers the state-machine actions and graph components of DuskGlow.</summary>
 public static class ActionsModule
 {
+    private static readonly string[] ProxyExtensions = { ".yaml" };
+
     public static void Register()
     {
         ActionRegistry.Register<FloatEquals>();
@@ -17,5 +19,6 @@ public static class ActionsModule
         ActionRegistry.Register<LogText>();
         ActionRegistry.RegisterEnum<FrameUpdateSelector>();
         ComponentRegistry.Register<ApplicationEventsBridge>(nameof(ApplicationEventsBridge));
+        Resources.RegisterLoader<EventDataSenderProxy>(ProxyExtensions, EventDataSenderProxy.LoadFile);
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class GraphReader
                 }
                 return ValueReader.Read(t, node);
             }
+            if (IsResourceType(t)) return Yaml.IsNull(node) ? null : LoadResource(t, node, place, t.Name);
             throw new GraphLoadException(place, $"fields of type {t.Name} cannot be written in a file");
         }
         catch (FormatException e)
@@ -74,8 +75,11 @@ public sealed partial class GraphReader
         string scopeName = global ? "global" : "variable";
         string name = Yaml.Scalar(nameNode) ?? "";
         if (name.Length == 0) throw new GraphLoadException(place, $"a {scopeName} binding needs a name");
+        if (!global && _graph is null) throw new GraphLoadException(place, "outside a graph there are no graph variables; use a constant or {global: name}");
         var scope = global ? GlobalVariables.variables : _graph!.variables;
         var found = scope.Find(name);
+        // Outside a graph nothing reports a dangling binding later, so it is an error at once.
+        if (found is null && _graph is null) throw new GraphLoadException(place, $"no global named '{name}' is declared");
         if (found is null)
         {
             // Kept as a named placeholder so the graph still loads; the checks and the graph's start report it.
@@ -224,7 +228,7 @@ public sealed partial class GraphReader
     }
 
     /// <summary><c>owner</c> (or empty), an object path, or a binding to a scene-object variable.</summary>
-    private FsmOwnerDefault ReadOwner(YamlNode node, LoadPlace place, FsmStateAction action, string fieldPath)
+    private FsmOwnerDefault ReadOwner(YamlNode node, LoadPlace place, FsmStateAction? action, string fieldPath)
     {
         if (Yaml.IsNull(node) || Yaml.Scalar(node) == "owner") return new FsmOwnerDefault();
         if (node is YamlMappingNode)
@@ -237,7 +241,7 @@ public sealed partial class GraphReader
     }
 
     /// <summary><c>self</c> / <c>broadcastAll</c>, or <c>{target: gameObject|graphComponent, gameObject: …, graphName: …}</c>.</summary>
-    private FsmEventTarget ReadEventTarget(YamlNode node, LoadPlace place, FsmStateAction action, string fieldPath)
+    private FsmEventTarget ReadEventTarget(YamlNode node, LoadPlace place, FsmStateAction? action, string fieldPath)
     {
         if (Yaml.IsNull(node)) return new FsmEventTarget();
         if (node is YamlScalarNode) return new FsmEventTarget((EventTargetKind)ValueReader.ReadEnum(typeof(EventTargetKind), node));
@@ -263,6 +267,16 @@ public sealed partial class GraphReader
         if (Yaml.IsNull(node)) return;
         string path = Yaml.Scalar(node) ?? throw new GraphLoadException(place, $"expected an object path such as '/Room/Door', found a {ValueReader.Describe(node)}");
         _pending.Add(new PendingObjectReference(path, place, node, assign));
+    }
+
+    /// <summary>Assets named by resource path; scene objects and components are object paths instead.</summary>
+    private static bool IsResourceType(Type t) =>
+        typeof(EngineObject).IsAssignableFrom(t) && !typeof(GameObject).IsAssignableFrom(t) && !typeof(Component).IsAssignableFrom(t);
+
+    private static EngineObject LoadResource(Type t, YamlNode node, LoadPlace place, string what)
+    {
+        string path = ValueReader.ReadString(node);
+        return Resources.Load(path, t) ?? throw new GraphLoadException(place, $"no {what} resource at '{path}'");
     }
 
     private static T LoadResource<T>(YamlNode node, LoadPlace place, string what) where T : EngineObject

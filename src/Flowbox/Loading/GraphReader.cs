@@ -60,6 +60,27 @@ public sealed partial class GraphReader
         return graph;
     }
 
+    /// <summary>
+    /// Reads the event target stored under <paramref name="key"/> in a data file (an asset that names one target).
+    /// Outside a graph and a scene there are no graph variables and no object paths: the target names the sending
+    /// graph's owner, a graph by name, or all graphs. Null when the file has no such key, so loaders can tell
+    /// whether a file is theirs.
+    /// </summary>
+    public static FsmEventTarget? ReadEventTargetFile(string yamlText, string file, string key)
+    {
+        var root = ParseMapping(yamlText, file);
+        var node = Yaml.Get(root, key);
+        if (node is null) return null;
+        CheckKeys(root, new[] { key }, new LoadPlace(file, Yaml.Line(root)), "this file");
+        var reader = new GraphReader(file);
+        var target = reader.ReadEventTarget(node, new LoadPlace(file, Yaml.Line(node), field: key), null, key);
+        if (reader._pending.Count > 0)
+        {
+            throw new GraphLoadException(reader._pending[0].place, "a data file cannot refer to scene objects; use owner (the sending graph's object)");
+        }
+        return target;
+    }
+
     /// <summary>Assigns every collected object path; an unknown path is a loading error at its line.</summary>
     public void ResolveReferences(Func<string, GameObject?> findObject)
     {
