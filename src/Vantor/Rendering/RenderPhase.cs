@@ -22,18 +22,18 @@ internal static class RenderPhase
 
     private readonly record struct DrawEntry(Renderer Renderer, int LayerValue, int Order, float Distance, long UpOrder);
 
-    /// <summary>Sorting layer, sorting order, farther first, then the order renderers came up.</summary>
-    private sealed class DrawOrder : IComparer<DrawEntry>
-    {
-        public static readonly DrawOrder Instance = new();
+    /// <summary>
+    /// Sorting layer, sorting order, farther first, then the order renderers came up. Kept as one cached
+    /// delegate: sorting with an IComparer wraps it in a fresh delegate on every call, every frame.
+    /// </summary>
+    private static readonly Comparison<DrawEntry> s_drawOrder = CompareDrawOrder;
 
-        public int Compare(DrawEntry a, DrawEntry b)
-        {
-            if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
-            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-            if (a.Distance != b.Distance) return a.Distance > b.Distance ? -1 : 1;
-            return a.UpOrder.CompareTo(b.UpOrder);
-        }
+    private static int CompareDrawOrder(DrawEntry a, DrawEntry b)
+    {
+        if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
+        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        if (a.Distance != b.Distance) return a.Distance > b.Distance ? -1 : 1;
+        return a.UpOrder.CompareTo(b.UpOrder);
     }
 
     public static void Run(Engine engine)
@@ -154,7 +154,7 @@ internal static class RenderPhase
             if (!pass.InLayerAndClip(r.gameObject.layer, position) || !pass.Overlaps(r.bounds)) continue;
             s_entries[count++] = new DrawEntry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(position), r.upOrder);
         }
-        Array.Sort(s_entries, 0, count, DrawOrder.Instance);
+        s_entries.AsSpan(0, count).Sort(s_drawOrder);
         for (int i = 0; i < count; i++)
         {
             Renderer r = s_entries[i].Renderer;

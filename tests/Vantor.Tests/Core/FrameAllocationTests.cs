@@ -24,6 +24,55 @@ public sealed class FrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_steady_frame_of_moving_sorted_sprites_allocates_nothing_but_the_backends_records()
+    {
+        using TestEngine engine = TestEngine.Start();
+        engine.Backend.RecordVertices = false;
+        var camera = new GameObject("Camera");
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        Sprite[] sprites = [SolidSprite(), SolidSprite()];
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("Sprite");
+            go.transform.position = new Vector3(i % 20 - 10, i / 20 - 7, i % 3);
+            SpriteRenderer renderer = go.AddComponent<SpriteRenderer>();
+            renderer.sprite = sprites[i % 2];
+            renderer.sortingOrder = i % 7;
+            go.AddComponent<Mover>();
+        }
+        StepForgettingRecords(engine, 30);
+
+        long recordSize = SizeOfOneBatchRecord();
+        int batches = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            engine.Backend.ClearRecords();
+            engine.Step();
+            batches += engine.Backend.Batches.Count;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(batches > 30);
+        Assert.Equal(batches * recordSize, allocated);
+    }
+
+    private static long SizeOfOneBatchRecord()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(new Vantor.Rendering.Backends.RecordedBatch());
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static Sprite SolidSprite()
+    {
+        var texture = new Texture2D(4, 4);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f), 4f);
+    }
+
     /// <summary>The recording backend keeps every target switch it sees; its lists are emptied so only the engine's own allocations count.</summary>
     private static void StepForgettingRecords(TestEngine engine, int frames)
     {
