@@ -96,6 +96,22 @@ public sealed class EventDataSenderProxyTests : IDisposable
         Assert.Same(Resources.Load<EventDataSenderProxy>("Events/To Door"), ((SendThroughProxy)GraphRegistry.Find("Press")!.states[0].actions[0]).proxy);
     }
 
+    [Fact]
+    public void A_proxy_path_with_no_file_is_a_loading_error_at_its_field()
+    {
+        var e = Assert.Throws<SceneLoadException>(() => SceneLoader.LoadFromText("""
+            objects:
+              - name: Button
+                components:
+                  - type: StateMachine
+                    name: Press
+                    states:
+                      - name: Pressed
+                        actions: [{type: SendThroughProxy, proxy: Events/Nowhere}]
+            """, "button.yaml"));
+        Assert.Equal("button.yaml:8: graph 'Press', state 'Pressed', action 'SendThroughProxy', field 'proxy': no EventDataSenderProxy resource at 'Events/Nowhere'", e.Message);
+    }
+
     /// <summary>Sends one event through the target its proxy asset holds, on behalf of its graph.</summary>
     public sealed class SendThroughProxy : FsmStateAction
     {
