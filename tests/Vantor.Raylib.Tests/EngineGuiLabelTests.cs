@@ -1,0 +1,45 @@
+using Vantor.Raylib.Tests.Support;
+
+namespace Vantor.Raylib.Tests;
+
+[Collection(GpuCollection.Name)]
+public sealed class EngineGuiLabelTests(GpuFixture gpu)
+{
+    /// <summary>One white label over the whole screen, placed by <see cref="alignment"/>.</summary>
+    private sealed class Overlay : Behaviour
+    {
+        public TextAnchor alignment;
+
+        public override void OnGUI()
+        {
+            var style = new GUIStyle(GUI.skin.label) { alignment = alignment, fontSize = 10 };
+            style.normal.textColor = Color.white;
+            GUI.Label(new Rect(0f, 0f, Screen.width, Screen.height), "Hi", style);
+        }
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, false, true)]
+    [InlineData(TextAnchor.LowerRight, true, false)]
+    public void ALabelIsDrawnOverTheSceneInTheCornerItsAlignmentNames(TextAnchor alignment, bool right, bool top)
+    {
+        (int x, int y)[] lit = EngineScene.Render(gpu, () =>
+        {
+            EngineScene.Camera(Color.black).gameObject.AddComponent<Overlay>().alignment = alignment;
+            EngineScene.Sprite(new Color(0f, 0f, 0.5f, 1f), Vector3.zero, size: 10f);
+        }, b =>
+        {
+            var pixels = new Color[b.ScreenWidth * b.ScreenHeight];
+            b.ReadPixels(0, 0, 0, b.ScreenWidth, b.ScreenHeight, pixels);
+            return Enumerable.Range(0, pixels.Length)
+                .Where(i => pixels[i].r > 0.5f)
+                .Select(i => (i % b.ScreenWidth, i / b.ScreenWidth))
+                .ToArray();
+        });
+
+        Assert.NotEmpty(lit);
+        int halfWidth = GpuFixture.ScreenWidth / 2, halfHeight = GpuFixture.ScreenHeight / 2;
+        // Rows read back bottom-up: the top of the screen has the larger y.
+        Assert.All(lit, p => Assert.Equal((right, top), (p.x >= halfWidth, p.y >= halfHeight)));
+    }
+}
