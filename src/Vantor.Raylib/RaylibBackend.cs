@@ -59,6 +59,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             _textures = new TextureTable(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _programs = new ProgramCache();
             _batch = new BatchBuffer();
+            // The engine lays a label's lines out one font size apart (as MeasureText is read), so
+            // raylib must not add its own gap between lines.
+            Raylib.SetTextLineSpacing(0);
             ApplyFixedState();
             ClearScreen();
             IsFocused = Raylib.IsWindowFocused();

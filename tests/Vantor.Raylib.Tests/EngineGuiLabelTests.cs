@@ -42,4 +42,37 @@ public sealed class EngineGuiLabelTests(GpuFixture gpu)
         // Rows read back bottom-up: the top of the screen has the larger y.
         Assert.All(lit, p => Assert.Equal((right, top), (p.x >= halfWidth, p.y >= halfHeight)));
     }
+
+    /// <summary>Draws every text of <see cref="lines"/> at its own top-left point.</summary>
+    private sealed class Labels : Behaviour
+    {
+        public (string text, float y)[] lines = [];
+
+        public override void OnGUI()
+        {
+            var style = new GUIStyle(GUI.skin.label) { fontSize = 10 };
+            style.normal.textColor = Color.white;
+            foreach ((string text, float y) in lines) GUI.Label(new Rect(2f, y, 60f, 40f), text, style);
+        }
+    }
+
+    [Fact]
+    public void LinesOfALabelAreOneFontSizeApartAsTheLayoutMeasuresThem()
+    {
+        Color[] Draw(params (string, float)[] lines) => EngineScene.Render(gpu, () =>
+        {
+            EngineScene.Camera(Color.black).gameObject.AddComponent<Labels>().lines = lines;
+        }, b =>
+        {
+            var pixels = new Color[b.ScreenWidth * b.ScreenHeight];
+            b.ReadPixels(0, 0, 0, b.ScreenWidth, b.ScreenHeight, pixels);
+            return pixels;
+        });
+
+        Color[] together = Draw(("A\nB", 2f));
+        Color[] apart = Draw(("A", 2f), ("B", 12f));
+
+        Assert.Contains(together, c => c.r > 0.5f);
+        Assert.Equal(apart.Select(c => c.r > 0.5f), together.Select(c => c.r > 0.5f));
+    }
 }
