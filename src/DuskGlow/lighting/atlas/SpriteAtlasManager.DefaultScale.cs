@@ -21,10 +21,11 @@ public static partial class SpriteAtlasManager
             if (h + page.currentY >= page.atlasSize) return PageFull(page, sprite);
 
             Texture2D copy = GetTextureFromSprite(sprite);
-            for (int i = 0; i < w; i++)
-                for (int j = 0; j < h; j++)
-                    pageTexture.SetPixel(page.currentX + i, page.currentY + j, Convert(copy.GetPixel(i, j), type));
-            pageTexture.Apply();
+            // One block read and one block write: the same pixels as a pixel-by-pixel copy, without a bounds check per pixel.
+            Color[] pixels = copy.GetPixels(0, 0, w, h);
+            for (int k = 0; k < pixels.Length; k++) pixels[k] = Convert(pixels[k], type);
+            pageTexture.SetPixels(page.currentX, page.currentY, w, h, pixels);
+            PageChanged(pageTexture);
             page.spriteCount++;
 
             var rect = new Rect(page.currentX, page.currentY, copy.width, copy.height);

@@ -26,10 +26,13 @@ public static partial class SpriteAtlasManager
             if (hh + page.currentY >= page.atlasSize) return PageFull(page, sprite);
 
             Texture2D copy = GetTextureFromSprite(sprite);
-            for (int i = 0; i < hw; i++)
-                for (int j = 0; j < hh; j++)
-                    pageTexture.SetPixel(page.currentX + i, page.currentY + j, Convert(copy.GetPixel(2 * i, 2 * j), type));
-            pageTexture.Apply();
+            Color[] source = copy.GetPixels();
+            var pixels = new Color[hw * hh];
+            for (int j = 0; j < hh; j++)
+                for (int i = 0; i < hw; i++)
+                    pixels[j * hw + i] = Convert(source[2 * j * copy.width + 2 * i], type);
+            if (pixels.Length > 0) pageTexture.SetPixels(page.currentX, page.currentY, hw, hh, pixels);
+            PageChanged(pageTexture);
             page.spriteCount++;
 
             var rect = new Rect(page.currentX, page.currentY, copy.width / 2, copy.height / 2);

@@ -41,9 +41,38 @@ public static partial class SpriteAtlasManager
         PreloadSprites();
     }
 
-    public static void Update() => SpriteAtlasRequest.Update();
+    // While a batch of sprites is packed the page is uploaded once at the end rather than after
+    // every sprite: each upload sends the whole page, and nothing draws from it in between.
+    private static int s_batchDepth;
+    private static bool s_pageDirty;
+
+    public static void Update()
+    {
+        BeginBatch();
+        try
+        {
+            SpriteAtlasRequest.Update();
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
 
     public static void PreloadSprites()
+    {
+        BeginBatch();
+        try
+        {
+            PreloadFolders();
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    private static void PreloadFolders()
     {
         Lighting2D.AtlasSettings settings = Lighting2D.atlasSettings;
         string?[]? folders = settings.spriteAtlasPreloadFolders;
@@ -127,6 +156,23 @@ public static partial class SpriteAtlasManager
         SpriteAtlasRequest.Type.BlackMask => spriteDictionaryBlackMask,
         _ => spriteDictionaryDefault,
     };
+
+    /// <summary>The page's pixels changed: upload now, or at the end of the batch being packed.</summary>
+    private static void PageChanged(Texture2D page)
+    {
+        if (s_batchDepth > 0) s_pageDirty = true;
+        else page.Apply();
+    }
+
+    private static void BeginBatch() => s_batchDepth++;
+
+    private static void EndBatch()
+    {
+        if (--s_batchDepth > 0 || !s_pageDirty) return;
+        s_pageDirty = false;
+        Texture2D? page = atlasPage?.texture;
+        if (page.Exists()) page.Apply();
+    }
 
     /// <summary>Logs the page-full error and switches lighting off; packing stops there.</summary>
     private static Sprite? PageFull(SpriteAtlasTexture page, Sprite sprite)

@@ -79,6 +79,21 @@ public class AtlasPackingTests : AtlasFixture
     }
 
     [Fact]
+    public void SpritesPackedByTheFramesUpdateAreOnTheDrawnPageInThatFrame()
+    {
+        Sprite a = Solid(8, 8, Color.white), b = Solid(8, 8, Color.white);
+        SpriteAtlasManager.RequestSprite(a, SpriteAtlasRequest.Type.WhiteMask);
+        SpriteAtlasManager.RequestSprite(b, SpriteAtlasRequest.Type.WhiteMask);
+
+        harness.Step();
+
+        var uploaded = harness.backend.GetTexture(Page.texture!.GetNativeTexturePtr());
+        Assert.Equal(1f, uploaded.GetPixel(1, 1).a, 2);
+        Assert.Equal(1f, uploaded.GetPixel(16, 8).a, 2);
+        Assert.Equal(0f, uploaded.GetPixel(17, 1).a, 2);
+    }
+
+    [Fact]
     public void AnAtlasSpriteThatWasDestroyedIsPackedAgain()
     {
         Sprite source = Solid(8, 8, Color.white);
