@@ -57,14 +57,16 @@ public partial class LightingBuffer2D
         shadowRenderer!.Export();
     }
 
-    /// <summary>The buffer camera has drawn the child renderers: hide them again and switch off, as the standard path does.</summary>
+    /// <summary>
+    /// The buffer camera has drawn the child renderers: hide them again and switch off, as the
+    /// standard path does. A render that had nothing to prepare (no light) is not counted, but the
+    /// camera still goes off so it doesn't clear the texture every frame.
+    /// </summary>
     private void FinishScriptableRender()
     {
         ShowScriptableRenderers(false);
-        if (!LWRP_disable)
-            return;
-
-        CountRender();
+        if (LWRP_disable)
+            CountRender();
         bufferCamera!.enabled = false;
     }
 

@@ -85,6 +85,9 @@ public partial class LightingBuffer2D : Behaviour
     /// </summary>
     private void Place()
     {
+        // A buffer that never went through Initiate has no camera to place.
+        if (!bufferCamera.Exists())
+            return;
         bufferCamera!.transform.position = new Vector3(0, 0, BufferDepth());
         transform.rotation = Quaternion.identity;
     }

@@ -158,23 +158,32 @@ public class LightingManager2D : Behaviour
     }
 
     /// <summary>
-    /// Switches the main buffer cameras with <c>darknessBuffer</c>, or all off while the engine is
-    /// disabled (then false: the rest of the manager's frame is skipped).
+    /// Switches the main buffer cameras with <c>darknessBuffer</c>. While the engine is disabled the
+    /// first main buffer's camera goes off and the rest of the manager's frame is skipped (false).
     /// Only the cameras are switched: a main buffer component that left the buffer list would not
     /// be found by its camera again, and a new buffer would be made for that camera every frame.
     /// </summary>
     private bool SwitchMainBuffers()
     {
         List<LightingMainBuffer2D> mainBuffers = LightingMainBuffer2D.list;
-        bool on = !disableEngine && Lighting2D.commonSettings.darknessBuffer;
-
-        for (int i = mainBuffers.Count - 1; i >= 0; i--)
+        for (int i = 0; i < mainBuffers.Count; i++)
         {
-            Camera? bufferCamera = mainBuffers[i].bufferCamera;
-            if (bufferCamera.Exists() && bufferCamera!.enabled != on)
-                bufferCamera.enabled = on;
+            if (disableEngine)
+            {
+                SwitchBufferCamera(mainBuffers[i], false);
+                return false;
+            }
+            SwitchBufferCamera(mainBuffers[i], Lighting2D.commonSettings.darknessBuffer);
         }
+        // Without any main buffer there is nothing to switch, but a disabled engine still draws no additive quads.
         return !disableEngine;
+    }
+
+    private static void SwitchBufferCamera(LightingMainBuffer2D mainBuffer, bool on)
+    {
+        Camera? bufferCamera = mainBuffer.bufferCamera;
+        if (bufferCamera.Exists() && bufferCamera!.enabled != on)
+            bufferCamera.enabled = on;
     }
 
     public void DrawAdditiveLights()

@@ -161,7 +161,6 @@ public class LightingSource2D : Behaviour
             if (buffer.Exists())
                 return;
             GetBuffer();
-            movement.update = false;
             RenderBufferThisFrame(disableEngine);
             return;
         }
@@ -170,23 +169,28 @@ public class LightingSource2D : Behaviour
         // new one even while it keeps changing, or a moving light would never get one again.
         if (inScreen && buffer.Exists())
         {
-            movement.update = false;
+            ClearPendingRender(disableEngine);
             if (!disableEngine)
                 SwitchBufferCameraOn();
             return;
         }
 
         GetBuffer();
-        movement.update = false;
         RenderBufferThisFrame(disableEngine);
     }
 
     private void RenderBufferThisFrame(bool disableEngine)
     {
+        ClearPendingRender(disableEngine);
         if (!disableEngine && buffer.Exists())
             SwitchBufferCameraOn();
         inScreen = true;
     }
+
+    // While the engine is off no buffer renders, so a change (or a fresh buffer) keeps asking for
+    // its render; otherwise the light would show stale or never-drawn content once the engine is
+    // back on, until it happened to change again.
+    private void ClearPendingRender(bool disableEngine) => movement.update = disableEngine;
 
     // A camera switched on now renders once in this frame's render phase, then switches itself off.
     private void SwitchBufferCameraOn()
@@ -215,7 +219,17 @@ public class LightingSource2D : Behaviour
 
     public List<LightCollision2D> EventHandling_RemoveHiddenCollisions(List<LightCollision2D> collisions) => collisions;
 
-    public Polygon2D? EventHandling_GetPolygon() => eventPoly;
+    /// <summary>The scratch quad of an edge's shadow, four points made once and moved for every edge.</summary>
+    public Polygon2D EventHandling_GetPolygon()
+    {
+        if (eventPoly == null)
+        {
+            eventPoly = new Polygon2D();
+            for (int i = 0; i < 4; i++)
+                eventPoly.AddPoint(new Vector2D(0, 0));
+        }
+        return eventPoly;
+    }
 
     public void UpdateEventHandling()
     {

@@ -99,6 +99,33 @@ public class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void OnceASecondTheMainBufferCountMovesToItsLabelAndTheSceneIsCountedAgain()
+    {
+        _harness.AddMainCamera();
+        LightingManager2D.Get().debug = true;
+        _harness.Step();
+        TimerHelper firstSecond = LightingDebug.timer!;
+        _harness.AddLight(0, 0);
+
+        int composedBefore = 0;
+        List<RecordedLabel> labels = StepAndReadLabels();
+        for (int frame = 0; ReferenceEquals(LightingDebug.timer, firstSecond); frame++)
+        {
+            Assert.True(frame < 120, "the overlay never started a new second");
+            Assert.Contains(labels, l => l.Text == "Lights Count: 0");
+            composedBefore = LightingDebug.LightMainBufferUpdates;
+            labels = StepAndReadLabels();
+        }
+
+        // The frame that closes the second composes once more before the overlay takes the count.
+        Assert.True(composedBefore > 30, $"{composedBefore} compositions before the second was over");
+        Assert.Equal(composedBefore + 1, LightingDebug.ShowLightMainBufferUpdates);
+        Assert.Equal(0, LightingDebug.LightMainBufferUpdates);
+        Assert.Contains(labels, l => l.Y == 360 && l.Text == "Light Main Buffer Updates: " + (composedBefore + 1));
+        Assert.Contains(labels, l => l.Text == "Lights Count: 1");
+    }
+
+    [Fact]
     public void ShownBufferUpdatesHoldUntilTheNextSecond()
     {
         _harness.AddMainCamera();

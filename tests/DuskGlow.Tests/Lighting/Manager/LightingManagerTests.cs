@@ -114,6 +114,30 @@ public class LightingManagerTests : IDisposable
         Assert.True(mainBuffer.bufferCamera.enabled);
     }
 
+    [Theory]
+    [InlineData(Lighting2D.RenderingMode.OnPreRender)]
+    [InlineData(Lighting2D.RenderingMode.OnPostRender)]
+    [InlineData(Lighting2D.RenderingMode.OnRender)]
+    public void NothingIsPresentedInAnyModeWhileTheEngineIsDisabled(Lighting2D.RenderingMode mode)
+    {
+        Camera camera = _harness.AddMainCamera();
+        LightingManager2D manager = LightingManager2D.Get();
+        _harness.AddLight(0, 0);
+        Lighting2D.renderingMode = mode;
+        _harness.Step(2);
+        int picture = LightingMainBuffer2D.Get(camera).renderTexture!.GetNativeTexturePtr();
+        Assert.Contains(_harness.backend.Batches, b => b.Target == 0 && b.MainTexture == picture);
+
+        manager.disableEngine = true;
+        _harness.Step();
+        _harness.backend.ClearRecords();
+        int presented = LightingDebug.LightMainCameraUpdates;
+        _harness.Step(2);
+
+        Assert.DoesNotContain(_harness.backend.Batches, b => b.Target == 0 && b.MainTexture == picture);
+        Assert.Equal(presented, LightingDebug.LightMainCameraUpdates);
+    }
+
     [Fact]
     public void DarknessBufferOffSwitchesMainBufferCamerasOffWithoutMakingNewBuffers()
     {

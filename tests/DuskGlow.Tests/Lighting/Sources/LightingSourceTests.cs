@@ -142,6 +142,27 @@ public class LightingSourceTests : IDisposable
         Assert.True(light.inScreen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LightThatAppearedOrChangedWhileTheEngineWasOffRendersWhenItIsBack(bool existedBefore)
+    {
+        LightingManager2D manager = LightingManager2D.Get();
+        LightingSource2D? light = existedBefore ? _harness.AddLight(0, 0) : null;
+        _harness.Step();
+        manager.disableEngine = true;
+        light ??= _harness.AddLight(0, 0);
+        _harness.Step();
+        light.lightSize = 3;
+        Assert.Equal(0, _harness.StepCountingBufferRenders());
+
+        manager.disableEngine = false;
+
+        Assert.Equal(1, _harness.StepCountingBufferRenders());
+        Assert.Equal(3f, light.buffer!.bufferCamera!.orthographicSize);
+        Assert.Equal(0, _harness.StepCountingBufferRenders());
+    }
+
     [Fact]
     public void EmptyLayerEntriesAreFilledAtStart()
     {
