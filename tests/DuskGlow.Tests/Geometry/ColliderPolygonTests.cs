@@ -86,7 +86,7 @@ public class ColliderPolygonTests : IDisposable
     }
 
     [Fact]
-    public void Capsule_caps_stay_round_under_a_stretched_object()
+    public void Capsule_cap_radius_follows_the_objects_scale_ratio()
     {
         CapsuleCollider2D capsule = GeometryEngine.Object(scaleX: 2f, scaleY: 1f).AddComponent<CapsuleCollider2D>();
         capsule.size = new Vector2(1f, 3f);

@@ -165,16 +165,20 @@ public class Math2DTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(30f)]
-    [InlineData(-75f)]
-    public void Roll_is_the_turn_about_the_view_axis(float degrees)
+    [InlineData(0f, 1e-5)]
+    [InlineData(30f, 1e-5)]
+    [InlineData(-75f, 1e-5)]
+    // A quarter turn puts the arc sine's argument at ±1 up to rounding: it must not give NaN, and
+    // the arc sine's steepness there leaves only a few decimals of the single-precision rotation.
+    [InlineData(90f, 1e-3)]
+    [InlineData(-90f, 1e-3)]
+    public void Roll_is_the_turn_about_the_view_axis(float degrees, double tolerance)
     {
         Quaternion rotation = Quaternion.Euler(0f, 0f, degrees);
 
         Vector3 angles = Math2D.GetPitchYawRollRad(rotation);
 
-        Assert.Equal(degrees * Math.PI / 180, angles.z, 1e-5);
+        Assert.Equal(degrees * Math.PI / 180, angles.z, tolerance);
         Assert.Equal(0.0, angles.x, 1e-5);
         Assert.Equal(0.0, angles.y, 1e-5);
     }

@@ -31,6 +31,46 @@ public class SceneGeometryTests : IDisposable
         Assert.Same(material, mesh2D.meshRenderer.sharedMaterial);
     }
 
+    [Theory]
+    [InlineData(PolygonTriangulator2D.Triangulation.Advanced, 8)]
+    [InlineData(PolygonTriangulator2D.Triangulation.Legacy, 2)]
+    public void Mesh2D_triangulates_as_chosen_and_only_the_advanced_mode_keeps_holes(PolygonTriangulator2D.Triangulation mode, int triangles)
+    {
+        GameObject go = GeometryEngine.Object();
+        go.AddComponent<PolygonCollider2D>().paths = new[]
+        {
+            new[] { new Vector2(-2, -2), new Vector2(2, -2), new Vector2(2, 2), new Vector2(-2, 2) },
+            new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) },
+        };
+        go.AddComponent<Mesh2D>().triangulation = mode;
+
+        engine.Engine.Step();
+
+        Assert.Equal(triangles * 3, go.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length);
+    }
+
+    [Fact]
+    public void Mesh2D_places_its_texture_by_material_scale_and_offset()
+    {
+        GameObject go = GeometryEngine.Object();
+        go.AddComponent<BoxCollider2D>().size = new Vector2(2f, 2f);
+        Mesh2D mesh2D = go.AddComponent<Mesh2D>();
+        mesh2D.materialScale = new Vector2(2f, 4f);
+        mesh2D.materialOffset = new Vector2(0.25f, -0.5f);
+
+        engine.Engine.Step();
+
+        Mesh mesh = go.GetComponent<MeshFilter>()!.sharedMesh!;
+        Vector3[] vertices = mesh.vertices;
+        Vector2[] uv = mesh.uv;
+        Assert.Equal(4, uv.Length);
+        for (int i = 0; i < uv.Length; i++)
+        {
+            Assert.Equal(0.25f + vertices[i].x / 2f + 0.5f, uv[i].x, 1e-5f);
+            Assert.Equal(-0.5f + vertices[i].y / 4f + 0.5f, uv[i].y, 1e-5f);
+        }
+    }
+
     [Fact]
     public void Two_Mesh2D_on_one_object_build_nothing()
     {

@@ -106,8 +106,10 @@ public partial class Polygon2D
         CreateFromCapsuleCollider(capsule, defaultCircleVerticesCount);
 
     /// <summary>
-    /// Two half circles joined by straight sides. The radius is corrected for the object's
-    /// non-uniform scale so the caps stay round once the polygon is mapped to world space.
+    /// Two half circles joined by straight sides. The cap radius is the collider's half width
+    /// (half height when horizontal) times the ratio of the object's scale across and along the
+    /// capsule, so a stretched object widens its caps by that ratio before the world mapping
+    /// stretches them again.
     /// </summary>
     public static Polygon2D CreateFromCapsuleCollider(CapsuleCollider2D? capsule, int pointsCount)
     {
