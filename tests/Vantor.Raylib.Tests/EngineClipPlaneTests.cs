@@ -46,8 +46,7 @@ public sealed class EngineClipPlaneTests(GpuFixture gpu)
             camera.gameObject.AddComponent<QuadAtCameraPlane>().material = new Material(Shader.Find("Sprites/Default")!);
         }, b =>
         {
-            var pixels = new Color[b.ScreenWidth * b.ScreenHeight];
-            b.ReadPixels(0, 0, 0, b.ScreenWidth, b.ScreenHeight, pixels);
+            Color[] pixels = b.ReadAll(0, b.ScreenWidth, b.ScreenHeight);
             return pixels.Count(c => c.g > 0.9f && c.r < 0.1f);
         });
         Assert.Equal(GpuFixture.ScreenWidth * GpuFixture.ScreenHeight, lit);

@@ -27,8 +27,7 @@ public sealed class EngineDebugLineTests(GpuFixture gpu)
             EngineScene.Camera(Color.black).gameObject.AddComponent<LineInFirstFrame>().duration = duration;
         }, b =>
         {
-            var pixels = new Color[b.ScreenWidth * b.ScreenHeight];
-            b.ReadPixels(0, 0, 0, b.ScreenWidth, b.ScreenHeight, pixels);
+            Color[] pixels = b.ReadAll(0, b.ScreenWidth, b.ScreenHeight);
             return pixels.Count(c => c.r > 0.9f && c.g < 0.1f && c.b < 0.1f);
         }, frames);
 

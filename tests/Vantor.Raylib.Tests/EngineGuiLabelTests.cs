@@ -29,8 +29,7 @@ public sealed class EngineGuiLabelTests(GpuFixture gpu)
             EngineScene.Sprite(new Color(0f, 0f, 0.5f, 1f), Vector3.zero, size: 10f);
         }, b =>
         {
-            var pixels = new Color[b.ScreenWidth * b.ScreenHeight];
-            b.ReadPixels(0, 0, 0, b.ScreenWidth, b.ScreenHeight, pixels);
+            Color[] pixels = b.ReadAll(0, b.ScreenWidth, b.ScreenHeight);
             return Enumerable.Range(0, pixels.Length)
                 .Where(i => pixels[i].r > 0.5f)
                 .Select(i => (i % b.ScreenWidth, i / b.ScreenWidth))
@@ -62,12 +61,7 @@ public sealed class EngineGuiLabelTests(GpuFixture gpu)
         Color[] Draw(params (string, float)[] lines) => EngineScene.Render(gpu, () =>
         {
             EngineScene.Camera(Color.black).gameObject.AddComponent<Labels>().lines = lines;
-        }, b =>
-        {
-            var pixels = new Color[b.ScreenWidth * b.ScreenHeight];
-            b.ReadPixels(0, 0, 0, b.ScreenWidth, b.ScreenHeight, pixels);
-            return pixels;
-        });
+        }, b => b.ReadAll(0, b.ScreenWidth, b.ScreenHeight));
 
         Color[] together = Draw(("A\nB", 2f));
         Color[] apart = Draw(("A", 2f), ("B", 12f));
