@@ -51,7 +51,7 @@ public sealed class CoroutineTests : IDisposable
         _runner.StartCoroutine(Labelled("real", new WaitForSecondsRealtime(0.25f)));
 
         _engine.Step(2);
-        Assert.Empty(_log.Where(e => e.StartsWith("after")));
+        Assert.DoesNotContain(_log, e => e.StartsWith("after"));
         _engine.Step(2);
         Assert.Equal(["after real"], _log.Where(e => e.StartsWith("after")));
     }

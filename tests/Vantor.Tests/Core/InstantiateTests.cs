@@ -38,7 +38,7 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(copied.transform.GetChild(0).gameObject, copied.barrel);
         Assert.Same(copied.gameObject.GetComponent<Marker>(), copied.marker);
         Assert.Same(wiring.outside, copied.outside);
-        Assert.Equal([copied.barrel, wiring.outside], copied.targets);
+        Assert.Equal([copied.barrel!, wiring.outside!], copied.targets);
         Assert.NotSame(wiring.targets, copied.targets);
         Assert.NotSame(wiring.settings, copied.settings);
         Assert.Equal(wiring.settings.range, copied.settings.range);
