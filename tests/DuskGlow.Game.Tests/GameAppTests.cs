@@ -52,6 +52,27 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal((0, "ok"), (run.exitCode, run.output.Trim()));
     }
 
+    public static TheoryData<string> ShippedScenes()
+    {
+        var scenes = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(Path.Combine(RepoPaths.assets, "scenes"), "*.yaml").Order(StringComparer.Ordinal))
+            scenes.Add(Path.GetFileNameWithoutExtension(file));
+        return scenes;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedScenes))]
+    public void Every_shipped_scene_checks_clean_and_runs_without_logging_an_error(string scene)
+    {
+        GameRun check = GameRun.Start("--check", "--scene", scene);
+        Debug.Clear();
+        GameRun run = GameRun.Start("--frames", "3", "--size", "320x180", "--scene", scene);
+
+        Assert.Equal((0, "ok"), (check.exitCode, check.output.Trim()));
+        Assert.Equal(0, run.exitCode);
+        Assert.DoesNotContain(Debug.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Theory]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: Foo\n", ":4: unknown component type 'Foo'")]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: System.Diagnostics.Process\n", ":4: unknown component type 'System.Diagnostics.Process'")]
