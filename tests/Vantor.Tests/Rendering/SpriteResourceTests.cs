@@ -57,6 +57,22 @@ public class SpriteResourceTests : IDisposable
     }
 
     [Fact]
+    public void A_jpg_loads_as_a_texture_and_a_sprite_like_a_png()
+    {
+        var texture = new Texture2D(20, 10);
+        var pixels = new Color32[200];
+        Array.Fill(pixels, new Color32(255, 255, 255, 255));
+        texture.SetPixels32(pixels);
+        File.WriteAllBytes(SpriteFile("photo.jpg"), texture.EncodeToJPG());
+
+        Sprite sprite = Resources.Load<Sprite>("Sprites/photo")!;
+
+        Assert.Equal((20, 10), (sprite.texture.width, sprite.texture.height));
+        Assert.Same(Resources.Load<Texture2D>("Sprites/photo"), sprite.texture);
+        Assert.Empty(Debug.Entries);
+    }
+
+    [Fact]
     public void Without_an_import_file_a_sprite_is_centred_at_100_pixels_per_unit()
     {
         File.WriteAllBytes(SpriteFile("plain.png"), Png(50, 20));
