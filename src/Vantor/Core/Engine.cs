@@ -173,7 +173,10 @@ public sealed class Engine : IDisposable
     /// <summary>Runs a broadcast hook (OnRenderObject, OnGUI…) on every enabled behaviour that overrides it.</summary>
     internal void InvokeHook(BehaviourHook hook) => Hooks.Run(hook);
 
-    /// <summary>Runs a hook (OnPreCull, OnPreRender, OnPostRender, OnBecameVisible…) on the enabled behaviours of one object.</summary>
+    /// <summary>
+    /// Runs a hook (OnPreCull, OnPreRender, OnPostRender, OnBecameVisible…) on the enabled behaviours of one
+    /// object; the visibility notices also reach its switched-off ones (see <see cref="HookRegistry.InvokeOn"/>).
+    /// </summary>
     internal static void InvokeHookOn(GameObject go, BehaviourHook hook) => HookRegistry.InvokeOn(go, hook);
 
     internal void QueueActivation(GameObject go)
