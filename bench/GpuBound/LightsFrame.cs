@@ -30,10 +30,12 @@ internal sealed class LightsFrame
     private readonly Color[] _colours = new Color[Count];
     private readonly Vertex[] _quad = new Vertex[4];
     private readonly float _halfWidth;
+    private readonly bool _drawBuffers, _drawPicture, _drawScreen;
 
-    public LightsFrame(IRenderBackend backend, string assets)
+    public LightsFrame(IRenderBackend backend, string assets, bool buffers = true, bool picture = true, bool screen = true)
     {
         _backend = backend;
+        (_drawBuffers, _drawPicture, _drawScreen) = (buffers, picture, screen);
         for (int i = 0; i < Count; i++) _buffers[i] = backend.CreateRenderTarget(BufferSize, BufferSize, TextureFormat.Rgba8, FilterMode.Bilinear);
         _picture = backend.CreateRenderTarget(backend.ScreenWidth, backend.ScreenHeight, TextureFormat.Rgba8, FilterMode.Bilinear);
         _lightSprite = Assets.LoadTexture(backend, assets, "Sprites/gfx_light");
@@ -45,15 +47,15 @@ internal sealed class LightsFrame
         PlaceLights();
     }
 
-    public void Draw(int frame)
+    public void Draw()
     {
         for (int i = 0; i < Count; i++)
         {
             _angles[i] += Step / _radii[i];
-            DrawLightBuffer(i);
+            if (_drawBuffers) DrawLightBuffer(i);
         }
-        DrawPicture();
-        DrawScreen();
+        if (_drawPicture) DrawPicture();
+        if (_drawScreen) DrawScreen();
         _backend.Present();
     }
 
