@@ -45,7 +45,7 @@ public static class GUI
         }
         style ??= s_skin.label;
         int fontSize = style.EffectiveFontSize;
-        Vector2 size = MeasureBlock(backend, text, fontSize);
+        Vector2 size = LabelMeasure.Block(backend, text, fontSize);
         Vector2 topLeft = Place(position, size, style.alignment);
         backend.DrawText(text, topLeft.x, topLeft.y, fontSize, style.normal.textColor * color);
     }
@@ -69,21 +69,12 @@ public static class GUI
         return new Vector2(x, y);
     }
 
-    /// <summary>Width of the widest line and the height of all lines (one font size each).</summary>
-    private static Vector2 MeasureBlock(IRenderBackend backend, string text, int fontSize)
-    {
-        if (!text.Contains('\n')) return new Vector2(backend.MeasureText(text, fontSize), fontSize);
-        string[] lines = text.Split('\n');
-        float width = 0f;
-        foreach (string line in lines) width = MathF.Max(width, backend.MeasureText(line, fontSize));
-        return new Vector2(width, lines.Length * fontSize);
-    }
-
     internal static void Reset()
     {
         s_skin = new GUISkin();
         color = Color.white;
         enabled = true;
         s_reportedNoBackend = false;
+        LabelMeasure.Reset();
     }
 }

@@ -38,4 +38,30 @@ public class GuiTests
         Assert.Equal(new Color(1f, 0.5f, 0f, 1f), Assert.Single(t.Backend.Labels).Color);
         Assert.NotEqual(Color.white, GUI.skin.label.normal.textColor);
     }
+
+    [Fact]
+    public void A_multi_line_label_is_placed_by_its_widest_line_and_redrawing_it_allocates_nothing()
+    {
+        using var t = new RenderTestEngine();
+        var style = new GUIStyle(GUI.skin.label) { alignment = TextAnchor.LowerRight, fontSize = 10 };
+        string text = "ab\nabcdef\nabc";
+        new GameObject("overlay").AddComponent<HookProbe>().onGUI = () => GUI.Label(new Rect(0, 0, 100, 50), text, style);
+        t.Step();
+        t.Step();
+        t.Backend.ClearRecords();
+        t.Backend.Labels.Capacity = 16;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            t.Backend.ClearRecords();
+            t.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Widest line "abcdef" is 30 wide; three lines are 30 tall.
+        var label = Assert.Single(t.Backend.Labels);
+        Assert.Equal((70f, 20f), (label.X, label.Y));
+        Assert.Equal(0, allocated);
+    }
 }
