@@ -33,6 +33,7 @@ public abstract class Renderer : Component
 
     public int sortingLayerID { get => _sortingLayerID; set => _sortingLayerID = value; }
 
+    [SortingLayerName]
     public string sortingLayerName
     {
         get => SortingLayer.IDToName(_sortingLayerID);

@@ -137,6 +137,8 @@ public sealed class SceneLoadContext
     private void Assign(object target, SceneMember member, YamlNode value, string what)
     {
         object? converted = converter.Convert(value, member.type, what);
+        if (member.namesSortingLayer && converted is string layer && !SortingLayer.IsValid(layer))
+            throw Error(value, $"{what}: no sorting layer is named '{layer}' (defined: {DefinedSortingLayers()})");
         try
         {
             member.Set(target, converted);
@@ -161,6 +163,8 @@ public sealed class SceneLoadContext
             .FirstOrDefault();
         return near != null ? $" (did you mean '{SceneMembers.LowerCamel(near)}'?)" : "";
     }
+
+    private static string DefinedSortingLayers() => string.Join(", ", SortingLayer.layers.Select(l => l.name));
 
     private static string Normalise(string path) => "/" + string.Join('/', SceneReferences.Split(path));
 }

@@ -13,6 +13,7 @@ internal sealed class SceneMember
         this.field = field;
         name = field.Name;
         type = field.FieldType;
+        namesSortingLayer = field.IsDefined(typeof(SortingLayerNameAttribute), inherit: true);
     }
 
     public SceneMember(PropertyInfo property)
@@ -20,10 +21,14 @@ internal sealed class SceneMember
         this.property = property;
         name = property.Name;
         type = property.PropertyType;
+        namesSortingLayer = property.IsDefined(typeof(SortingLayerNameAttribute), inherit: true);
     }
 
     public string name { get; }
     public Type type { get; }
+
+    /// <summary>The member holds a sorting layer name, which must be one the project or scene defined.</summary>
+    public bool namesSortingLayer { get; }
 
     public void Set(object target, object? value)
     {

@@ -28,6 +28,7 @@ public sealed class SceneErrorTests : IDisposable
         { "objects:\n  - name: A\n    postion: [1, 2]\n", 3, "unknown key 'postion' in an object" },
         { "objects:\n  - name: A\n    layer: 40\n", 3, "'layer' of object 'A' must be 0-31, got 40" },
         { "objects:\n  - name: A\n    layer: Nowhere\n", 3, "no layer is named 'Nowhere'" },
+        { "sortingLayers: [Back]\nobjects:\n  - name: A\n    components:\n      - type: SpriteRenderer\n        sortingLayerName: Bak\n", 6, "field 'sortingLayerName' of SpriteRenderer: no sorting layer is named 'Bak'" },
         { "objects:\n  - name: A\n    components:\n      - sprite: x\n", 4, "a component of object 'A' has no 'type:'" },
         { "objectz: []\n", 1, "unknown top-level key 'objectz'" },
         { "- name: A\n", 1, "expected a mapping with an 'objects:' list, got a list" },
