@@ -18,10 +18,20 @@ internal static class RaylibWindow
         if (IsOpen) throw new InvalidOperationException("RaylibBackend: a window is already open; raylib supports one window per process.");
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"RaylibBackend.Open: window size must be positive, got {options.Width}x{options.Height}.");
-        string? problem = DisplayProblem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
-        if (problem != null) throw new InvalidOperationException(problem);
-
-        InitWindow(options);
+        // The probe's connection stays open until GLFW has its own, so the X server never has zero
+        // clients in between (it would reset and could drop GLFW's connection while it starts).
+        X11DisplayProbe.Connection? probe = null;
+        try
+        {
+            string? problem = DisplayProblem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(),
+                display => X11DisplayProbe.Problem(display, out probe));
+            if (problem != null) throw new InvalidOperationException(problem);
+            InitWindow(options);
+        }
+        finally
+        {
+            probe?.Dispose();
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException(
                 $"RaylibBackend: the window could not be opened (no usable display or OpenGL driver). Check DISPLAY, or {XvfbHint}; an OpenGL 3.3 driver is needed (Debian: apt-get install libgl1-mesa-dri).");
