@@ -49,25 +49,38 @@ public static class Lighting2DUtility
         public static void DrawImage2DBatched(Vector2D pos, Vector2D size, float rot, float z, bool flipX, bool flipY)
             => EmitRotated(pos, size, rot, z, flipX, flipY);
 
-        /// <summary>Every triangle of <paramref name="mesh"/> through <paramref name="transform"/>, moved by <paramref name="offset"/>.</summary>
+        // Filled again on every call; they only grow, so drawing a mesh each frame allocates nothing.
+        private static readonly List<Vector3> s_meshVertices = new();
+        private static readonly List<int> s_meshTriangles = new();
+
+        /// <summary>Every triangle of <paramref name="mesh"/> (all sub-meshes) through <paramref name="transform"/>, moved by <paramref name="offset"/>.</summary>
         public static void DrawMesh(Material material, Mesh mesh, Transform transform, Vector2D offset, float z)
         {
             if (!mesh.Exists()) return;
             GL.PushMatrix();
             material.SetPass(0);
             GL.Begin(GL.TRIANGLES);
-            // Copies: the mesh has no non-allocating readers yet; this path draws a few static meshes.
-            Vector3[] vertices = mesh.vertices;
-            int[] triangles = mesh.triangles;
-            for (int i = 0; i + 2 < triangles.Length; i += 3)
+            mesh.GetVertices(s_meshVertices);
+            for (int submesh = 0; submesh < mesh.subMeshCount; submesh++)
             {
-                Vector3 a = transform.TransformPoint(vertices[triangles[i]]);
-                Vector3 b = transform.TransformPoint(vertices[triangles[i + 1]]);
-                Vector3 c = transform.TransformPoint(vertices[triangles[i + 2]]);
-                Max2DMatrix.DrawTriangle(a.x, a.y, b.x, b.y, c.x, c.y, offset, z);
+                mesh.GetTriangles(s_meshTriangles, submesh);
+                EmitTriangles(transform.localToWorldMatrix, offset, z);
             }
             GL.End();
             GL.PopMatrix();
+        }
+
+        private static void EmitTriangles(Matrix4x4 toWorld, Vector2D offset, float z)
+        {
+            List<Vector3> vertices = s_meshVertices;
+            List<int> triangles = s_meshTriangles;
+            for (int i = 0; i + 2 < triangles.Count; i += 3)
+            {
+                Vector3 a = toWorld.MultiplyPoint3x4(vertices[triangles[i]]);
+                Vector3 b = toWorld.MultiplyPoint3x4(vertices[triangles[i + 1]]);
+                Vector3 c = toWorld.MultiplyPoint3x4(vertices[triangles[i + 2]]);
+                Max2DMatrix.DrawTriangle(a.x, a.y, b.x, b.y, c.x, c.y, offset, z);
+            }
         }
 
         private static void EmitRotated(Vector2D pos, Vector2D size, float rot, float z, bool flipX, bool flipY)
