@@ -23,7 +23,7 @@ public static partial class SpriteAtlasManager
             Texture2D copy = GetTextureFromSprite(sprite);
             // One block read and one block write: the same pixels as a pixel-by-pixel copy, without a bounds check per pixel.
             Color[] pixels = copy.GetPixels(0, 0, w, h);
-            for (int k = 0; k < pixels.Length; k++) pixels[k] = Convert(pixels[k], type);
+            for (int k = 0; k < pixels.Length; k++) pixels[k] = InKind(pixels[k], type);
             pageTexture.SetPixels(page.currentX, page.currentY, w, h, pixels);
             PageChanged(pageTexture);
             page.spriteCount++;
@@ -39,12 +39,5 @@ public static partial class SpriteAtlasManager
             page.currentHeight = Math.Max(page.currentHeight, h);
             return packed;
         }
-
-        private static Color Convert(Color c, SpriteAtlasRequest.Type type) => type switch
-        {
-            SpriteAtlasRequest.Type.WhiteMask => new Color(1f, 1f, 1f, c.a),
-            SpriteAtlasRequest.Type.BlackMask => new Color(0f, 0f, 0f, ((1f - c.b) + (1f - c.r) + (1f - c.g)) / 3f),
-            _ => new Color(c.r, c.g, c.b, 1f),
-        };
     }
 }

@@ -4,8 +4,9 @@ public static partial class SpriteAtlasManager
 {
     /// <summary>
     /// Sprites packed at half size (every second pixel, no filtering) with half the pixels per unit,
-    /// so they keep their world size. A sprite that would reach past the top of the page stops
-    /// packing the same way full-size packing does.
+    /// so they keep their world size. Each kind keeps the form it has at full size: a half-size
+    /// copy is only smaller, so sprite lights and masks look the same at either scale. A sprite that
+    /// would reach past the top of the page stops packing the same way full-size packing does.
     /// </summary>
     public static class SmallScale
     {
@@ -30,7 +31,7 @@ public static partial class SpriteAtlasManager
             var pixels = new Color[hw * hh];
             for (int j = 0; j < hh; j++)
                 for (int i = 0; i < hw; i++)
-                    pixels[j * hw + i] = Convert(source[2 * j * copy.width + 2 * i], type);
+                    pixels[j * hw + i] = InKind(source[2 * j * copy.width + 2 * i], type);
             if (pixels.Length > 0) pageTexture.SetPixels(page.currentX, page.currentY, hw, hh, pixels);
             PageChanged(pageTexture);
             page.spriteCount++;
@@ -46,12 +47,5 @@ public static partial class SpriteAtlasManager
             page.currentHeight = Math.Max(page.currentHeight, hh);
             return packed;
         }
-
-        private static Color Convert(Color c, SpriteAtlasRequest.Type type) => type switch
-        {
-            SpriteAtlasRequest.Type.Normal => new Color(0f, 0f, 0f, c.a),
-            SpriteAtlasRequest.Type.WhiteMask => new Color(1f, 1f, 1f, c.a),
-            _ => c,
-        };
     }
 }

@@ -174,6 +174,15 @@ public static partial class SpriteAtlasManager
         if (page.Exists()) page.Apply();
     }
 
+    /// <summary>A source pixel in the form of <paramref name="type"/>, the same at either packing scale.</summary>
+    private static Color InKind(Color c, SpriteAtlasRequest.Type type) => type switch
+    {
+        SpriteAtlasRequest.Type.WhiteMask => new Color(1f, 1f, 1f, c.a),
+        // Dark with an opacity of one minus the mean brightness.
+        SpriteAtlasRequest.Type.BlackMask => new Color(0f, 0f, 0f, ((1f - c.b) + (1f - c.r) + (1f - c.g)) / 3f),
+        _ => new Color(c.r, c.g, c.b, 1f),
+    };
+
     /// <summary>Logs the page-full error and switches lighting off; packing stops there.</summary>
     private static Sprite? PageFull(SpriteAtlasTexture page, Sprite sprite)
     {

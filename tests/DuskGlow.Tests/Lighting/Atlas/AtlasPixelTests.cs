@@ -10,14 +10,15 @@ public class AtlasPixelTests : AtlasFixture
         { SpriteAtlasRequest.Type.WhiteMask, Lighting2D.SpriteAtlasScale.None, new Color(1f, 1f, 1f, 0.5f) },
         // Dark version: opacity is one minus the mean brightness, (0.8 + 0.6 + 0.4) / 3.
         { SpriteAtlasRequest.Type.BlackMask, Lighting2D.SpriteAtlasScale.None, new Color(0f, 0f, 0f, 0.6f) },
-        { SpriteAtlasRequest.Type.Normal, Lighting2D.SpriteAtlasScale.X2, new Color(0f, 0f, 0f, 0.5f) },
+        // Half size changes the size only: a glow keeps its colours, a dark version stays dark.
+        { SpriteAtlasRequest.Type.Normal, Lighting2D.SpriteAtlasScale.X2, new Color(0.2f, 0.4f, 0.6f, 1f) },
         { SpriteAtlasRequest.Type.WhiteMask, Lighting2D.SpriteAtlasScale.X2, new Color(1f, 1f, 1f, 0.5f) },
-        { SpriteAtlasRequest.Type.BlackMask, Lighting2D.SpriteAtlasScale.X2, new Color(0.2f, 0.4f, 0.6f, 0.5f) },
+        { SpriteAtlasRequest.Type.BlackMask, Lighting2D.SpriteAtlasScale.X2, new Color(0f, 0f, 0f, 0.6f) },
     };
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EachKindWritesItsFormOfTheSourceColour(SpriteAtlasRequest.Type type, Lighting2D.SpriteAtlasScale scale, Color expected)
+    public void EachKindWritesItsFormOfTheSourceColourAtEitherScale(SpriteAtlasRequest.Type type, Lighting2D.SpriteAtlasScale scale, Color expected)
     {
         Lighting2D.atlasSettings.spriteAtlasScale = scale;
 
