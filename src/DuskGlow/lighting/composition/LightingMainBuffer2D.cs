@@ -103,6 +103,15 @@ public partial class LightingMainBuffer2D : Behaviour
 
     public override void OnDisable() => list.Remove(this);
 
+    /// <summary>
+    /// The picture belongs to this buffer alone and goes with it: buffers are dropped on an HDR
+    /// switch, and a camera entry without a camera makes (and removes) one every frame.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        if (renderTexture.Exists()) DestroyImmediate(renderTexture);
+    }
+
     public override void Update()
     {
         if (bufferCamera.Exists())

@@ -71,11 +71,13 @@ public class MainBufferTests : IDisposable
     {
         _harness.Step();
         LightingMainBuffer2D buffer = LightingMainBuffer2D.Get(_camera);
+        RenderTexture picture = buffer.renderTexture!;
         buffer.regularCamera = null;
 
         _harness.Step();
 
         Assert.False(buffer.gameObject.Exists());
+        Assert.False(picture.Exists());
         Assert.Contains(_harness.Logged(LogLevel.Warning), e => e.Message == "Dusk Glow 2D: Camera is Missing");
     }
 
