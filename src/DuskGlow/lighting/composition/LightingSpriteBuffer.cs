@@ -77,9 +77,10 @@ public static class LightingSpriteBuffer
             if (isParticle != particles) continue;
             Sprite? sprite = id.GetSprite();
             if (sprite == null || !id.InCamera(camera)) continue;
+            // Until the copy is packed (next frame) the sprite renderer holds none and nothing is
+            // emitted, but the light still counts as drawn, as it does without the atlas.
             Sprite? packed = SpriteAtlasManager.RequestSprite(sprite,
                 particles ? SpriteAtlasRequest.Type.Normal : SpriteAtlasRequest.Type.WhiteMask);
-            if (packed == null) continue;
 
             Place(id);
             spriteRenderer.sprite = packed;
