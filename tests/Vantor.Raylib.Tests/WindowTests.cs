@@ -27,6 +27,18 @@ public sealed class WindowTests(GpuFixture gpu)
     }
 
     [Fact]
+    public void ProbeHandsBackTheOpenConnectionOnlyForAUsableDisplay()
+    {
+        Assert.Null(X11DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")!, out X11DisplayProbe.Connection? open));
+        Assert.NotNull(open);
+        open.Dispose();
+        open.Dispose();
+
+        Assert.Contains("cannot connect", X11DisplayProbe.Problem(":9876", out X11DisplayProbe.Connection? none));
+        Assert.Null(none);
+    }
+
+    [Fact]
     public void SecondWindowInTheSameProcessIsRefused()
     {
         gpu.Run(_ =>
