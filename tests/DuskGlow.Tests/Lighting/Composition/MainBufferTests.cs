@@ -67,6 +67,24 @@ public class MainBufferTests : IDisposable
     }
 
     [Fact]
+    public void AResolutionBelowOnePixelKeepsTheLastPictureAndName()
+    {
+        Lighting2D.commonSettings.hdr = true;
+        _harness.Step(2);
+        LightingMainBuffer2D buffer = LightingMainBuffer2D.Get(_camera);
+        RenderTexture last = buffer.renderTexture!;
+        Lighting2D.commonSettings.hdr = false;
+        Lighting2D.commonSettings.lightingResolution = 0.001f;
+
+        buffer.SetUpRenderTexture();
+
+        Assert.Equal((0, 0), (buffer.screenWidth, buffer.screenHeight));
+        Assert.Same(last, buffer.renderTexture);
+        Assert.True(last.Exists());
+        Assert.Equal("HDR Camera Buffer", buffer.gameObject.name);
+    }
+
+    [Fact]
     public void ABufferWhoseCameraIsGoneRemovesItselfWithAWarning()
     {
         _harness.Step();
