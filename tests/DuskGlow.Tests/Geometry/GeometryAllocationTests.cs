@@ -64,7 +64,7 @@ public class GeometryAllocationTests : IDisposable
 
         // A first batch of the same size grows the shared vertex array; the next one reuses it.
         GL.Begin(GL.TRIANGLES);
-        Repeat(emit);
+        for (int attempt = 0; attempt < 3; attempt++) Repeat(emit);
         GL.End();
         GL.Begin(GL.TRIANGLES);
         long allocated = Allocated(emit);
@@ -81,10 +81,17 @@ public class GeometryAllocationTests : IDisposable
         }
     }
 
+    // The least of a few measurements: the runtime's own work (tiering, call-counting stubs) can land on
+    // this thread once under load, while an allocation of the code under test shows in every measurement.
     private static long Allocated(Action work)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Repeat(work);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Repeat(work);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 }
