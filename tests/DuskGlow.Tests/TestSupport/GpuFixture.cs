@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Vantor.Raylib;
 using Vantor.Rendering.Backends;
+using Vantor.Raylib.Tests.Support;
 
 namespace DuskGlow.Tests.TestSupport;
 
