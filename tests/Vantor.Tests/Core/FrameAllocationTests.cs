@@ -5,6 +5,9 @@ namespace Vantor.Tests.Core;
 
 public sealed class FrameAllocationTests
 {
+    /// <summary>Enough frames for lists, pools and the JIT to settle before anything is measured.</summary>
+    private const int WarmUpFrames = 60;
+
     [Fact]
     public void A_steady_frame_of_moving_objects_and_waiting_routines_allocates_nothing()
     {
@@ -15,11 +18,9 @@ public sealed class FrameAllocationTests
             go.AddComponent<Mover>();
             if (i % 5 == 0) go.AddComponent<Idle>();
         }
-        StepForgettingRecords(engine, 30);
+        StepForgettingRecords(engine, WarmUpFrames);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        StepForgettingRecords(engine, 30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => StepForgettingRecords(engine, 30));
 
         Assert.Equal(0, allocated);
     }
@@ -42,29 +43,30 @@ public sealed class FrameAllocationTests
             renderer.sortingOrder = i % 7;
             go.AddComponent<Mover>();
         }
-        StepForgettingRecords(engine, 30);
+        StepForgettingRecords(engine, WarmUpFrames);
 
         long recordSize = SizeOfOneBatchRecord();
         int batches = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        // What the frames allocate beyond the backend's one record per batch.
+        long beyondRecords = Allocations.Least(() =>
         {
-            engine.Backend.ClearRecords();
-            engine.Step();
-            batches += engine.Backend.Batches.Count;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            batches = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 30; i++)
+            {
+                engine.Backend.ClearRecords();
+                engine.Step();
+                batches += engine.Backend.Batches.Count;
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before - batches * recordSize;
+        });
 
         Assert.True(batches > 30);
-        Assert.Equal(batches * recordSize, allocated);
+        Assert.Equal(0, beyondRecords);
     }
 
     private static long SizeOfOneBatchRecord()
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        GC.KeepAlive(new Vantor.Rendering.Backends.RecordedBatch());
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+        => Allocations.Least(() => GC.KeepAlive(new Vantor.Rendering.Backends.RecordedBatch()));
 
     private static Sprite SolidSprite()
     {

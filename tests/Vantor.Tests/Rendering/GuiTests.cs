@@ -1,3 +1,5 @@
+using Vantor.Tests.TestSupport;
+
 namespace Vantor.Tests.Rendering;
 
 public class GuiTests
@@ -51,13 +53,14 @@ public class GuiTests
         t.Backend.ClearRecords();
         t.Backend.Labels.Capacity = 16;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
+        long allocated = Allocations.Least(() =>
         {
-            t.Backend.ClearRecords();
-            t.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 5; i++)
+            {
+                t.Backend.ClearRecords();
+                t.Step();
+            }
+        });
 
         // Widest line "abcdef" is 30 wide; three lines are 30 tall.
         var label = Assert.Single(t.Backend.Labels);

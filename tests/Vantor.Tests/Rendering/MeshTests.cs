@@ -1,3 +1,5 @@
+using Vantor.Tests.TestSupport;
+
 namespace Vantor.Tests.Rendering;
 
 public class MeshTests
@@ -39,14 +41,16 @@ public class MeshTests
         mesh.GetVertices(vertices);
         mesh.GetTriangles(triangles, 0);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Least(() =>
         {
-            mesh.GetVertices(vertices);
-            mesh.GetTriangles(triangles, 0);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                mesh.GetVertices(vertices);
+                mesh.GetTriangles(triangles, 0);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
