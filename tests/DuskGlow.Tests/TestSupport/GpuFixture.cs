@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
-using System.Runtime.ExceptionServices;
 using Vantor.Raylib;
 using Vantor.Rendering.Backends;
 using Vantor.Raylib.Tests.Support;
@@ -19,15 +17,12 @@ public sealed class GpuFixture : IDisposable
     public const int ScreenWidth = 320;
     public const int ScreenHeight = 180;
 
-    private readonly BlockingCollection<Action> _work = new();
-    private readonly Thread _thread;
+    private readonly GlThread _gl = new();
     private RaylibBackend? _backend;
 
     public GpuFixture()
     {
         UseRepositoryAssets();
-        _thread = new Thread(Loop) { IsBackground = true, Name = "GL thread" };
-        _thread.Start();
         Run(() =>
         {
             _backend = new RaylibBackend();
@@ -62,28 +57,10 @@ public sealed class GpuFixture : IDisposable
     public void Dispose()
     {
         Run(() => _backend?.Dispose());
-        _work.CompleteAdding();
-        _thread.Join();
+        _gl.Dispose();
     }
 
-    private void Run(Action action)
-    {
-        ExceptionDispatchInfo? failure = null;
-        using var done = new ManualResetEventSlim();
-        _work.Add(() =>
-        {
-            try { action(); }
-            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
-            finally { done.Set(); }
-        });
-        done.Wait();
-        failure?.Throw();
-    }
-
-    private void Loop()
-    {
-        foreach (Action action in _work.GetConsumingEnumerable()) action();
-    }
+    private void Run(Action action) => _gl.Run(action);
 
     // Test binaries may be built far from the checkout (a separate artifacts folder); point the
     // engine at the repository's assets unless the caller chose a folder.

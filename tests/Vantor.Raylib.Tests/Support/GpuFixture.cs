@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Runtime.ExceptionServices;
 using Vantor.Raylib;
 using Vantor.Rendering.Backends;
 
@@ -15,14 +13,11 @@ public sealed class GpuFixture : IDisposable
     public const int ScreenWidth = 64;
     public const int ScreenHeight = 48;
 
-    private readonly BlockingCollection<Action> _work = new();
-    private readonly Thread _thread;
+    private readonly GlThread _gl = new();
     private RaylibBackend? _backend;
 
     public GpuFixture()
     {
-        _thread = new Thread(Loop) { IsBackground = true, Name = "GL thread" };
-        _thread.Start();
         Run(() =>
         {
             _backend = new RaylibBackend();
@@ -51,26 +46,8 @@ public sealed class GpuFixture : IDisposable
     public void Dispose()
     {
         Run(() => _backend?.Dispose());
-        _work.CompleteAdding();
-        _thread.Join();
+        _gl.Dispose();
     }
 
-    private void Run(Action action)
-    {
-        ExceptionDispatchInfo? failure = null;
-        using var done = new ManualResetEventSlim();
-        _work.Add(() =>
-        {
-            try { action(); }
-            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
-            finally { done.Set(); }
-        });
-        done.Wait();
-        failure?.Throw();
-    }
-
-    private void Loop()
-    {
-        foreach (Action action in _work.GetConsumingEnumerable()) action();
-    }
+    private void Run(Action action) => _gl.Run(action);
 }
