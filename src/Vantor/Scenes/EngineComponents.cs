@@ -9,6 +9,7 @@ internal static class EngineComponents
         registry["SpriteRenderer"] = typeof(SpriteRenderer);
         registry["MeshRenderer"] = typeof(MeshRenderer);
         registry["MeshFilter"] = typeof(MeshFilter);
+        registry["SkinnedMeshRenderer"] = typeof(SkinnedMeshRenderer);
         registry["BoxCollider2D"] = typeof(BoxCollider2D);
         registry["CircleCollider2D"] = typeof(CircleCollider2D);
         registry["PolygonCollider2D"] = typeof(PolygonCollider2D);

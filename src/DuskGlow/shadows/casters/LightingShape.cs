@@ -1,0 +1,41 @@
+using DuskGlow.Geometry;
+
+namespace DuskGlow.Shadows;
+
+/// <summary>
+/// One set of a caster's geometry caches. The current lists are dropped on a move; the cache lists
+/// stay and are rewritten in place, and edge lists share the world polygons' point objects, so a
+/// moved caster reallocates nothing.
+/// </summary>
+public class LightingShape
+{
+    public List<List<Pair2D>>? polygons_world_pair;
+    public List<List<Pair2D>>? polygons_world_pair_cache;
+    public List<Polygon2D>? polygons_world;
+    public List<Polygon2D>? polygons_world_cache;
+    public List<Polygon2D>? polygons_local;
+    public MeshVertices? mesh_vertices;
+    public MeshVertices? mesh_vertices_cache;
+    /// <summary>Largest distance of a local outline point from the local origin; −1 = not computed.</summary>
+    public float meshDistance = -1f;
+    public MeshObject? mesh;
+    /// <summary>The object's colliders include an edge collider: its edge lists are left open.</summary>
+    public bool edgeCollider2D;
+
+    public void ResetWorld()
+    {
+        polygons_world_pair = null;
+        polygons_world = null;
+        mesh_vertices = null;
+    }
+
+    public void ResetLocal()
+    {
+        mesh = null;
+        polygons_world_pair = null;
+        polygons_world = null;
+        polygons_local = null;
+        mesh_vertices = null;
+        meshDistance = -1f;
+    }
+}
