@@ -17,9 +17,9 @@ internal static class CommandLine
           --stats FILE       write frame times and the run's counters as JSON
           --bench N          run 30 warm-up frames, then N measured frames; print median and 95th percentile
           --keys TEXT        press keys on given frames (frames count from 1), comma-separated:
-                               FRAME:KEY       press on one frame        "10:RightArrow,40:Space"
+                               FRAME:KEY       press on one frame                "10:RightArrow,40:Space"
                                FROM-TO:KEY     hold over frames, both included   "1-60:RightArrow"
-                               FRAME:KEY+KEY   several keys at once      "5:LeftShift+A"
+                               FRAME:KEY+KEY   several keys at once              "5:LeftShift+A"
                              key names are the engine's KeyCode names, any case: A-Z, Alpha0-Alpha9,
                              Space, Return, Escape, LeftArrow, RightArrow, UpArrow, DownArrow, F1-F12,
                              LeftShift, LeftControl, ... (src/Vantor/Devices/KeyCode.cs)
