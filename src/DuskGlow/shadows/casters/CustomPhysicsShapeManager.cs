@@ -10,7 +10,7 @@ public static class CustomPhysicsShapeManager
     {
         if (originalSprite == null)
             return null;
-        if (dictionary_CustomShape.TryGetValue(originalSprite, out CustomPhysicsShape? shape) && originalSprite.texture.Exists())
+        if (dictionary_CustomShape.TryGetValue(originalSprite, out CustomPhysicsShape? shape) && originalSprite.Exists() && originalSprite.texture.Exists())
             return shape;
 
         dictionary_CustomShape.Remove(originalSprite);

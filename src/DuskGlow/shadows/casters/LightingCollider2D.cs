@@ -156,7 +156,8 @@ public class LightingCollider2D : Behaviour
         for (int i = 0; i < lights.Count; i++)
         {
             LightingSource2D light = lights[i];
-            if (onlyThoseDrawingThis && !DrawOrNot(light))
+            // While a scene is torn down, lights may already be gone when their casters switch off.
+            if (!light.Exists() || (onlyThoseDrawingThis && !DrawOrNot(light)))
                 continue;
             if (DistanceTo(light.transform) < light.lightSize + LightReachMargin)
                 light.movement.ForceUpdate();

@@ -13,27 +13,22 @@ public partial class LightingColliderShape
     /// <summary>The mesh filter's shared mesh, read once and kept.</summary>
     public MeshObject? GetMesh_Mesh()
     {
-        if (meshShape.mesh == null)
-        {
-            MeshFilter? filter = lightingCollider2D != null ? lightingCollider2D.meshFilter : null;
-            Mesh? mesh = filter.Exists() ? filter!.sharedMesh : null;
-            if (mesh.Exists())
-                meshShape.mesh = new MeshObject(mesh);
-        }
-        return meshShape.mesh;
+        MeshFilter? filter = lightingCollider2D?.meshFilter;
+        return Kept(meshShape, filter.Exists() ? filter!.sharedMesh : null);
     }
 
     /// <summary>The skinned mesh renderer's shared mesh, undeformed, read once and kept.</summary>
     public MeshObject? GetMesh_SkinnedMesh()
     {
-        if (skinnedMeshShape.mesh == null)
-        {
-            SkinnedMeshRenderer? renderer = lightingCollider2D != null ? lightingCollider2D.skinnedMeshRenderer : null;
-            Mesh? mesh = renderer.Exists() ? renderer!.sharedMesh : null;
-            if (mesh.Exists())
-                skinnedMeshShape.mesh = new MeshObject(mesh);
-        }
-        return skinnedMeshShape.mesh;
+        SkinnedMeshRenderer? renderer = lightingCollider2D?.skinnedMeshRenderer;
+        return Kept(skinnedMeshShape, renderer.Exists() ? renderer!.sharedMesh : null);
+    }
+
+    private static MeshObject? Kept(LightingShape s, Mesh? mesh)
+    {
+        if (s.mesh == null && mesh.Exists())
+            s.mesh = new MeshObject(mesh);
+        return s.mesh;
     }
 
     public List<Polygon2D> GetPolygons_Mesh_World(Transform transform)
