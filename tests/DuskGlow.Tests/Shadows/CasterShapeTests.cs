@@ -140,6 +140,24 @@ public class CasterShapeTests : IDisposable
     }
 
     [Fact]
+    public void A_flipped_outline_mask_covers_the_sprite_as_drawn_like_its_shadow()
+    {
+        LightingCollider2D caster = OutlineCaster(3, 1, OutlineSprite(0, 0, 1, 0, 1, 0.5f));
+        caster.maskType = LightingCollider2D.MaskType.SpriteCustomPhysicsShape;
+        _harness.Step();
+        MeshVertices triangles = caster.shape.GetMesh_Vertices_MaskType(caster.transform)!;
+
+        caster.spriteRenderer!.flipX = true;
+        _harness.Step();
+
+        Assert.Same(triangles, caster.shape.GetMesh_Vertices_MaskType(caster.transform));
+        MeshVertice triangle = Assert.Single(triangles.veclist);
+        // Triangulation insets the outline by a thousandth of a unit.
+        foreach (Vector2D corner in new[] { triangle.a, triangle.b, triangle.c })
+            Assert.Contains(World(caster)[0].pointsList, p => Vector2D.Distance(p, corner) < 0.01);
+    }
+
+    [Fact]
     public void Casters_showing_one_sprite_share_its_outline_and_a_new_sprite_rebuilds_from_the_new_outline()
     {
         Sprite triangle = OutlineSprite(0, 0, 1, 0, 0, 1);

@@ -100,7 +100,7 @@ public partial class LightingColliderShape
     }
 
     public MeshVertices GetMesh_Vertices_Collider(Transform transform)
-        => TriangleSet(colliderShape, GetMesh_Collider(transform), transform, withUV: false);
+        => TriangleSet(colliderShape, GetMesh_Collider(transform), transform.localToWorldMatrix, withUV: false);
 
     private static void RefreshFromLocal(List<Polygon2D> local, List<Polygon2D> cache, Transform transform)
     {

@@ -38,10 +38,10 @@ public partial class LightingColliderShape
         => TrianglePolygons(skinnedMeshShape, GetMesh_SkinnedMesh(), transform);
 
     public MeshVertices GetMesh_Vertices_Mesh(Transform transform)
-        => TriangleSet(meshShape, GetMesh_Mesh(), transform, withUV: true);
+        => TriangleSet(meshShape, GetMesh_Mesh(), transform.localToWorldMatrix, withUV: true);
 
     public MeshVertices GetMesh_Vertices_SkinnedMesh(Transform transform)
-        => TriangleSet(skinnedMeshShape, GetMesh_SkinnedMesh(), transform, withUV: true);
+        => TriangleSet(skinnedMeshShape, GetMesh_SkinnedMesh(), transform.localToWorldMatrix, withUV: true);
 
     /// <summary>A three-point world polygon per triangle, index triples in order; empty without a mesh.</summary>
     private static List<Polygon2D> TrianglePolygons(LightingShape s, MeshObject? mesh, Transform transform)
@@ -83,7 +83,7 @@ public partial class LightingColliderShape
     /// The mesh's triangles mapped to world space, corners in index order; with
     /// <paramref name="withUV"/> also each triangle's texture coordinates. Without a mesh: an empty set.
     /// </summary>
-    private static MeshVertices TriangleSet(LightingShape s, MeshObject? mesh, Transform transform, bool withUV)
+    private static MeshVertices TriangleSet(LightingShape s, MeshObject? mesh, in Matrix4x4 localToWorld, bool withUV)
     {
         if (s.mesh_vertices != null)
             return s.mesh_vertices;
@@ -105,7 +105,6 @@ public partial class LightingColliderShape
             s.mesh_vertices_cache = cache;
         }
 
-        Matrix4x4 localToWorld = transform.localToWorldMatrix;
         Vector3[] vertices = mesh.vertices;
         for (int t = 0; t < count; t++)
         {

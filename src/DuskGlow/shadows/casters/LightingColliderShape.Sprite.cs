@@ -38,7 +38,7 @@ public partial class LightingColliderShape
         if (s.polygons_world_cache != null && !CasterGeometry.SameLayout(local, s.polygons_world_cache, withHoles: false))
             s.DropWorldCaches();
 
-        Vector2 flip = FlipScale(virtualSpriteRenderer);
+        Vector2 flip = virtualSpriteRenderer != null ? FlipScale(virtualSpriteRenderer.flipX, virtualSpriteRenderer.flipY) : Vector2.one;
         if (s.polygons_world_cache == null)
         {
             LightingDebug.ShadowColliderTotalGenerationsWorld_shape++;
@@ -94,15 +94,22 @@ public partial class LightingColliderShape
         return s.mesh;
     }
 
+    /// <summary>
+    /// The outline's mask triangles in world space, mirrored like the shadow when the owner's sprite
+    /// renderer is flipped, so the mask covers the sprite as it is drawn.
+    /// </summary>
     public MeshVertices GetMesh_Vertices_Shape(Transform transform)
-        => TriangleSet(spriteShape, GetMesh_Shape(), transform, withUV: false);
-
-    private static Vector2 FlipScale(VirtualSpriteRenderer? snapshot)
     {
-        if (snapshot == null)
-            return Vector2.one;
-        return new Vector2(snapshot.flipX ? -1f : 1f, snapshot.flipY ? -1f : 1f);
+        SpriteRenderer? renderer = lightingCollider2D?.spriteRenderer;
+        Vector2 flip = renderer.Exists() ? FlipScale(renderer!.flipX, renderer.flipY) : Vector2.one;
+        Matrix4x4 localToWorld = transform.localToWorldMatrix;
+        if (flip != Vector2.one)
+            localToWorld *= Matrix4x4.Scale(new Vector3(flip.x, flip.y, 1f));
+        return TriangleSet(spriteShape, GetMesh_Shape(), localToWorld, withUV: false);
     }
+
+    /// <summary>The scale that mirrors the outline about the sprite's pivot as the flips say.</summary>
+    private static Vector2 FlipScale(bool flipX, bool flipY) => new(flipX ? -1f : 1f, flipY ? -1f : 1f);
 
     private static void ToWorld(Polygon2D polygon, Vector2 flip, Transform transform)
     {
