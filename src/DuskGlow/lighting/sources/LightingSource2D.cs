@@ -202,17 +202,9 @@ public class LightingSource2D : Behaviour
         bufferCamera.orthographicSize = lightSize;
     }
 
-    public override void OnBecameVisible()
-    {
-        if (disableWhenInvisible && !enabled)
-            enabled = true;
-    }
+    public override void OnBecameVisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: true);
 
-    public override void OnBecameInvisible()
-    {
-        if (disableWhenInvisible && enabled)
-            enabled = false;
-    }
+    public override void OnBecameInvisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: false);
 
     /// <summary>
     /// A report for every caster within reach whose outline has lit points: the first local polygon

@@ -164,17 +164,9 @@ public class LightingCollider2D : Behaviour
         }
     }
 
-    public override void OnBecameVisible()
-    {
-        if (disableWhenInvisible && !enabled)
-            enabled = true;
-    }
+    public override void OnBecameVisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: true);
 
-    public override void OnBecameInvisible()
-    {
-        if (disableWhenInvisible && enabled)
-            enabled = false;
-    }
+    public override void OnBecameInvisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: false);
 
     private float DistanceTo(Transform other)
     {
