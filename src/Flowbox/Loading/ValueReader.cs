@@ -69,7 +69,10 @@ internal static class ValueReader
         string text = ScalarText(node, $"one of {string.Join(", ", Enum.GetNames(enumType))}");
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
         {
-            return (Enum)Enum.ToObject(enumType, number);
+            var value = (Enum)Enum.ToObject(enumType, number);
+            // A number that names no member would load and then match no case anywhere.
+            if (Enum.IsDefined(enumType, value) || enumType.IsDefined(typeof(FlagsAttribute), false)) return value;
+            throw new FormatException($"expected one of {string.Join(", ", Enum.GetNames(enumType))}, found '{text}', which names no value");
         }
         foreach (string member in Enum.GetNames(enumType))
         {

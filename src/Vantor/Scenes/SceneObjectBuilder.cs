@@ -24,7 +24,7 @@ internal sealed class SceneObjectBuilder
     private void Build(YamlMappingNode map, Transform? parent, string parentPath)
     {
         CheckKeys(map);
-        string name = map.Children.TryGetValue("name", out YamlNode? nameNode) ? context.Convert<string>(nameNode, "'name' of an object") : "GameObject";
+        string name = map.Children.TryGetValue("name", out YamlNode? nameNode) ? context.Convert<string?>(nameNode, "'name' of an object") ?? "GameObject" : "GameObject";
         string path = parentPath + "/" + name;
         GameObject gameObject = SceneLoader.CreateObject(context.scene, name);
         if (parent != null) gameObject.transform.SetParent(parent, false);
