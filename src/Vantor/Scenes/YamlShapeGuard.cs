@@ -99,7 +99,7 @@ internal static class YamlShapeGuard
             if (!anchors.TryGetValue(name.Value, out AnchoredNode? target))
                 return $"alias '*{name.Value}' names no anchor defined before it";
             if (target.open)
-                return $"alias '*{name.Value}' stands inside the very node it names (a recursive alias), so the file would never end";
+                return $"alias '*{name.Value}' lies inside the node it names (a recursive alias)";
             nodes += target.size;
             aliasNodes += target.size;
             return aliasNodes > MaxAliasNodes
