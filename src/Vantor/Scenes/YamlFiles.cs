@@ -37,6 +37,25 @@ public static partial class YamlFiles
         }
     }
 
+    /// <summary>
+    /// The text of a file that a typed deserializer reads (import settings, shader assets): read as
+    /// <see cref="ReadText"/> does, and refused as <see cref="ParseDocument"/> would refuse it.
+    /// </summary>
+    public static string ReadCheckedText(string path)
+    {
+        string text = ReadText(path);
+        try
+        {
+            if (YamlShapeGuard.Check(new Parser(new StringReader(text))) is { } bad)
+                throw new SceneLoadException(path, (int)bad.at.Line, bad.problem);
+        }
+        catch (YamlException e)
+        {
+            throw new SceneLoadException(path, (int)e.Start.Line, "malformed YAML: " + WithoutPosition(e.Message), e);
+        }
+        return text;
+    }
+
     /// <summary>The root node of the file's one document, or null when the file holds none (empty or only comments).</summary>
     public static YamlNode? ParseDocument(string text, string filePath)
     {
