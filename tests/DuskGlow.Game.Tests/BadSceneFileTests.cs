@@ -23,6 +23,7 @@ public sealed class BadSceneFileTests : IDisposable
         { "objects:\n  - name: A\n    position: [0, 0, -.inf]\n", 3, "element 2 of 'position' of object 'A' is -.inf, not a finite number" },
         { "objects:\n  - name: A\n    scale: .inf\n", 3, "'scale' of object 'A' is .inf, not a finite number" },
         { "objects:\n  - name: A\n    components:\n      - type: SpriteRenderer\n        color: [1, 1, .NaN]\n", 5, "element 2 of field 'color' of SpriteRenderer is .NaN, not a finite number" },
+        { "objects:\n  - name: A\n    components:\n      - type: StateMachine\n        start: S\n        states:\n          - name: S\n            actions:\n              - {type: FloatEquals, keyFloat: .inf}\n", 9, "graph 'Graph', state 'S', action 'FloatEquals', field 'keyFloat': holds an infinite or NaN number" },
         { "objects:\n  - name: A\n    components:\n      - type: LightingSource2D\n        lightSize: 0\n", 5, "field 'lightSize' of LightingSource2D must be above 0, got '0'" },
         { "objects:\n  - name: A\n    components:\n      - type: LightingSource2D\n        lightSize: -3\n", 5, "field 'lightSize' of LightingSource2D must be above 0, got '-3'" },
         { "objects:\n" + Camera + "        orthographicSize: -1\n", 5, "field 'orthographicSize' of Camera must be above 0, got '-1'" },

@@ -16,6 +16,7 @@ public sealed partial class GraphReader
     private static readonly string[] StateKeys = { "name", "actions", "transitions" };
 
     private readonly List<PendingObjectReference> _pending = new();
+    private readonly List<(LoadPlace place, string problem)> _flagged = new();
     private Graph? _graph;
 
     public GraphReader(string file)
@@ -26,6 +27,9 @@ public sealed partial class GraphReader
     public string file { get; }
 
     public IReadOnlyList<PendingObjectReference> pendingReferences => _pending;
+
+    /// <summary>Values that load but cannot be right (an infinite or NaN number), for the scene check to report.</summary>
+    public IReadOnlyList<(LoadPlace place, string problem)> flaggedValues => _flagged;
 
     /// <summary>Reads one graph; throws <see cref="GraphLoadException"/> naming the place of the first problem.</summary>
     public Graph ReadGraph(YamlMappingNode node)

@@ -83,7 +83,10 @@ public sealed class SceneLoadContext
     /// Records a value that loads but cannot be right (an infinite position, a light of size 0):
     /// the scene still loads and runs, and <c>--check</c> reports the line. Worded like an error.
     /// </summary>
-    public void Flag(YamlNode node, string problem) => findings.Add(SceneLoadException.Format(filePath, YamlNodes.Line(node), problem));
+    public void Flag(YamlNode node, string problem) => Flag(YamlNodes.Line(node), problem);
+
+    /// <summary>As <see cref="Flag(YamlNode, string)"/>, for readers that keep only the 1-based line.</summary>
+    public void Flag(int line, string problem) => findings.Add(SceneLoadException.Format(filePath, line, problem));
 
     /// <summary>Every value flagged so far, in file order of reading.</summary>
     public IReadOnlyList<string> flagged => findings;
