@@ -31,7 +31,7 @@ internal sealed class SceneObjectBuilder
         context.RegisterObject(path, gameObject);
 
         string of = $"of object '{name}'";
-        if (map.Children.TryGetValue("tag", out YamlNode? tag)) gameObject.tag = context.Convert<string>(tag, $"'tag' {of}");
+        if (map.Children.TryGetValue("tag", out YamlNode? tag)) gameObject.tag = context.Convert<string?>(tag, $"'tag' {of}") ?? GameObject.Untagged;
         if (map.Children.TryGetValue("layer", out YamlNode? layer)) gameObject.layer = Layer(layer, of);
         ApplyTransform(map, gameObject.transform, of);
         if (map.Children.TryGetValue("components", out YamlNode? components)) AddComponents(components, gameObject, of);

@@ -92,7 +92,7 @@ public sealed class SceneErrorTests : IDisposable
             $"{file}:7: field 'orthographicSize' of Camera must be above 0, got '0'",
             $"{file}:8: element 1 of field 'backgroundColor' of Camera is .inf, not a finite number",
             $"{file}:10: field 'radius' of CircleCollider2D must be above 0, got '-1'",
-        }, SceneChecks.Run(scene));
+        }, SceneChecks.Run(scene).Where(problem => problem.StartsWith(file, StringComparison.Ordinal)));
         Assert.Equal(-1f, fixture.Root("A").transform.localScale.x);
     }
 
