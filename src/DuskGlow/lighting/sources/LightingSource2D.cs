@@ -20,7 +20,7 @@ public class LightingSource2D : Behaviour
     /// <summary>Opacity factor at composition (the buffer is added with half of it).</summary>
     public float lightAlpha = 1f;
     /// <summary>Radius in world units; also the orthographic size of the buffer camera.</summary>
-    public float lightSize = 5f;
+    [MustBePositive] public float lightSize = 5f;
     public float lightCoreSize = 0.5f;
     /// <summary>Buffer size wanted when buffers are not all of the fixed size.</summary>
     public LightingSourceTextureSize textureSize = LightingSourceTextureSize.px1024;
