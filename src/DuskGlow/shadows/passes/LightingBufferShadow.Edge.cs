@@ -1,0 +1,105 @@
+using System.Runtime.CompilerServices;
+using DuskGlow.Geometry;
+
+namespace DuskGlow.Shadows;
+
+public static partial class LightingBufferShadow
+{
+    /// <summary>
+    /// The light's frame for one call: how world points map into it, how far points are pushed and
+    /// the turn of a penumbra wedge. Pushing a point along its own direction from the light needs
+    /// no angle: cos(atan2(y, x)) is x / |p| and sin is y / |p|, and turning that step by
+    /// the wedge angle is one rotation with a cosine and sine taken once per call, not per point.
+    /// </summary>
+    private readonly struct LightFrame
+    {
+        private readonly double _offsetX;
+        private readonly double _offsetY;
+        private readonly double _scaleX;
+        private readonly double _scaleY;
+        public readonly double distance;
+        public readonly double turnCos;
+        public readonly double turnSin;
+
+        public LightFrame(Vector2D offset, Vector2 scale, double distance, float occlusionSize)
+        {
+            _offsetX = offset.x;
+            _offsetY = offset.y;
+            _scaleX = scale.x;
+            _scaleY = scale.y;
+            this.distance = distance;
+            double turn = occlusionSize * 0.017453292f;
+            turnCos = Math.Cos(turn);
+            turnSin = Math.Sin(turn);
+        }
+
+        /// <summary>The edge's end points and their straight far points, in the light's frame.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Project(Pair2D edge, out EdgePoint a, out EdgePoint b)
+        {
+            a = new EdgePoint(edge.A.x * _scaleX + _offsetX, edge.A.y * _scaleY + _offsetY, distance);
+            b = new EdgePoint(edge.B.x * _scaleX + _offsetX, edge.B.y * _scaleY + _offsetY, distance);
+        }
+
+        /// <summary>The far point of <paramref name="p"/> along its own direction from the light.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Far(in EdgePoint p, out float x, out float y)
+        {
+            x = (float)(p.x + p.pushX);
+            y = (float)(p.y + p.pushY);
+        }
+
+        /// <summary>The far point along the direction turned clockwise by the wedge angle (the wedge at A).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void FarClockwise(in EdgePoint p, out float x, out float y)
+        {
+            x = (float)(p.x + p.pushX * turnCos + p.pushY * turnSin);
+            y = (float)(p.y + p.pushY * turnCos - p.pushX * turnSin);
+        }
+
+        /// <summary>The far point along the direction turned counter-clockwise by the wedge angle (the wedge at B).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void FarCounterClockwise(in EdgePoint p, out float x, out float y)
+        {
+            x = (float)(p.x + p.pushX * turnCos - p.pushY * turnSin);
+            y = (float)(p.y + p.pushY * turnCos + p.pushX * turnSin);
+        }
+
+        /// <summary>The far point of the edge's midpoint along the midpoint's own direction.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void FarMiddle(in EdgePoint a, in EdgePoint b, out float x, out float y)
+        {
+            var middle = new EdgePoint((a.x + b.x) * 0.5, (a.y + b.y) * 0.5, distance);
+            Far(middle, out x, out y);
+        }
+    }
+
+    /// <summary>A point in the light's frame and the step that pushes it the projection distance straight away from the light.</summary>
+    private readonly struct EdgePoint
+    {
+        public readonly double x;
+        public readonly double y;
+        public readonly double pushX;
+        public readonly double pushY;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public EdgePoint(double x, double y, double distance)
+        {
+            this.x = x;
+            this.y = y;
+            double length = Math.Sqrt(x * x + y * y);
+            // A point on the light itself has no direction; atan2(0, 0) = 0 points it along +x.
+            if (length > 0)
+            {
+                double k = distance / length;
+                pushX = x * k;
+                pushY = y * k;
+            }
+            else
+            {
+                pushX = distance;
+                pushY = 0;
+            }
+        }
+    }
+}
