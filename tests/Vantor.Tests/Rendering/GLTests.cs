@@ -76,7 +76,7 @@ public class GLTests
             GL.Begin(GL.TRIANGLES);
             GL.Vertex3(0, 0, 0);
             // More than the batch's first capacity, so the run has to grow the array in one go.
-            Span<Vertex> run = GL.AppendVertices(20_001);
+            Span<Vertex> run = GL.AppendVertices(20_002);
             for (int i = 0; i < run.Length; i++)
                 run[i] = new Vertex(new Vector3(i + 1, 0, 0), Vector2.zero, Color.green);
             GL.Vertex3(-1, 0, 0);
@@ -86,10 +86,10 @@ public class GLTests
         t.Step();
 
         RecordedBatch batch = Assert.Single(t.Backend.Batches);
-        Assert.Equal(20_003, batch.VertexCount);
+        Assert.Equal(20_004, batch.VertexCount);
         Assert.Equal([0f, 1f, 2f], batch.Vertices.Take(3).Select(v => v.position.x));
-        Assert.Equal(20_001f, batch.Vertices[20_001].position.x);
-        Assert.Equal(-1f, batch.Vertices[20_002].position.x);
+        Assert.Equal(20_002f, batch.Vertices[20_002].position.x);
+        Assert.Equal(-1f, batch.Vertices[20_003].position.x);
         Assert.Equal(Color.green, batch.Vertices[1].color);
     }
 
