@@ -142,4 +142,23 @@ public class LightBufferPoolTests : IDisposable
         Assert.Equal(3, LightingDebug.totalLightUpdates);
         Assert.Equal(3, FBOManager.GetCount());
     }
+
+    [Fact]
+    public void HdrSwitchesRebuildTheBuffersWithoutLeavingTheirOldTexturesAlive()
+    {
+        _harness.AddMainCamera();
+        _harness.AddLight(-3, 0);
+        _harness.AddLight(0, 0);
+        _harness.AddLight(3, 0);
+        _harness.Step();
+        int live = _harness.backend.LiveTextureCount;
+
+        for (int i = 0; i < 6; i++)
+        {
+            Lighting2D.commonSettings.hdr = !Lighting2D.commonSettings.hdr;
+            _harness.Step(2);
+            Assert.Equal(3, FBOManager.GetCount());
+            Assert.Equal(live, _harness.backend.LiveTextureCount);
+        }
+    }
 }
