@@ -161,4 +161,28 @@ public class LightBufferPoolTests : IDisposable
             Assert.Equal(live, _harness.backend.LiveTextureCount);
         }
     }
+
+    [Fact]
+    public void AMovingLightReRendersItsOneBufferEveryFrameWithoutNewTextures()
+    {
+        _harness.AddMainCamera();
+        LightingSource2D light = _harness.AddLight(0, 0);
+        _harness.Step();
+        LightingBuffer2D buffer = light.buffer!;
+        RenderTexture texture = buffer.renderTexture!;
+        int created = LightingDebug.NewRenderTextures;
+        int live = _harness.backend.LiveTextureCount;
+
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            light.transform.position = new Vector3(0.1f * frame, 0, 0);
+            Assert.Equal(1, _harness.StepCountingBufferRenders());
+        }
+
+        Assert.Same(buffer, light.buffer);
+        Assert.Same(texture, buffer.renderTexture);
+        Assert.Equal(created, LightingDebug.NewRenderTextures);
+        Assert.Equal(live, _harness.backend.LiveTextureCount);
+        Assert.Equal(1, FBOManager.GetCount());
+    }
 }
