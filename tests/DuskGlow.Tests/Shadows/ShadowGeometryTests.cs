@@ -110,6 +110,25 @@ public class ShadowGeometryTests : IDisposable
     }
 
     [Fact]
+    public void ARingGivesEveryEdgesWedgesThenEveryEdgesUmbraAsTheConstructionDoes()
+    {
+        var ring = new Polygon2D(new List<Vector2D> { new(3, 0), new(4, 1.5), new(2.5, 2.5), new(-1, 2), new(0.5, 1) });
+        List<Pair2D> edges = Pair2D.GetList(ring.pointsList);
+
+        Vertex[] actual = Draw(ring);
+
+        List<List<Vertex>> perEdge = edges.Select(edge => ShadowFormula.Edge(edge, Offset, Vector2.one, Distance(_light.lightSize),
+            _light.occlusionSize, PenumbraCorners, SolidCentre, penumbra: true, highQuality: true, Z)).ToList();
+        List<Vertex> expected = perEdge.SelectMany(v => v.Take(6)).Concat(perEdge.SelectMany(v => v.Skip(6))).ToList();
+        Assert.Equal(expected.Count, actual.Length);
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i].position, actual[i].position) < Tolerance, $"vertex {i}");
+            Assert.Equal(expected[i].color, actual[i].color);
+        }
+    }
+
+    [Fact]
     public void AZeroWedgeAngleCollapsesEachWedgeToALine()
     {
         _light.occlusionSize = 0;

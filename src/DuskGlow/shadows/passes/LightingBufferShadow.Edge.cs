@@ -33,12 +33,17 @@ public static partial class LightingBufferShadow
             turnSin = Math.Sin(turn);
         }
 
-        /// <summary>The edge's end points and their straight far points, in the light's frame.</summary>
+        /// <summary>A caster point in the light's frame, with its push away from the light.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public EdgePoint Project(Vector2D point)
+            => new(point.x * _scaleX + _offsetX, point.y * _scaleY + _offsetY, distance);
+
+        /// <summary>Both end points of an edge.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Project(Pair2D edge, out EdgePoint a, out EdgePoint b)
         {
-            a = new EdgePoint(edge.A.x * _scaleX + _offsetX, edge.A.y * _scaleY + _offsetY, distance);
-            b = new EdgePoint(edge.B.x * _scaleX + _offsetX, edge.B.y * _scaleY + _offsetY, distance);
+            a = Project(edge.A);
+            b = Project(edge.B);
         }
 
         /// <summary>The far point of <paramref name="p"/> along its own direction from the light.</summary>

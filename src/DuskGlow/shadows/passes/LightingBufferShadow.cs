@@ -35,18 +35,21 @@ public static partial class LightingBufferShadow
         Prepare(offset);
         var frame = new LightFrame(offset, scale, lightSizeSquared, OcclusionSize(buffer));
 
+        bool drawn = false;
         for (int i = 0; i < polygons.Count; i++)
         {
             if (!CastsShadow(polygons[i]))
                 continue;
 
-            ReadOnlySpan<Pair2D> edges = CollectionsMarshal.AsSpan(polygonPairs[i]);
-            if (Setup.penumbra)
-                EmitPenumbras(edges, frame, z);
-            if (FillWhite.highQuality)
-                EmitUmbrasWithMiddle(edges, frame, z);
-            else
-                EmitUmbras(edges, frame, z);
+            Emit(CollectionsMarshal.AsSpan(polygonPairs[i]), frame, z, Setup.penumbra, FillWhite.highQuality);
+            drawn = true;
+        }
+
+        // Vertices the caller adds to the batch afterwards carry what the last umbra vertex had.
+        if (drawn)
+        {
+            GL.Color(Color.black);
+            GL.TexCoord3(Max2DMatrix.c_x, Max2DMatrix.c_y, 0f);
         }
     }
 
@@ -74,88 +77,99 @@ public static partial class LightingBufferShadow
         return true;
     }
 
-    /// <summary>Two white wedges per edge, the gradient running across each (texture x) and along it (texture y).</summary>
-    private static void EmitPenumbras(ReadOnlySpan<Pair2D> edges, in LightFrame frame, float z)
+    /// <summary>
+    /// One caster's edges: first every edge's two white wedges, then every edge's black umbra, so
+    /// the batch changes colour once per caster. Both runs are reserved up front and filled in one
+    /// walk over the edges, and an end point shared with the previous edge (a ring's edges chain)
+    /// is projected once, so each point costs one square root and one division.
+    /// </summary>
+    private static void Emit(ReadOnlySpan<Pair2D> edges, in LightFrame frame, float z, bool penumbra, bool middle)
     {
-        GL.Color(Color.white);
-        Color white = Color.white;
+        int penumbraVertices = penumbra ? edges.Length * 6 : 0;
+        int umbraStep = middle ? 9 : 6;
+        Span<Vertex> all = GL.AppendVertices(penumbraVertices + edges.Length * umbraStep);
+        Span<Vertex> wedges = all.Slice(0, penumbraVertices);
+        Span<Vertex> umbras = all.Slice(penumbraVertices);
+        var centre = new Vector2(Max2DMatrix.c_x, Max2DMatrix.c_y);
+
+        Vector2D? previousB = null;
+        EdgePoint b = default;
+        for (int e = 0; e < edges.Length; e++)
+        {
+            Pair2D edge = edges[e];
+            EdgePoint a = ReferenceEquals(edge.A, previousB) ? b : frame.Project(edge.A);
+            b = frame.Project(edge.B);
+            previousB = edge.B;
+
+            if (penumbra)
+                WriteWedges(wedges.Slice(e * 6, 6), frame, a, b, z);
+            if (middle)
+                WriteUmbraWithMiddle(umbras.Slice(e * 9, 9), frame, a, b, z, centre);
+            else
+                WriteUmbra(umbras.Slice(e * 6, 6), frame, a, b, z, centre);
+        }
+    }
+
+    /// <summary>The wedges at A and B, the gradient running across each (texture x) and along it (texture y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteWedges(Span<Vertex> v, in LightFrame frame, in EdgePoint a, in EdgePoint b, float z)
+    {
+        frame.Far(a, out float aFarX, out float aFarY);
+        frame.FarClockwise(a, out float aTurnX, out float aTurnY);
+        frame.Far(b, out float bFarX, out float bFarY);
+        frame.FarCounterClockwise(b, out float bTurnX, out float bTurnY);
         var leftBottom = new Vector2(uvRectX, uvRectY);
         var rightBottom = new Vector2(uvRectWidth, uvRectY);
         var leftTop = new Vector2(uvRectX, uvRectHeight);
-        Span<Vertex> vertices = GL.AppendVertices(edges.Length * 6);
-        for (int e = 0, v = 0; e < edges.Length; e++, v += 6)
-        {
-            frame.Project(edges[e], out EdgePoint a, out EdgePoint b);
-            frame.Far(a, out float aFarX, out float aFarY);
-            frame.FarClockwise(a, out float aTurnX, out float aTurnY);
-            frame.Far(b, out float bFarX, out float bFarY);
-            frame.FarCounterClockwise(b, out float bTurnX, out float bTurnY);
+        Color white = Color.white;
 
-            Span<Vertex> wedges = vertices.Slice(v, 6);
-            Set(ref wedges[0], (float)a.x, (float)a.y, z, leftBottom, white);
-            Set(ref wedges[1], aTurnX, aTurnY, z, rightBottom, white);
-            Set(ref wedges[2], aFarX, aFarY, z, leftTop, white);
-            Set(ref wedges[3], (float)b.x, (float)b.y, z, leftBottom, white);
-            Set(ref wedges[4], bTurnX, bTurnY, z, rightBottom, white);
-            Set(ref wedges[5], bFarX, bFarY, z, leftTop, white);
-        }
+        Set(ref v[0], (float)a.x, (float)a.y, z, leftBottom, white);
+        Set(ref v[1], aTurnX, aTurnY, z, rightBottom, white);
+        Set(ref v[2], aFarX, aFarY, z, leftTop, white);
+        Set(ref v[3], (float)b.x, (float)b.y, z, leftBottom, white);
+        Set(ref v[4], bTurnX, bTurnY, z, rightBottom, white);
+        Set(ref v[5], bFarX, bFarY, z, leftTop, white);
     }
 
     /// <summary>
-    /// Three black triangles per edge through the far point of the edge's middle, so a wide edge's
-    /// far side does not cut into its own shadow.
+    /// Three black triangles through the far point of the edge's middle, so a wide edge's far side
+    /// does not cut into its own shadow.
     /// </summary>
-    private static void EmitUmbrasWithMiddle(ReadOnlySpan<Pair2D> edges, in LightFrame frame, float z)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteUmbraWithMiddle(Span<Vertex> v, in LightFrame frame, in EdgePoint a, in EdgePoint b, float z, Vector2 centre)
     {
-        GL.Color(Color.black);
+        frame.Far(a, out float aFarX, out float aFarY);
+        frame.Far(b, out float bFarX, out float bFarY);
+        frame.FarMiddle(a, b, out float mFarX, out float mFarY);
+        float ax = (float)a.x, ay = (float)a.y, bx = (float)b.x, by = (float)b.y;
         Color black = Color.black;
-        var centre = new Vector2(Max2DMatrix.c_x, Max2DMatrix.c_y);
-        GL.TexCoord3(centre.x, centre.y, 0f);
-        Span<Vertex> vertices = GL.AppendVertices(edges.Length * 9);
-        for (int e = 0, v = 0; e < edges.Length; e++, v += 9)
-        {
-            frame.Project(edges[e], out EdgePoint a, out EdgePoint b);
-            frame.Far(a, out float aFarX, out float aFarY);
-            frame.Far(b, out float bFarX, out float bFarY);
-            frame.FarMiddle(a, b, out float mFarX, out float mFarY);
-            float ax = (float)a.x, ay = (float)a.y, bx = (float)b.x, by = (float)b.y;
 
-            Span<Vertex> umbra = vertices.Slice(v, 9);
-            Set(ref umbra[0], ax, ay, z, centre, black);
-            Set(ref umbra[1], bx, by, z, centre, black);
-            Set(ref umbra[2], mFarX, mFarY, z, centre, black);
-            Set(ref umbra[3], ax, ay, z, centre, black);
-            Set(ref umbra[4], mFarX, mFarY, z, centre, black);
-            Set(ref umbra[5], aFarX, aFarY, z, centre, black);
-            Set(ref umbra[6], mFarX, mFarY, z, centre, black);
-            Set(ref umbra[7], bFarX, bFarY, z, centre, black);
-            Set(ref umbra[8], bx, by, z, centre, black);
-        }
+        Set(ref v[0], ax, ay, z, centre, black);
+        Set(ref v[1], bx, by, z, centre, black);
+        Set(ref v[2], mFarX, mFarY, z, centre, black);
+        Set(ref v[3], ax, ay, z, centre, black);
+        Set(ref v[4], mFarX, mFarY, z, centre, black);
+        Set(ref v[5], aFarX, aFarY, z, centre, black);
+        Set(ref v[6], mFarX, mFarY, z, centre, black);
+        Set(ref v[7], bFarX, bFarY, z, centre, black);
+        Set(ref v[8], bx, by, z, centre, black);
     }
 
     /// <summary>The quad between the edge and its far points as two black triangles.</summary>
-    private static void EmitUmbras(ReadOnlySpan<Pair2D> edges, in LightFrame frame, float z)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteUmbra(Span<Vertex> v, in LightFrame frame, in EdgePoint a, in EdgePoint b, float z, Vector2 centre)
     {
-        GL.Color(Color.black);
+        frame.Far(a, out float aFarX, out float aFarY);
+        frame.Far(b, out float bFarX, out float bFarY);
+        float ax = (float)a.x, ay = (float)a.y, bx = (float)b.x, by = (float)b.y;
         Color black = Color.black;
-        var centre = new Vector2(Max2DMatrix.c_x, Max2DMatrix.c_y);
-        GL.TexCoord3(centre.x, centre.y, 0f);
-        Span<Vertex> vertices = GL.AppendVertices(edges.Length * 6);
-        for (int e = 0, v = 0; e < edges.Length; e++, v += 6)
-        {
-            frame.Project(edges[e], out EdgePoint a, out EdgePoint b);
-            frame.Far(a, out float aFarX, out float aFarY);
-            frame.Far(b, out float bFarX, out float bFarY);
-            float ax = (float)a.x, ay = (float)a.y, bx = (float)b.x, by = (float)b.y;
 
-            Span<Vertex> umbra = vertices.Slice(v, 6);
-            Set(ref umbra[0], aFarX, aFarY, z, centre, black);
-            Set(ref umbra[1], bFarX, bFarY, z, centre, black);
-            Set(ref umbra[2], ax, ay, z, centre, black);
-            Set(ref umbra[3], bFarX, bFarY, z, centre, black);
-            Set(ref umbra[4], bx, by, z, centre, black);
-            Set(ref umbra[5], ax, ay, z, centre, black);
-        }
+        Set(ref v[0], aFarX, aFarY, z, centre, black);
+        Set(ref v[1], bFarX, bFarY, z, centre, black);
+        Set(ref v[2], ax, ay, z, centre, black);
+        Set(ref v[3], bFarX, bFarY, z, centre, black);
+        Set(ref v[4], bx, by, z, centre, black);
+        Set(ref v[5], ax, ay, z, centre, black);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
