@@ -150,10 +150,8 @@ internal static class ObjectLife
     public static void TearDown(Scene scene)
     {
         scene.tearingDown = true;
-        List<GameObject> roots = RentObjects();
-        roots.AddRange(scene.roots);
-        BringDownUntilSettled(roots);
-        Return(roots);
+        // The root list itself: each round starts from the roots as hooks left them (no hook runs while it is read).
+        BringDownUntilSettled(scene.roots);
         DestroyQuietly(scene);
         scene.isLoaded = false;
         scene.isClosed = true;
