@@ -39,6 +39,29 @@ public class PassAllocationTests : IDisposable
         Assert.Equal(one, ten);
     }
 
+    [Fact]
+    public void SortingASortedLayerAllocatesNothing()
+    {
+        var layer = new LayerSetting { renderingOrder = LightingLayerOrder.DistanceToLight };
+        LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
+        for (int i = 0; i < 50; i++)
+            _passes.AddBox((i * 37 % 11) - 5, (i * 17 % 7) - 3, 0.2f);
+        _passes.Render(light);
+        LightingBufferSorted.SortObjects(light.buffer!, layer);
+
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+                LightingBufferSorted.SortObjects(light.buffer!, layer);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(50, LightingBufferSorted.list.count);
+        Assert.Equal(0, least);
+    }
+
     // The least of three measurements: runtime work landing on the thread once under load is not the pass's.
     private long Allocated(LightingSource2D light, LayerSetting layer)
     {

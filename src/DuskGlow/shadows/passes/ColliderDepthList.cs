@@ -13,7 +13,8 @@ public class ColliderDepthList
     public const string ColliderOverflow = "Collider Depth Overhead!";
     public const string TileOverflow = "Tile Depth Overhead!";
 
-    private static readonly ColliderDepth s_comparer = new();
+    // A span sort with a cached delegate: sorting through the comparer interface would make a new delegate per sort.
+    private static readonly Comparison<ColliderDepth> s_compare = new ColliderDepth().Compare;
 
     public readonly ColliderDepth[] list = CreateEntries();
     public int count;
@@ -60,5 +61,5 @@ public class ColliderDepthList
         entry.polyOffset.Set(polyOffset);
     }
 
-    public void Sort() => Array.Sort(list, 0, count, s_comparer);
+    public void Sort() => list.AsSpan(0, count).Sort(s_compare);
 }
