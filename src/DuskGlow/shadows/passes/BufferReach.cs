@@ -20,6 +20,9 @@ internal static class BufferReach
 
     private static readonly List<Collider2D> s_colliders = new();
 
+    /// <summary>Off, every caster is built and extruded into every buffer: the naive form benchmarks set against.</summary>
+    internal static bool enabled = true;
+
     public static bool Shadow(LightingCollider2D caster, LightingBuffer2D buffer)
     {
         LightingSource2D light = buffer.lightSource!;
@@ -33,7 +36,7 @@ internal static class BufferReach
 
     private static bool Reaches(bool known, Bounds bounds, LightingBuffer2D buffer)
     {
-        if (!known || !OutsideSquare(bounds, buffer))
+        if (!enabled || !known || !OutsideSquare(bounds, buffer))
             return true;
         LightingDebug.culled++;
         return false;
