@@ -30,30 +30,12 @@ public sealed class PassHarness : IDisposable
 
     /// <summary>A caster with a box collider of the given size; its shadow comes from the collider.</summary>
     public LightingCollider2D AddBox(float x, float y, float size = 1, LightingCollider2D.MaskType mask = LightingCollider2D.MaskType.None, string name = "Box")
-    {
-        var gameObject = new GameObject(name);
-        gameObject.transform.position = new Vector3(x, y, 0);
-        gameObject.AddComponent<BoxCollider2D>().size = new Vector2(size, size);
-        LightingCollider2D caster = gameObject.AddComponent<LightingCollider2D>();
-        caster.colliderType = LightingCollider2D.ColliderType.Collider;
-        caster.maskType = mask;
-        return caster;
-    }
+        => CasterFixtures.Box(x, y, size, name, mask);
 
     /// <summary>A caster that casts nothing and is masked by its sprite.</summary>
     public LightingCollider2D AddSpriteMask(float x, float y, Sprite sprite, string name = "Sprite")
-    {
-        var gameObject = new GameObject(name);
-        gameObject.transform.position = new Vector3(x, y, 0);
-        SpriteRenderer renderer = gameObject.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        LightingCollider2D caster = gameObject.AddComponent<LightingCollider2D>();
-        caster.colliderType = LightingCollider2D.ColliderType.None;
-        caster.maskType = LightingCollider2D.MaskType.Sprite;
-        caster.spriteRenderer = renderer;
-        caster.shape.SetOriginalSprite(sprite);
-        return caster;
-    }
+        => CasterFixtures.Caster(x, y, go => go.AddComponent<SpriteRenderer>().sprite = sprite,
+            LightingCollider2D.ColliderType.None, LightingCollider2D.MaskType.Sprite, name);
 
     public static Sprite Solid(string name, int size = 16, float pixelsPerUnit = 16)
     {

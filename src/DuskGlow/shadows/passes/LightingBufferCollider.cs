@@ -26,7 +26,7 @@ public abstract class LightingBufferCollider : LightingBufferBase
         if (!id.isVisibleForLight(buffer) || !BufferReach.Shadow(id, buffer))
             return false;
 
-        SnapshotSprite(id);
+        id.FillSpriteSnapshot(spriteRenderer);
         // The polygons first: asking for them refreshes the points the cached edge lists share.
         List<Polygon2D>? world = id.shape.GetPolygons_World_ColliderType(id.transform, spriteRenderer);
         if (world == null || world.Count == 0)
@@ -40,15 +40,6 @@ public abstract class LightingBufferCollider : LightingBufferBase
         PassOffset.Set(buffer);
         scale = Vector2.one;
         return true;
-    }
-
-    private static void SnapshotSprite(LightingCollider2D id)
-    {
-        SpriteRenderer? renderer = id.spriteRenderer;
-        bool hasRenderer = renderer.Exists();
-        spriteRenderer.sprite = id.shape.GetOriginalSprite();
-        spriteRenderer.flipX = hasRenderer && renderer!.flipX;
-        spriteRenderer.flipY = hasRenderer && renderer!.flipY;
     }
 
     /// <summary>Solid mask of the caster's triangles: black when invisible, graded under <c>InvisibleBellow</c>, else white.</summary>
