@@ -23,16 +23,55 @@ internal static class BufferReach
     /// <summary>Off, every caster is built and extruded into every buffer: the naive form benchmarks set against.</summary>
     internal static bool enabled = true;
 
+    // Casters do not move during the render phase, so one reading of a caster's bounds serves
+    // every light buffer of the frame.
+    private static readonly Dictionary<LightingCollider2D, FrameBounds> s_frameBounds = new();
+
+    private sealed class FrameBounds
+    {
+        public int shadowFrame = -1, maskFrame = -1;
+        public bool shadowKnown, maskKnown;
+        public Bounds shadow, mask;
+    }
+
     public static bool Shadow(LightingCollider2D caster, LightingBuffer2D buffer)
     {
         LightingSource2D light = buffer.lightSource!;
         if (Math.Abs(light.occlusionSize) > MaxTurnDegrees)
             return true;
-        return Reaches(ShadowBounds(caster, out Bounds bounds), bounds, buffer);
+
+        FrameBounds cached = Cached(caster);
+        if (cached.shadowFrame != Time.frameCount)
+        {
+            cached.shadowKnown = ShadowBounds(caster, out cached.shadow);
+            cached.shadowFrame = Time.frameCount;
+        }
+        return Reaches(cached.shadowKnown, cached.shadow, buffer);
     }
 
     public static bool Mask(LightingCollider2D caster, LightingBuffer2D buffer)
-        => Reaches(MaskBounds(caster, out Bounds bounds), bounds, buffer);
+    {
+        FrameBounds cached = Cached(caster);
+        if (cached.maskFrame != Time.frameCount)
+        {
+            cached.maskKnown = MaskBounds(caster, out cached.mask);
+            cached.maskFrame = Time.frameCount;
+        }
+        return Reaches(cached.maskKnown, cached.mask, buffer);
+    }
+
+    private static FrameBounds Cached(LightingCollider2D caster)
+    {
+        if (!s_frameBounds.TryGetValue(caster, out FrameBounds? cached))
+        {
+            // Casters destroyed since would otherwise stay here for the process.
+            if (s_frameBounds.Count >= 4 * LightingCollider2D.list.Count + 64)
+                s_frameBounds.Clear();
+            cached = new FrameBounds();
+            s_frameBounds.Add(caster, cached);
+        }
+        return cached;
+    }
 
     private static bool Reaches(bool known, Bounds bounds, LightingBuffer2D buffer)
     {
