@@ -70,6 +70,24 @@ public class SpriteMaskPassTests : IDisposable
         Assert.NotNull(caster.shape.GetAtlasSprite());
     }
 
+    [Fact]
+    public void InSortedOrderASpriteNotYetInTheAtlasIsDrawnInItsPlaceInTheOrder()
+    {
+        Lighting2D.atlasSettings.lightingSpriteAtlas = true;
+        LightingSource2D light = _passes.AddLight(0, 0, layer: new LayerSetting { renderingOrder = LightingLayerOrder.YAxis });
+        Sprite waiting = PassHarness.Solid("Waiting"), packed = PassHarness.Solid("Packed");
+        SpriteAtlasManager.RequestAccess(packed, SpriteAtlasRequest.Type.WhiteMask);
+        _passes.AddSpriteMask(0, 2, waiting, "High");
+        _passes.AddSpriteMask(0, -2, packed, "Low");
+
+        List<RecordedBatch> batches = PassHarness.Passes(_passes.Render(light));
+
+        // The high sprite comes first: drawn on its own, then the batch resumes with the low one.
+        Assert.Equal([PassHarness.WhiteSpriteShader, PassHarness.AtlasShader], batches.Select(b => b.ShaderName));
+        Assert.Equal(waiting.texture.GetNativeTexturePtr(), batches[0].MainTexture);
+        Assert.Equal(6, batches[1].VertexCount);
+    }
+
     [Theory]
     [InlineData(LightingMaskMode.Visible, LightingLayerEffect.Default, 1f, 1f)]
     [InlineData(LightingMaskMode.Invisible, LightingLayerEffect.Default, 1f, 0f)]
