@@ -78,6 +78,27 @@ public class ShadowPassTests : IDisposable
         Assert.Equal(60 + 6, VertexCount(_passes.Render(light)));
     }
 
+    // The sprite (one unit square about its pivot at x = 3) lies outside the square of a light of
+    // size 2; what counts is the outline, which an import file may draw beyond the sprite, as the
+    // flip mirrors it.
+    [Theory]
+    [InlineData(-0.5f, false, true)]
+    [InlineData(-1.5f, false, false)]
+    [InlineData(-1.5f, true, true)]
+    public void AnOutlineCasterIsSkippedByItsOutlineNotItsSprite(float left, bool flipX, bool skipped)
+    {
+        LightingSource2D light = _passes.AddLight(0, 0, lightSize: 2);
+        Sprite sprite = CasterFixtures.OutlineSprite(left, -0.5f, left, 0.5f, 0.5f, 0.5f, 0.5f, -0.5f);
+        LightingCollider2D caster = CasterFixtures.OutlineCaster(3, 0, sprite);
+        caster.GetComponent<SpriteRenderer>()!.flipX = flipX;
+        int culled = LightingDebug.culled;
+
+        int vertices = VertexCount(_passes.Render(light));
+
+        Assert.Equal(skipped, vertices == 0);
+        Assert.Equal(skipped ? culled + 1 : culled, LightingDebug.culled);
+    }
+
     private static Mesh Quad()
     {
         var mesh = new Mesh

@@ -1,3 +1,4 @@
+using DuskGlow.Geometry;
 using DuskGlow.Lighting;
 
 namespace DuskGlow.Shadows;
@@ -99,7 +100,7 @@ internal static class BufferReach
     private static bool ShadowBounds(LightingCollider2D caster, out Bounds bounds) => caster.colliderType switch
     {
         LightingCollider2D.ColliderType.Collider => ColliderBounds(caster, out bounds),
-        LightingCollider2D.ColliderType.SpriteCustomPhysicsShape => SpriteBounds(caster, out bounds),
+        LightingCollider2D.ColliderType.SpriteCustomPhysicsShape => OutlineBounds(caster, out bounds),
         LightingCollider2D.ColliderType.Mesh => RendererBounds(caster.meshRenderer, out bounds),
         LightingCollider2D.ColliderType.SkinnedMesh => RendererBounds(caster.skinnedMeshRenderer, out bounds),
         _ => Unknown(out bounds),
@@ -109,7 +110,7 @@ internal static class BufferReach
     {
         LightingCollider2D.MaskType.Sprite => SpriteBounds(caster, out bounds),
         LightingCollider2D.MaskType.Collider => ColliderBounds(caster, out bounds),
-        LightingCollider2D.MaskType.SpriteCustomPhysicsShape => SpriteBounds(caster, out bounds),
+        LightingCollider2D.MaskType.SpriteCustomPhysicsShape => OutlineBounds(caster, out bounds),
         LightingCollider2D.MaskType.Mesh => RendererBounds(caster.meshRenderer, out bounds),
         LightingCollider2D.MaskType.SkinnedMesh => RendererBounds(caster.skinnedMeshRenderer, out bounds),
         _ => Unknown(out bounds),
@@ -151,8 +152,7 @@ internal static class BufferReach
         return true;
     }
 
-    // The sprite's rectangle about its pivot, mirrored by the renderer's flips as the passes mirror
-    // the mask and the outline, then taken through the object's transform.
+    // The sprite's rectangle about its pivot, as the sprite mask draws it.
     private static bool SpriteBounds(LightingCollider2D caster, out Bounds bounds)
     {
         bounds = default;
@@ -161,10 +161,41 @@ internal static class BufferReach
             return false;
 
         Bounds local = renderer.sprite!.bounds;
-        float minX = local.min.x, maxX = local.max.x, minY = local.min.y, maxY = local.max.y;
-        if (renderer.flipX)
+        return ToWorld(caster, local.min.x, local.max.x, local.min.y, local.max.y, out bounds);
+    }
+
+    // The sprite's physics outline, which an import file may draw beyond the sprite's rectangle.
+    private static bool OutlineBounds(LightingCollider2D caster, out Bounds bounds)
+    {
+        bounds = default;
+        List<Polygon2D>? outline = caster.shape.GetOriginalSprite().Exists() ? caster.shape.GetPhysicsShape()?.Get() : null;
+        if (outline == null)
+            return false;
+
+        double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue;
+        for (int i = 0; i < outline.Count; i++)
+        {
+            List<Vector2D> points = outline[i].pointsList;
+            for (int j = 0; j < points.Count; j++)
+            {
+                Vector2D point = points[j];
+                minX = Math.Min(minX, point.x);
+                maxX = Math.Max(maxX, point.x);
+                minY = Math.Min(minY, point.y);
+                maxY = Math.Max(maxY, point.y);
+            }
+        }
+        return minX <= maxX && ToWorld(caster, (float)minX, (float)maxX, (float)minY, (float)maxY, out bounds);
+    }
+
+    // A local box about the pivot, mirrored by the renderer's flips as the passes mirror masks and
+    // outlines, then taken through the object's transform.
+    private static bool ToWorld(LightingCollider2D caster, float minX, float maxX, float minY, float maxY, out Bounds bounds)
+    {
+        SpriteRenderer? renderer = caster.spriteRenderer;
+        if (renderer.Exists() && renderer!.flipX)
             (minX, maxX) = (-maxX, -minX);
-        if (renderer.flipY)
+        if (renderer.Exists() && renderer!.flipY)
             (minY, maxY) = (-maxY, -minY);
 
         Transform transform = caster.transform;
