@@ -122,7 +122,8 @@ internal static class BufferReach
         return false;
     }
 
-    // Every collider of the object, whichever kind the caster's shape takes its outline from.
+    // Every collider of the object, switched on or not: the caster's shape takes its outline from
+    // the first kind it finds, whatever its switch.
     private static bool ColliderBounds(LightingCollider2D caster, out Bounds bounds)
     {
         bounds = default;
@@ -131,8 +132,6 @@ internal static class BufferReach
         for (int i = 0; i < s_colliders.Count; i++)
         {
             Collider2D collider = s_colliders[i];
-            if (!collider.enabled)
-                continue;
             if (any)
                 bounds.Encapsulate(collider.bounds);
             else
