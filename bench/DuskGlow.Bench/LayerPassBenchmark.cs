@@ -18,6 +18,7 @@ public class LayerPassBenchmark
     private const int Casters = 400;
 
     private Engine _engine = null!;
+    private LightingNullBackend _backend = null!;
     private readonly List<LightingBuffer2D> _buffers = new();
     private readonly LayerSetting _layer = new();
 
@@ -29,7 +30,8 @@ public class LayerPassBenchmark
     {
         LightingBenchAssets.Use();
         DuskGlowModule.Register();
-        _engine = Engine.Create(new LightingNullBackend(1280, 720), new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, FixedFrameDelta = 1f / 60f });
+        _backend = new LightingNullBackend(1280, 720);
+        _engine = Engine.Create(_backend, new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, FixedFrameDelta = 1f / 60f });
         BuildScene();
         _engine.Run(3);
         foreach (LightingSource2D light in LightingSource2D.list)
@@ -38,6 +40,11 @@ public class LayerPassBenchmark
                 _buffers.Add(light.buffer!);
         }
         BufferReach.enabled = Skip;
+
+        // The GPU side of the same choice: the vertices one invocation hands over to be filled.
+        long before = _backend.verticesDrawn;
+        LayerPasses();
+        Console.WriteLine($"// Skip={Skip}: {_backend.verticesDrawn - before} vertices per invocation");
     }
 
     private static void BuildScene()
