@@ -58,6 +58,22 @@ public class SortedOrderTests : IDisposable
         Assert.Equal(["MaskOnly"], SortedNames(light, layer));
     }
 
+    [Fact]
+    public void ASortedPassDrawsAt1023ObjectsAndNamesEachObjectLeftOut()
+    {
+        var layer = new LayerSetting { renderingOrder = LightingLayerOrder.YAxis, type = LightingLayerType.MaskOnly };
+        LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
+        for (int i = 0; i < 1030; i++)
+            _passes.AddBox(i % 40 * 0.1f - 2f, i / 40 * 0.1f - 1.3f, 0.05f, LightingCollider2D.MaskType.Collider);
+        _passes.harness.Step();
+        Debug.Clear();
+
+        List<RecordedBatch> batches = PassHarness.Passes(_passes.Render(light));
+
+        Assert.Equal(1023 * 6, batches.Sum(b => b.VertexCount));
+        Assert.Equal(7, _passes.harness.Logged(LogLevel.Info).Count(e => e.Message == ColliderDepthList.ColliderOverflow));
+    }
+
     [Theory]
     [InlineData(LightingLayerOrder.YAxis, new[] { "High", "Low" })]
     [InlineData(LightingLayerOrder.DistanceToLight, new[] { "Low", "High" })]
