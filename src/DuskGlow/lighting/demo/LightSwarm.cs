@@ -3,7 +3,9 @@ namespace DuskGlow.Lighting;
 /// <summary>
 /// The load of the lights benchmark: <see cref="count"/> lights of random bright colours and sizes
 /// from a fixed seed, each going round its own small circle by <see cref="step"/> world units a
-/// frame. Frames, not seconds, drive the paths, so every run draws the same frames.
+/// frame. Frames, not seconds, drive the paths, so every run draws the same frames. Limiting
+/// <see cref="moving"/> keeps the same lights (the same seed draws them) but leaves all except the
+/// first few still: the common case of a still level with one moving torch.
 /// </summary>
 public class LightSwarm : Behaviour
 {
@@ -15,6 +17,8 @@ public class LightSwarm : Behaviour
     /// <summary>Distance each light moves per frame.</summary>
     public float step = 0.03f;
     public Vector2 pathRadiusRange = new(0.5f, 2f);
+    /// <summary>How many lights (the first ones spawned) move; negative: all of them.</summary>
+    public int moving = -1;
 
     private Transform[] _lights = [];
     private Vector2[] _centres = [];
@@ -33,7 +37,8 @@ public class LightSwarm : Behaviour
 
     public override void Update()
     {
-        for (int i = 0; i < _lights.Length; i++)
+        int movers = moving < 0 ? _lights.Length : Math.Min(moving, _lights.Length);
+        for (int i = 0; i < movers; i++)
         {
             _angles[i] += step / _radii[i];
             Place(i);
