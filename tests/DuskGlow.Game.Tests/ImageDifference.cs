@@ -31,23 +31,32 @@ internal sealed class ImageDifference
         var picture = new Color32[reference.Length];
         int differing = 0, largest = 0;
         (int x, int y) first = (-1, -1);
-        for (int i = 0; i < reference.Length; i++)
+        // Rows from the top, so the first differing pixel is the one a reader finds first.
+        for (int fromTop = 0; fromTop < height; fromTop++)
         {
-            int d = ChannelDifference(reference[i], actual[i]);
-            largest = Math.Max(largest, d);
-            if (d > tolerance)
+            int row = (height - 1 - fromTop) * width;
+            for (int x = 0; x < width; x++)
             {
-                if (differing == 0) first = (i % width, height - 1 - i / width);
+                int i = row + x;
+                int d = ChannelDifference(reference[i], actual[i]);
+                largest = Math.Max(largest, d);
+                if (d <= tolerance)
+                {
+                    picture[i] = Dimmed(reference[i]);
+                    continue;
+                }
+                if (differing == 0) first = (x, fromTop);
                 differing++;
                 picture[i] = new Color32((byte)Math.Min(255, 128 + d), 0, 0, 255);
             }
-            else
-            {
-                byte grey = (byte)((reference[i].r + reference[i].g + reference[i].b) / 9);
-                picture[i] = new Color32(grey, grey, grey, 255);
-            }
         }
         return new ImageDifference(width, height, picture, differing, largest, first);
+    }
+
+    private static Color32 Dimmed(Color32 c)
+    {
+        byte grey = (byte)((c.r + c.g + c.b) / 9);
+        return new Color32(grey, grey, grey, 255);
     }
 
     private static int ChannelDifference(Color32 a, Color32 b)
