@@ -27,7 +27,14 @@ public sealed class SceneRenders : IDisposable
 
     public void Dispose()
     {
-        Task.WaitAll(frames.Values.ToArray<Task>());
+        try
+        {
+            Task.WaitAll(frames.Values.ToArray<Task>());
+        }
+        catch (AggregateException)
+        {
+            // A render that failed already failed its scene's test; the folder still goes.
+        }
         slots.Dispose();
         Directory.Delete(folder, recursive: true);
     }
