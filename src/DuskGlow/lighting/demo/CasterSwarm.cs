@@ -21,17 +21,13 @@ public class CasterSwarm : Behaviour
     public Vector2 pathRadiusRange = new(0.2f, 0.8f);
 
     private Transform[] _casters = [];
-    private Vector2[] _centres = [];
-    private float[] _radii = [];
-    private float[] _angles = [];
+    private SwarmPaths _paths = new(0);
 
     public override void Start()
     {
         var random = new System.Random(seed);
         _casters = new Transform[count];
-        _centres = new Vector2[count];
-        _radii = new float[count];
-        _angles = new float[count];
+        _paths = new SwarmPaths(count);
         for (int i = 0; i < count; i++) Spawn(i, random);
     }
 
@@ -40,8 +36,8 @@ public class CasterSwarm : Behaviour
         if (step == 0f) return;
         for (int i = 0; i < _casters.Length; i++)
         {
-            _angles[i] += step / _radii[i];
-            Place(i);
+            _paths.Advance(i, step);
+            _casters[i].localPosition = _paths.PositionOf(i);
         }
     }
 
@@ -49,27 +45,14 @@ public class CasterSwarm : Behaviour
     {
         var go = new GameObject("Caster " + index);
         go.transform.SetParent(transform, false);
-        _radii[index] = Between(random, pathRadiusRange.x, pathRadiusRange.y);
-        _angles[index] = Between(random, 0f, MathF.PI * 2f);
-        var start = new Vector2(Between(random, -area.x, area.x), Between(random, -area.y, area.y));
-        // The path passes through the start point, so every caster begins inside the view.
-        _centres[index] = start - new Vector2(MathF.Cos(_angles[index]), MathF.Sin(_angles[index])) * _radii[index];
+        _paths.Spawn(index, random, area, pathRadiusRange);
         _casters[index] = go.transform;
-        Place(index);
+        go.transform.localPosition = _paths.PositionOf(index);
 
-        float half = Between(random, halfSizeRange.x, halfSizeRange.y);
+        float half = SwarmPaths.Between(random, halfSizeRange.x, halfSizeRange.y);
         go.AddComponent<BoxCollider2D>().size = new Vector2(half * 2f, half * 2f);
         LightingCollider2D caster = go.AddComponent<LightingCollider2D>();
         caster.colliderType = LightingCollider2D.ColliderType.Collider;
         caster.maskType = LightingCollider2D.MaskType.None;
     }
-
-    private void Place(int i)
-    {
-        Vector2 c = _centres[i];
-        float r = _radii[i], a = _angles[i];
-        _casters[i].localPosition = new Vector3(c.x + r * MathF.Cos(a), c.y + r * MathF.Sin(a), 0f);
-    }
-
-    private static float Between(System.Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 }
