@@ -111,7 +111,8 @@ public class ShadowPixelTests(GpuFixture gpu)
         { "Sprite", "Visible", "InvisibleBellow", -2f, false },
         { "Collider", "Visible", "Default", 2f, true },
         { "Collider", "Invisible", "Default", 2f, false },
-        { "Collider", "Visible", "InvisibleBellow", -2f, false },
+        // Collider masks take their grey from the light's own height (a light at y 0 gives white), not the caster's.
+        { "Collider", "Visible", "InvisibleBellow", -2f, true },
     };
 
     [Theory]

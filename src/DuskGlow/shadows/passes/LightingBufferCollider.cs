@@ -70,10 +70,10 @@ public abstract class LightingBufferCollider : LightingBufferBase
         if (layerSetting.effect != LightingLayerEffect.InvisibleBellow)
             return Color.white;
 
-        // Graded by the caster's height over the light, as the atlas sprite masks are.
+        // Graded by the pass offset's y, which is the negated light height: the same grey for
+        // every collider mask this light draws on the layer.
         float d = layerSetting.maskEffectDistance;
-        float above = id.transform.position.y + (float)offset.y;
-        float g = Math.Max(0f, above / d + 2f * d);
+        float g = Math.Max(0f, (float)offset.y / d + 2f * d);
         return new Color(g, g, g, 1f);
     }
 
