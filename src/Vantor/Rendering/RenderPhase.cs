@@ -150,9 +150,8 @@ internal static class RenderPhase
         {
             Renderer r = live[i];
             if (r.IsDestroyed) continue;
-            Vector3 position = r.transform.position;
-            if (!pass.InLayerAndClip(r.gameObject.layer, position) || !pass.Overlaps(r.bounds)) continue;
-            s_entries[count++] = new DrawEntry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(position), r.upOrder);
+            if (!pass.InLayer(r.gameObject.layer) || !pass.Sees(r.bounds)) continue;
+            s_entries[count++] = new DrawEntry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(r.transform.position), r.upOrder);
         }
         s_entries.AsSpan(0, count).Sort(s_drawOrder);
         for (int i = 0; i < count; i++)
@@ -172,7 +171,7 @@ internal static class RenderPhase
         {
             QueuedMesh q = queue[i];
             if (q.Camera != null && !ReferenceEquals(q.Camera, pass.camera)) continue;
-            if (!pass.InLayerAndClip(q.Layer, q.Matrix.GetPosition())) continue;
+            if (!pass.InLayer(q.Layer) || !q.Mesh.Exists() || !pass.Sees(q.Matrix, q.Mesh.bounds)) continue;
             pass.DrawQueued(q);
         }
     }
