@@ -16,6 +16,9 @@ internal sealed class RenderPass
     public Matrix4x4 viewProjection { get; private set; }
     public SpriteBatcher sprites { get; } = new();
 
+    /// <summary>Marks the pass as the camera's before its hooks run; <see cref="Begin"/> reads its matrices after them.</summary>
+    public void Claim(Camera camera) => this.camera = camera;
+
     public void Begin(Camera camera, IRenderBackend backend)
     {
         this.camera = camera;
