@@ -12,6 +12,8 @@ internal static class ResourcePaths
     /// <summary>The canonical form of <paramref name="path"/>; "" is the resources folder itself.</summary>
     public static string Normalize(string path, string caller)
     {
+        // Most paths are canonical already; they are returned as they are, without allocating.
+        if (IsCanonical(path)) return path;
         string[] segments = path.Trim().Replace('\\', '/').Split('/');
         var kept = new List<string>(segments.Length);
         foreach (string raw in segments)
@@ -30,6 +32,24 @@ internal static class ResourcePaths
         // "C:/x" would be a path of its own on Windows, not one under the resources folder.
         if (OperatingSystem.IsWindows() && canonical.Contains(':')) throw LeavesFolder(path, caller);
         return canonical;
+    }
+
+    private static bool IsCanonical(string path)
+    {
+        if (path.Length == 0 || (OperatingSystem.IsWindows() && path.Contains(':'))) return false;
+        int start = 0;
+        for (int i = 0; i <= path.Length; i++)
+        {
+            if (i < path.Length && path[i] != '/')
+            {
+                if (path[i] == '\\') return false;
+                continue;
+            }
+            ReadOnlySpan<char> segment = path.AsSpan(start, i - start);
+            if (segment.Length == 0 || segment is "." or ".." || char.IsWhiteSpace(segment[0]) || char.IsWhiteSpace(segment[^1])) return false;
+            start = i + 1;
+        }
+        return true;
     }
 
     private static ArgumentException LeavesFolder(string path, string caller)

@@ -39,11 +39,13 @@ public static class Resources
         ArgumentNullException.ThrowIfNull(type);
         string resourcePath = ResourcePaths.Normalize(path, "Resources.Load");
         if (resourcePath.Length == 0) return null;
-        string root = ResourcesRoot;
+        // Found only when a file must be looked for: a cached asset comes back without allocating.
+        string? root = null;
         foreach (ResourceLoader loader in s_loaders)
         {
             if (!type.IsAssignableFrom(loader.type)) continue;
             if (TryCached(resourcePath, loader.type, out EngineObject? cached)) return cached;
+            root ??= ResourcesRoot;
             foreach (string extension in loader.extensions)
             {
                 if (ResourcePaths.FindFile(root, resourcePath + extension) is not { } found) continue;

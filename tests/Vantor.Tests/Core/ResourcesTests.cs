@@ -82,6 +82,18 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Loading_a_cached_asset_allocates_nothing()
+    {
+        _assets.Write("Resources/Notes/first.txt", "hello");
+        Resources.Load<Note>("Notes/first");
+
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) Resources.Load<Note>("Notes/first");
+        }));
+    }
+
+    [Fact]
     public void A_base_type_finds_assets_of_its_subtypes_and_a_missing_path_is_null()
     {
         _assets.Write("Resources/Notes/loud.shout", "HEY");
