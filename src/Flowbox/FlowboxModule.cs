@@ -33,5 +33,6 @@ public static class FlowboxModule
             throw StateMachine.ToSceneError(e, context.filePath);
         }
         foreach (var reference in reader.pendingReferences) StateMachine.ResolveLater(reference, context);
+        StateMachine.FlagValues(reader, context);
     }
 }

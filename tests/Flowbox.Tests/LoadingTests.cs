@@ -129,6 +129,15 @@ public sealed class LoadingTests : IDisposable
             "name: G\nstates: [\n",
             "test.yaml:3: malformed YAML"
         },
+        {
+            "name: G\nstates: &s\n  - {name: A, actions: *s}\n",
+            "test.yaml:3: alias '*s' lies inside the node it names (a recursive alias)"
+        },
+        {
+            "a: &a [x, x, x, x, x, x, x, x, x, x]\nb: &b [*a, *a, *a, *a, *a, *a, *a, *a, *a, *a]\nc: &c [*b, *b, *b, *b, *b, *b, *b, *b, *b, *b]\n" +
+            "d: &d [*c, *c, *c, *c, *c, *c, *c, *c, *c, *c]\ne: &e [*d, *d, *d, *d, *d, *d, *d, *d, *d, *d]\nf: &f [*e, *e, *e, *e, *e, *e, *e, *e, *e, *e]\nname: *f\n",
+            "test.yaml:6: the file expands to more than 1,000,000 nodes through its aliases"
+        },
     };
 
     [Theory]

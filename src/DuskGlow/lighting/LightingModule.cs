@@ -42,5 +42,5 @@ public static class LightingModule
     }
 
     private static Lighting2DSettingsProfile? LoadProfile(string fullPath, string resourcePath)
-        => Lighting2DSettingsProfileReader.Read(File.ReadAllText(fullPath), fullPath);
+        => Lighting2DSettingsProfileReader.ReadFile(fullPath);
 }

@@ -11,7 +11,7 @@ public static class GlobalsFile
     /// <summary>Loads the project file of globals; object paths are not allowed there, since no scene exists yet.</summary>
     public static void LoadInto(GraphVariables into, string path)
     {
-        var root = GraphReader.ParseMapping(File.ReadAllText(path), path);
+        var root = GraphReader.ParseMapping(GraphReader.ReadFile(path), path);
         foreach (var pair in root.Children)
         {
             string key = Yaml.KeyName(pair.Key);

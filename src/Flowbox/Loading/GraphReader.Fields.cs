@@ -21,7 +21,7 @@ public sealed partial class GraphReader
                 {
                     throw new GraphLoadException(place, "this field takes a plain value, not a variable");
                 }
-                return ValueReader.Read(t, node);
+                return Flagged(ValueReader.Read(t, node), place);
             }
             if (IsResourceType(t)) return Yaml.IsNull(node) ? null : LoadResource(t, node, place, t.Name);
             throw new GraphLoadException(place, $"fields of type {t.Name} cannot be written in a file");
@@ -30,6 +30,13 @@ public sealed partial class GraphReader
         {
             throw new GraphLoadException(place, e.Message);
         }
+    }
+
+    /// <summary>Infinity and NaN load (an action may want them), but the scene check reports where they were written.</summary>
+    private object? Flagged(object? value, LoadPlace place)
+    {
+        if (!ValueReader.IsFinite(value)) _flagged.Add((place, "holds an infinite or NaN number"));
+        return value;
     }
 
     private Array ReadList(Type element, YamlNode node, LoadPlace place, Array? current, FsmStateAction action, string fieldPath)
@@ -128,7 +135,7 @@ public sealed partial class GraphReader
                     ReadArrayConstant(array, node, place);
                     break;
                 default:
-                    variable.rawValue = ValueReader.Read(variable.valueType, node);
+                    variable.rawValue = Flagged(ValueReader.Read(variable.valueType, node), place);
                     break;
             }
         }

@@ -1,3 +1,4 @@
+using Vantor.Scenes;
 using YamlDotNet.RepresentationModel;
 
 namespace Flowbox;
@@ -15,6 +16,7 @@ public sealed partial class GraphReader
     private static readonly string[] StateKeys = { "name", "actions", "transitions" };
 
     private readonly List<PendingObjectReference> _pending = new();
+    private readonly List<(LoadPlace place, string problem)> _flagged = new();
     private Graph? _graph;
 
     public GraphReader(string file)
@@ -25,6 +27,9 @@ public sealed partial class GraphReader
     public string file { get; }
 
     public IReadOnlyList<PendingObjectReference> pendingReferences => _pending;
+
+    /// <summary>Values that load but cannot be right (an infinite or NaN number), for the scene check to report.</summary>
+    public IReadOnlyList<(LoadPlace place, string problem)> flaggedValues => _flagged;
 
     /// <summary>Reads one graph; throws <see cref="GraphLoadException"/> naming the place of the first problem.</summary>
     public Graph ReadGraph(YamlMappingNode node)
@@ -93,23 +98,35 @@ public sealed partial class GraphReader
         _pending.Clear();
     }
 
+    /// <summary>Parses through the engine's one YAML reader (nesting, alias and size limits included), with its errors worded as graph errors.</summary>
     internal static YamlMappingNode ParseMapping(string yamlText, string file)
     {
-        var stream = new YamlStream();
+        YamlNode? root;
         try
         {
-            stream.Load(new StringReader(yamlText));
+            root = YamlFiles.ParseDocument(yamlText, file);
         }
-        catch (YamlDotNet.Core.YamlException e)
+        catch (SceneLoadException e)
         {
-            throw new GraphLoadException(new LoadPlace(file, (int)e.Start.Line), $"malformed YAML: {e.Message}");
+            throw AsGraphError(e);
         }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-        {
-            throw new GraphLoadException(new LoadPlace(file, 1), "expected a mapping");
-        }
-        return root;
+        return root as YamlMappingNode ?? throw new GraphLoadException(new LoadPlace(file, 1), "expected a mapping");
     }
+
+    /// <summary>Reads a YAML file by path with the engine's limits on what and how much is read.</summary>
+    internal static string ReadFile(string path)
+    {
+        try
+        {
+            return YamlFiles.ReadText(path);
+        }
+        catch (SceneLoadException e)
+        {
+            throw AsGraphError(e);
+        }
+    }
+
+    private static GraphLoadException AsGraphError(SceneLoadException e) => new(new LoadPlace(e.filePath, e.line), e.problem);
 
     private static NamedVariable Declare(GraphVariables into, string name, NamedVariable variable, LoadPlace at)
     {

@@ -29,6 +29,19 @@ internal static class ValueReader
         throw new FormatException($"values of type {t.Name} cannot be written in a file");
     }
 
+    /// <summary>False when a number, or any number inside a vector, colour, rotation or rectangle, is infinite or NaN.</summary>
+    public static bool IsFinite(object? value) => value switch
+    {
+        float f => float.IsFinite(f),
+        double d => double.IsFinite(d),
+        Vector2 v => float.IsFinite(v.x) && float.IsFinite(v.y),
+        Vector3 v => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z),
+        Color c => float.IsFinite(c.r) && float.IsFinite(c.g) && float.IsFinite(c.b) && float.IsFinite(c.a),
+        Quaternion q => float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w),
+        Rect r => float.IsFinite(r.x) && float.IsFinite(r.y) && float.IsFinite(r.width) && float.IsFinite(r.height),
+        _ => true,
+    };
+
     public static float ReadFloat(YamlNode node)
     {
         string text = ScalarText(node, "a number");
@@ -69,7 +82,10 @@ internal static class ValueReader
         string text = ScalarText(node, $"one of {string.Join(", ", Enum.GetNames(enumType))}");
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
         {
-            return (Enum)Enum.ToObject(enumType, number);
+            var value = (Enum)Enum.ToObject(enumType, number);
+            // A number that names no member would load and then match no case anywhere.
+            if (Enum.IsDefined(enumType, value) || enumType.IsDefined(typeof(FlagsAttribute), false)) return value;
+            throw new FormatException($"expected one of {string.Join(", ", Enum.GetNames(enumType))}, found '{text}', which names no value");
         }
         foreach (string member in Enum.GetNames(enumType))
         {

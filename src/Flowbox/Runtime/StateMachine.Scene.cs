@@ -18,6 +18,7 @@ public sealed partial class StateMachine : ISceneCustomLoad
             throw ToSceneError(e, context.filePath);
         }
         foreach (var reference in reader.pendingReferences) ResolveLater(reference, context);
+        FlagValues(reader, context);
         if (node.Children.TryGetValue("enabled", out var enabledNode)) enabled = context.Convert<bool>(enabledNode, "field 'enabled' of StateMachine");
     }
 
@@ -29,6 +30,11 @@ public sealed partial class StateMachine : ISceneCustomLoad
                 ?? throw ToSceneError(new GraphLoadException(reference.place, $"no scene object at '{reference.path}'"), context.filePath);
             reference.assign(target);
         });
+    }
+
+    internal static void FlagValues(GraphReader reader, SceneLoadContext context)
+    {
+        foreach (var (place, problem) in reader.flaggedValues) context.Flag(place.line, place.DescribeWithoutFile(problem));
     }
 
     internal static SceneLoadException ToSceneError(GraphLoadException e, string file) =>

@@ -3,7 +3,7 @@ namespace Vantor.Physics2D;
 /// <summary>A rectangle of <see cref="size"/> centred on the offset, optionally with rounded corners.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size = Vector2.one;
+    [MustBePositive] public Vector2 size = Vector2.one;
 
     /// <summary>Rounds the corners by growing the box outwards by this radius.</summary>
     public float edgeRadius;

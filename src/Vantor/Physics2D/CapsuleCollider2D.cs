@@ -6,7 +6,7 @@ namespace Vantor.Physics2D;
 /// </summary>
 public sealed class CapsuleCollider2D : Collider2D
 {
-    public Vector2 size = new(0.5f, 1f);
+    [MustBePositive] public Vector2 size = new(0.5f, 1f);
     public CapsuleDirection2D direction = CapsuleDirection2D.Vertical;
 
     public override int shapeCount => 1;

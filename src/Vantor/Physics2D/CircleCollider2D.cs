@@ -3,7 +3,7 @@ namespace Vantor.Physics2D;
 /// <summary>A circle of <see cref="radius"/> around the offset; scaled by the larger axis of the object's scale, as circles stay round.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius = 0.5f;
+    [MustBePositive] public float radius = 0.5f;
 
     public override int shapeCount => 1;
 

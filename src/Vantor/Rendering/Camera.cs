@@ -76,7 +76,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Half the view height in world units.</summary>
-    public float orthographicSize { get => _orthographicSize; set => _orthographicSize = value; }
+    [MustBePositive] public float orthographicSize { get => _orthographicSize; set => _orthographicSize = value; }
     public float nearClipPlane { get => _nearClipPlane; set => _nearClipPlane = value; }
     public float farClipPlane { get => _farClipPlane; set => _farClipPlane = value; }
     public CameraClearFlags clearFlags { get => _clearFlags; set => _clearFlags = value; }

@@ -4,7 +4,7 @@ namespace Vantor.Rendering;
 
 /// <summary>
 /// Resource loaders for images: Texture2D and Sprite from .png / .jpg files, with the sprite import
-/// file applied. Both loaders of one file share one texture, so a sprite's texture is the texture
+/// file applied (and, through <see cref="MeshResources"/>, meshes from .yaml files). Both loaders of one file share one texture, so a sprite's texture is the texture
 /// <c>Resources.Load&lt;Texture2D&gt;</c> gives for the same path. A file that does not decode
 /// gives one error line naming it and null.
 /// </summary>
@@ -17,6 +17,7 @@ internal static class RenderingResources
     {
         Resources.RegisterLoader<Texture2D>(ImageExtensions, (fullPath, resourcePath) => LoadTexture(fullPath));
         Resources.RegisterLoader<Sprite>(ImageExtensions, (fullPath, resourcePath) => LoadSprite(fullPath));
+        Resources.RegisterLoader<Mesh>(MeshResources.Extensions, MeshResources.Load);
     }
 
     public static void Reset() => s_textures.Clear();

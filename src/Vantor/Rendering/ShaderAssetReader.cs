@@ -1,3 +1,4 @@
+using Vantor.Scenes;
 using Vantor.Rendering.Backends;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
@@ -29,11 +30,16 @@ internal static class ShaderAssetReader
         ShaderFile? file;
         try
         {
-            file = s_yaml.Deserialize<ShaderFile>(File.ReadAllText(path));
+            file = s_yaml.Deserialize<ShaderFile>(YamlFiles.ReadCheckedText(path));
         }
         catch (YamlException e)
         {
             Debug.LogError($"Shader asset '{path}' line {e.Start.Line}: {e.InnerException?.Message ?? e.Message}");
+            return null;
+        }
+        catch (SceneLoadException e)
+        {
+            Debug.LogError($"Shader asset {e.Message}");
             return null;
         }
         catch (IOException e)

@@ -1,3 +1,4 @@
+using Vantor.Scenes;
 using Vantor.Mathematics;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
@@ -43,11 +44,16 @@ internal sealed class SpriteImportSettings
         ImportFile? file;
         try
         {
-            file = s_yaml.Deserialize<ImportFile>(File.ReadAllText(path));
+            file = s_yaml.Deserialize<ImportFile>(YamlFiles.ReadCheckedText(path));
         }
         catch (YamlException e)
         {
             Debug.LogError($"Sprite import file '{path}' line {e.Start.Line}: {e.InnerException?.Message ?? e.Message}");
+            return null;
+        }
+        catch (SceneLoadException e)
+        {
+            Debug.LogError($"Sprite import file {e.Message}");
             return null;
         }
         catch (IOException e)

@@ -14,11 +14,18 @@ internal static class NumberKinds
 
     public static string Describe(Type t) => IsInteger(t) ? "an integer" : "a number";
 
+    public static bool IsFinite(object number) => number switch
+    {
+        float f => float.IsFinite(f),
+        double d => double.IsFinite(d),
+        _ => true,
+    };
+
     public static bool TryParse(string text, Type type, out object? value)
     {
         value = null;
         if (IsInteger(type)) return TryParseInteger(text, type, out value);
-        if (!TryParseReal(text, out double real)) return false;
+        if (!TryParseReal(text, out double real) || (type == typeof(decimal) && !double.IsFinite(real))) return false;
         value = type == typeof(float) ? (float)real : type == typeof(decimal) ? (decimal)real : real;
         return true;
     }

@@ -7,6 +7,7 @@ namespace Vantor.Scenes;
 public static class SceneChecks
 {
     private static readonly List<Func<Scene, IEnumerable<string>>> checks = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, IReadOnlyList<string>> flaggedAtLoad = new();
 
     /// <summary>Adds a check; registering the same delegate twice keeps one copy, so module set-up may run more than once.</summary>
     public static void Register(Func<Scene, IEnumerable<string>> check)
@@ -19,9 +20,16 @@ public static class SceneChecks
     public static IReadOnlyList<string> Run(Scene scene)
     {
         var problems = new List<string>();
+        if (flaggedAtLoad.TryGetValue(scene, out IReadOnlyList<string>? flagged)) problems.AddRange(flagged);
         foreach (Func<Scene, IEnumerable<string>> check in checks)
             CollectFrom(check, scene, problems);
         return problems;
+    }
+
+    /// <summary>Keeps what the loader flagged in <paramref name="scene"/>'s file (values that load but cannot be right), reported first by <see cref="Run"/>.</summary>
+    internal static void RememberFlagged(Scene scene, IReadOnlyList<string> flagged)
+    {
+        if (flagged.Count > 0) flaggedAtLoad.AddOrUpdate(scene, flagged.ToArray());
     }
 
     private static void CollectFrom(Func<Scene, IEnumerable<string>> check, Scene scene, List<string> problems)

@@ -14,6 +14,7 @@ public sealed class SceneLoadContext
     private readonly ValueConverter converter;
     private readonly List<Action> deferred = new();
     private readonly Dictionary<string, GameObject> objectsByPath = new(StringComparer.Ordinal);
+    private readonly List<string> findings = new();
 
     internal SceneLoadContext(string filePath, Scene scene)
     {
@@ -78,6 +79,18 @@ public sealed class SceneLoadContext
 
     public static int LineOf(YamlNode node) => YamlNodes.Line(node);
 
+    /// <summary>
+    /// Records a value that loads but cannot be right (an infinite position, a light of size 0):
+    /// the scene still loads and runs, and <c>--check</c> reports the line. Worded like an error.
+    /// </summary>
+    public void Flag(YamlNode node, string problem) => Flag(YamlNodes.Line(node), problem);
+
+    /// <summary>As <see cref="Flag(YamlNode, string)"/>, for readers that keep only the 1-based line.</summary>
+    public void Flag(int line, string problem) => findings.Add(SceneLoadException.Format(filePath, line, problem));
+
+    /// <summary>Every value flagged so far, in file order of reading.</summary>
+    public IReadOnlyList<string> flagged => findings;
+
     internal void RegisterObject(string path, GameObject gameObject) => objectsByPath.TryAdd(path, gameObject);
 
     internal void RunDeferred()
@@ -139,6 +152,8 @@ public sealed class SceneLoadContext
         object? converted = converter.Convert(value, member.type, what);
         if (member.namesSortingLayer && converted is string layer && !SortingLayer.IsValid(layer))
             throw Error(value, $"{what}: no sorting layer is named '{layer}' (defined: {DefinedSortingLayers()})");
+        if (member.mustBePositive && PositiveValues.IsNotPositive(converted))
+            Flag(value, $"{what} must be above 0, got {YamlNodes.Describe(value)}");
         try
         {
             member.Set(target, converted);

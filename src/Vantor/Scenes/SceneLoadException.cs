@@ -22,6 +22,6 @@ public sealed class SceneLoadException : Exception
     /// <summary>The message without the file and line prefix.</summary>
     public string problem { get; }
 
-    private static string Format(string filePath, int line, string problem) =>
+    internal static string Format(string filePath, int line, string problem) =>
         line > 0 ? $"{filePath}:{line}: {problem}" : $"{filePath}: {problem}";
 }

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Vantor.Scenes;
@@ -9,7 +7,7 @@ namespace Vantor.Scenes;
 /// completely or not at all: on any error the half-built scene is dropped before a single hook of
 /// its components has run, and a <see cref="SceneLoadException"/> names the file, line and culprit.
 /// </summary>
-public static partial class SceneLoader
+public static class SceneLoader
 {
     private static readonly string[] reservedKeys = ["objects", "sortingLayers", "layers"];
     private static readonly Dictionary<string, Action<YamlNode, SceneLoadContext>> topLevel = new(StringComparer.Ordinal);
@@ -30,23 +28,14 @@ public static partial class SceneLoader
 
     public static Scene Load(string path)
     {
-        if (!File.Exists(path)) throw new SceneLoadException(path, 0, "scene file not found");
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SceneLoadException(path, 0, $"cannot read the file: {e.Message}", e);
-        }
-        return LoadFromText(text, path);
+        if (!File.Exists(path) && !Directory.Exists(path)) throw new SceneLoadException(path, 0, "scene file not found");
+        return LoadFromText(YamlFiles.ReadText(path), path);
     }
 
     /// <summary>Loads scene text; <paramref name="filePath"/> names the scene and prefixes every error.</summary>
     public static Scene LoadFromText(string text, string filePath)
     {
-        YamlMappingNode root = ParseRoot(text, filePath, "a mapping with an 'objects:' list");
+        YamlMappingNode root = YamlFiles.ParseMapping(text, filePath, "a mapping with an 'objects:' list");
         var scene = new Scene(Path.GetFileNameWithoutExtension(filePath), filePath);
         var context = new SceneLoadContext(filePath, scene);
         try
@@ -58,6 +47,8 @@ public static partial class SceneLoader
             scene.Discard();
             throw;
         }
+        ReportFlagged(context);
+        SceneChecks.RememberFlagged(scene, context.flagged);
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -77,10 +68,23 @@ public static partial class SceneLoader
     public static void ApplyFields(object target, string yamlText, string filePath)
     {
         ArgumentNullException.ThrowIfNull(target);
-        YamlMappingNode root = ParseRoot(yamlText, filePath, "a mapping of fields");
+        ApplyFields(target, YamlFiles.ParseMapping(yamlText, filePath, "a mapping of fields"), filePath);
+    }
+
+    /// <summary>Sets <paramref name="target"/>'s fields from an already parsed mapping, as <see cref="ReadObject{T}"/> does.</summary>
+    public static void ApplyFields(object target, YamlMappingNode root, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(target);
         var context = new SceneLoadContext(filePath, new Scene(Path.GetFileNameWithoutExtension(filePath), filePath));
         context.ApplyFields(target, root);
         context.RunDeferred();
+        ReportFlagged(context);
+    }
+
+    /// <summary>Flagged values do not stop a load; a run still says what it found, as warnings.</summary>
+    private static void ReportFlagged(SceneLoadContext context)
+    {
+        foreach (string finding in context.flagged) Debug.LogWarning(finding);
     }
 
     /// <summary>Creates an object inside a scene that is being built (or was just loaded) rather than in the active scene.</summary>
@@ -143,36 +147,4 @@ public static partial class SceneLoader
         int.TryParse(key, out int index) && index is >= 0 and <= 31
             ? index
             : throw context.Error(node, $"'layers' keys are layer numbers 0-31, got '{key}'");
-
-    private static YamlMappingNode ParseRoot(string text, string filePath, string expected)
-    {
-        var stream = new YamlStream();
-        var scanner = new Scanner(new StringReader(text));
-        try
-        {
-            if (YamlShapeGuard.TooDeep(new Parser(scanner)) is { } deep)
-                throw new SceneLoadException(filePath, (int)deep.Line, $"the file nests lists and mappings more than {YamlShapeGuard.MaxDepth} levels deep");
-            scanner = new Scanner(new StringReader(text));
-            stream.Load(new Parser(scanner));
-        }
-        catch (YamlException e)
-        {
-            throw new SceneLoadException(filePath, (int)e.Start.Line, "malformed YAML: " + WithoutPosition(e.Message), e);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            // The parser gives up on some broken input without a position of its own; the scanner knows where it stopped.
-            throw new SceneLoadException(filePath, (int)scanner.CurrentPosition.Line, "malformed YAML: the parser stopped here", e);
-        }
-        if (stream.Documents.Count == 0) throw new SceneLoadException(filePath, 0, $"the file is empty; expected {expected}");
-        if (stream.Documents.Count > 1) throw new SceneLoadException(filePath, YamlNodes.Line(stream.Documents[1].RootNode), "a scene file holds one YAML document");
-        YamlNode root = stream.Documents[0].RootNode;
-        return root as YamlMappingNode ?? throw new SceneLoadException(filePath, YamlNodes.Line(root), $"expected {expected}, got {YamlNodes.Describe(root)}");
-    }
-
-    /// <summary>The parser puts its own "(Line: …) - (Line: …):" prefix on messages; ours already carries the line.</summary>
-    private static string WithoutPosition(string message) => PositionPrefix().Replace(message, "");
-
-    [GeneratedRegex(@"^\(Line: \d+, Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ")]
-    private static partial Regex PositionPrefix();
 }

@@ -14,6 +14,7 @@ internal sealed class SceneMember
         name = field.Name;
         type = field.FieldType;
         namesSortingLayer = field.IsDefined(typeof(SortingLayerNameAttribute), inherit: true);
+        mustBePositive = field.IsDefined(typeof(MustBePositiveAttribute), inherit: true);
     }
 
     public SceneMember(PropertyInfo property)
@@ -22,6 +23,7 @@ internal sealed class SceneMember
         name = property.Name;
         type = property.PropertyType;
         namesSortingLayer = property.IsDefined(typeof(SortingLayerNameAttribute), inherit: true);
+        mustBePositive = property.IsDefined(typeof(MustBePositiveAttribute), inherit: true);
     }
 
     public string name { get; }
@@ -29,6 +31,9 @@ internal sealed class SceneMember
 
     /// <summary>The member holds a sorting layer name, which must be one the project or scene defined.</summary>
     public bool namesSortingLayer { get; }
+
+    /// <summary>The member is a size that only makes sense above zero (every component of a vector).</summary>
+    public bool mustBePositive { get; }
 
     public void Set(object target, object? value)
     {

@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Vantor.Scenes;
 
 /// <summary>
-/// Finds the members of a type that scene files can set, by exact name or by lowerCamel name
-/// (so a C# property <c>Radius</c> reads as <c>radius</c>). Looked up once per type.
+/// Finds the members of a type that scene files can set, by their lowerCamel names only (a C#
+/// property <c>Radius</c> reads as <c>radius</c>, a field <c>ID</c> as <c>id</c>), so every file
+/// spells a field one way. Looked up once per type.
 /// </summary>
 internal static class SceneMembers
 {
@@ -38,8 +39,10 @@ internal static class SceneMembers
         foreach (PropertyInfo p in type.GetProperties(flags))
             if (IsSettable(p)) all.Add(new SceneMember(p));
 
-        // Exact names win over lowerCamel aliases, and a derived member hides a base one of the same name.
-        foreach (SceneMember m in all) members.TryAdd(m.name, m);
+        // A member already named in lowerCamel wins over one that only becomes that name, and a
+        // derived member hides a base one of the same name.
+        foreach (SceneMember m in all)
+            if (LowerCamel(m.name) == m.name) members.TryAdd(m.name, m);
         foreach (SceneMember m in all) members.TryAdd(LowerCamel(m.name), m);
         return members;
     }
@@ -57,6 +60,17 @@ internal static class SceneMembers
     private static bool IsIdentityMember(MemberInfo m) =>
         m.DeclaringType == typeof(EngineObject) || m.DeclaringType == typeof(Component) || m.DeclaringType == typeof(object);
 
-    public static string LowerCamel(string name) =>
-        name.Length == 0 || char.IsLower(name[0]) ? name : char.ToLowerInvariant(name[0]) + name[1..];
+    /// <summary>
+    /// <c>Radius</c> → <c>radius</c>; a leading run of capitals is one word (<c>ID</c> → <c>id</c>,
+    /// <c>UVRect</c> → <c>uvRect</c>).
+    /// </summary>
+    public static string LowerCamel(string name)
+    {
+        int capitals = 0;
+        while (capitals < name.Length && char.IsUpper(name[capitals])) capitals++;
+        if (capitals == 0) return name;
+        // Before a lower-case letter, the last capital starts the next word.
+        if (capitals > 1 && capitals < name.Length && char.IsLower(name[capitals])) capitals--;
+        return name[..capitals].ToLowerInvariant() + name[capitals..];
+    }
 }

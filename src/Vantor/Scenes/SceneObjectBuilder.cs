@@ -24,14 +24,14 @@ internal sealed class SceneObjectBuilder
     private void Build(YamlMappingNode map, Transform? parent, string parentPath)
     {
         CheckKeys(map);
-        string name = map.Children.TryGetValue("name", out YamlNode? nameNode) ? context.Convert<string>(nameNode, "'name' of an object") : "GameObject";
+        string name = map.Children.TryGetValue("name", out YamlNode? nameNode) ? context.Convert<string?>(nameNode, "'name' of an object") ?? "GameObject" : "GameObject";
         string path = parentPath + "/" + name;
         GameObject gameObject = SceneLoader.CreateObject(context.scene, name);
         if (parent != null) gameObject.transform.SetParent(parent, false);
         context.RegisterObject(path, gameObject);
 
         string of = $"of object '{name}'";
-        if (map.Children.TryGetValue("tag", out YamlNode? tag)) gameObject.tag = context.Convert<string>(tag, $"'tag' {of}");
+        if (map.Children.TryGetValue("tag", out YamlNode? tag)) gameObject.tag = context.Convert<string?>(tag, $"'tag' {of}") ?? GameObject.Untagged;
         if (map.Children.TryGetValue("layer", out YamlNode? layer)) gameObject.layer = Layer(layer, of);
         ApplyTransform(map, gameObject.transform, of);
         if (map.Children.TryGetValue("components", out YamlNode? components)) AddComponents(components, gameObject, of);

@@ -16,21 +16,12 @@ internal sealed class ValueConverter
 
     public ValueConverter(SceneLoadContext context) => this.context = context;
 
-    /// <summary>
-    /// Aliases let a short file name the same node many times over; past this many conversions in
-    /// one load the file is refused instead of being expanded without end.
-    /// </summary>
-    public const int MaxValues = 2_000_000;
-
-    private int converted;
-
     public object? Convert(YamlNode node, Type type, string what)
     {
-        if (++converted > MaxValues) throw context.Error(node, $"the file expands to more than {MaxValues:N0} values (repeated aliases?)");
         Type? underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null)
             return YamlNodes.IsNull(node) ? null : Convert(node, underlying, what);
-        if (YamlNodes.IsNull(node) && !type.IsValueType && type != typeof(string))
+        if (YamlNodes.IsNull(node) && !type.IsValueType && (type != typeof(string) || YamlNodes.IsExplicitNull(node)))
             return null;
 
         if (type == typeof(string)) return Text(node, what);
@@ -69,7 +60,11 @@ internal sealed class ValueConverter
     private object Number(YamlNode node, Type type, string what)
     {
         if (node is YamlScalarNode { Value: { } text } && NumberKinds.TryParse(text, type, out object? value))
+        {
+            // Infinity and NaN load (code may want them), but no position, scale or colour can be right with one.
+            if (!NumberKinds.IsFinite(value!)) context.Flag(node, $"{what} is {text}, not a finite number");
             return value!;
+        }
         throw Expected(node, what, NumberKinds.Describe(type));
     }
 
@@ -80,10 +75,20 @@ internal sealed class ValueConverter
         if (node is YamlScalarNode { Value: { } text })
         {
             if (Enum.GetNames(type).Contains(text, StringComparer.Ordinal)) return Enum.Parse(type, text);
-            if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long number))
+            if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long number) && NamesValue(type, number))
                 return Enum.ToObject(type, number);
         }
         throw Expected(node, what, "one of " + string.Join(", ", Enum.GetNames(type)));
+    }
+
+    /// <summary>A number must be one of the enumeration's values, or for flags a combination of them.</summary>
+    private static bool NamesValue(Type type, long number)
+    {
+        if (!type.IsDefined(typeof(FlagsAttribute))) return Enum.IsDefined(type, Enum.ToObject(type, number));
+        long known = 0;
+        foreach (object value in Enum.GetValues(type))
+            known |= System.Convert.ToInt64(value, CultureInfo.InvariantCulture);
+        return (number & ~known) == 0;
     }
 
     private object CombineFlags(YamlSequenceNode list, Type type, string what)

@@ -12,6 +12,9 @@ internal static class YamlNodes
         node is YamlScalarNode s && s.Style == YamlDotNet.Core.ScalarStyle.Plain &&
         (s.Value is null || s.Value.Length == 0 || s.Value is "~" or "null" or "Null" or "NULL");
 
+    /// <summary>A written <c>~</c> or <c>null</c>, as opposed to a value left empty (which a text field reads as "").</summary>
+    public static bool IsExplicitNull(YamlNode node) => IsNull(node) && node is YamlScalarNode { Value.Length: > 0 };
+
     /// <summary>How a node reads in an error message: a scalar by its text, anything else by its kind.</summary>
     public static string Describe(YamlNode node) => node switch
     {

@@ -43,6 +43,30 @@ public class Math2DTests
         Assert.Equal(expected[1], hit.y, 1e-12);
     }
 
+    public static TheoryData<string, double[], double[]> BadCoordinates => new()
+    {
+        // Each pair would cross at (0.5, 0.5) but for the one bad coordinate.
+        { "NaN start", new double[] { double.NaN, 0, 1, 1 }, new double[] { 0, 1, 1, 0 } },
+        { "NaN end of the other", new double[] { 0, 0, 1, 1 }, new double[] { 0, 1, 1, double.NaN } },
+        { "all NaN", new double[] { double.NaN, double.NaN, double.NaN, double.NaN }, new double[] { 0, 1, 1, 0 } },
+        { "+infinity", new double[] { 0, 0, double.PositiveInfinity, 1 }, new double[] { 0, 1, 1, 0 } },
+        { "-infinity", new double[] { 0, 0, 1, 1 }, new double[] { double.NegativeInfinity, 1, 1, 0 } },
+        { "infinite on both", new double[] { 0, double.PositiveInfinity, 1, 1 }, new double[] { 0, 1, double.NegativeInfinity, 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCoordinates))]
+    public void A_NaN_or_infinite_coordinate_gives_no_crossing(string why, double[] a, double[] b)
+    {
+        var lineA = new Pair2D(new Vector2D(a[0], a[1]), new Vector2D(a[2], a[3]));
+        var lineB = new Pair2D(new Vector2D(b[0], b[1]), new Vector2D(b[2], b[3]));
+
+        Assert.False(Math2D.LineIntersectLine(lineA, lineB), why);
+        Assert.Null(Math2D.GetPointLineIntersectLine(lineA, lineB));
+        Assert.Null(Math2D.GetPointLineIntersectLine(lineB, lineA));
+        Assert.Empty(Math2D.GetListLineIntersectSlice(lineA, new List<Vector2D> { lineB.A, lineB.B }));
+    }
+
     [Theory]
     [InlineData(0.0, 0.0, true)]
     [InlineData(0.9, -0.9, true)]

@@ -18,6 +18,11 @@ public sealed class SceneErrorTests : IDisposable
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        number: big\n", 5, "field 'number' of ValueProbe expects a number, got 'big'" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        count: 1.5\n", 5, "field 'count' of ValueProbe expects an integer, got '1.5'" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        mode: hard\n", 5, "field 'mode' of ValueProbe expects one of Off, Soft, Hard, got 'hard'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        mode: 3\n", 5, "field 'mode' of ValueProbe expects one of Off, Soft, Hard, got '3'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        flags: 4\n", 5, "field 'flags' of ValueProbe expects one of None, Shadows, Mask, got '4'" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        Speed: 5\n", 5, "unknown field 'Speed' of ValueProbe (did you mean 'speed'?)" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        number: *none\n", 5, "alias '*none' names no anchor defined before it" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        paths: &p [[*p]]\n", 5, "alias '*p' lies inside the node it names (a recursive alias)" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        v2: [1, 2, 3]\n", 5, "field 'v2' of ValueProbe expects [x, y], got a list" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        numbers:\n          - 1\n          - x\n", 7, "element 1 of field 'numbers' of ValueProbe expects a number, got 'x'" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        setting: {layerId: 1, colour: 2}\n", 5, "unknown field 'colour' of ProbeSetting" },
@@ -61,6 +66,35 @@ public sealed class SceneErrorTests : IDisposable
         string bomb = $"[&c [&p [{row}{Repeat("r")}]{Repeat("p")}]{Repeat("c")}]";
         string expanding = "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        hypercube: " + bomb + "\n";
         Assert.Contains("expands to more than", fixture.LoadFails(expanding).problem);
+    }
+
+    [Fact]
+    public void Values_that_cannot_be_right_still_load_and_the_check_reports_each_with_its_line()
+    {
+        Scene scene = fixture.Load("""
+            objects:
+              - name: A
+                position: [.nan, 0]
+                scale: [-1, 1]
+                components:
+                  - type: Camera
+                    orthographicSize: 0
+                    backgroundColor: [1, .inf, 0]
+                  - type: CircleCollider2D
+                    radius: -1
+                  - type: BoxCollider2D
+                    size: [2, 2]
+            """);
+
+        string file = scene.path;
+        Assert.Equal(new[]
+        {
+            $"{file}:3: element 0 of 'position' of object 'A' is .nan, not a finite number",
+            $"{file}:7: field 'orthographicSize' of Camera must be above 0, got '0'",
+            $"{file}:8: element 1 of field 'backgroundColor' of Camera is .inf, not a finite number",
+            $"{file}:10: field 'radius' of CircleCollider2D must be above 0, got '-1'",
+        }, SceneChecks.Run(scene).Where(problem => problem.StartsWith(file, StringComparison.Ordinal)));
+        Assert.Equal(-1f, fixture.Root("A").transform.localScale.x);
     }
 
     [Fact]

@@ -41,7 +41,6 @@ public sealed class SceneValueTests : IDisposable
         { "settings: [{layerId: 1}, {layerId: 3, mode: Hard}]", p => p.settings.Select(s => (s.layerId, s.mode)).ToArray(), new[] { (1, ProbeMode.Off), (3, ProbeMode.Hard) } },
         { "named: {a: 1, b: 2}", p => p.named, new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 } },
         { "speed: 4", p => p.Speed, 4f },
-        { "Speed: 5", p => p.Speed, 5f },
         { "enabled: false", p => p.enabled, false },
         { "shader: Sprites/Default", p => p.shader?.name, "Sprites/Default" },
     };

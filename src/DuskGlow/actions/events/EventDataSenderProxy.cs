@@ -28,5 +28,5 @@ public sealed class EventDataSenderProxy : EngineObject
         return new EventDataSenderProxy { EventTarget = target, name = Path.GetFileNameWithoutExtension(file) };
     }
 
-    internal static EventDataSenderProxy? LoadFile(string fullPath, string resourcePath) => Read(File.ReadAllText(fullPath), fullPath);
+    internal static EventDataSenderProxy? LoadFile(string fullPath, string resourcePath) => Read(Vantor.Scenes.YamlFiles.ReadText(fullPath), fullPath);
 }

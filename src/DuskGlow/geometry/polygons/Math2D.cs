@@ -46,7 +46,7 @@ public static partial class Math2D
 
     /// <summary>
     /// Solves the two segments' parametric equations. Both parameters are accepted inclusively in
-    /// [0, 1]; the crossing is reported on segment A.
+    /// [0, 1]; the crossing is reported on segment A. Segments with a NaN or infinite coordinate never cross.
     /// </summary>
     internal static bool TryCrossSegments(Vector2D a0, Vector2D a1, Vector2D b0, Vector2D b1, out double x, out double y)
     {
@@ -57,7 +57,7 @@ public static partial class Math2D
         double d = by * ax - bx * ay;
         x = 0;
         y = 0;
-        if (Math.Abs(d) < ParallelLimit)
+        if (!(Math.Abs(d) >= ParallelLimit))
         {
             return false;
         }
@@ -66,7 +66,10 @@ public static partial class Math2D
         double sy = a0.y - b0.y;
         double uB = (ax * sy - ay * sx) / d;
         double uA = (bx * sy - by * sx) / d;
-        if (uB < 0 || uB > 1 || uA < 0 || uA > 1)
+
+        // Written as acceptance rather than rejection: every comparison with NaN is false, so a NaN
+        // or infinite coordinate (which turns a parameter into NaN) gives no crossing instead of one at (NaN, NaN).
+        if (!(uB >= 0 && uB <= 1 && uA >= 0 && uA <= 1))
         {
             return false;
         }

@@ -26,6 +26,7 @@ internal static class LightingStatics
         LightingSource2D.defaultSprite = null;
         LightingSource2D.eventPoly = null;
         LightingCollider2D.list.Clear();
+        CustomPhysicsShapeManager.dictionary_CustomShape.Clear();
         LightingTilemapCollider2D.list.Clear();
         LightingRoom2D.list.Clear();
         LightingTilemapRoom2D.list.Clear();

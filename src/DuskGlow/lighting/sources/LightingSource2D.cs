@@ -20,7 +20,7 @@ public class LightingSource2D : Behaviour
     /// <summary>Opacity factor at composition (the buffer is added with half of it).</summary>
     public float lightAlpha = 1f;
     /// <summary>Radius in world units; also the orthographic size of the buffer camera.</summary>
-    public float lightSize = 5f;
+    [MustBePositive] public float lightSize = 5f;
     public float lightCoreSize = 0.5f;
     /// <summary>Buffer size wanted when buffers are not all of the fixed size.</summary>
     public LightingSourceTextureSize textureSize = LightingSourceTextureSize.px1024;
@@ -202,22 +202,146 @@ public class LightingSource2D : Behaviour
         bufferCamera.orthographicSize = lightSize;
     }
 
-    public override void OnBecameVisible()
+    public override void OnBecameVisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: true);
+
+    public override void OnBecameInvisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: false);
+
+    /// <summary>
+    /// A report for every caster within reach whose outline has lit points: the first local polygon
+    /// of its collider type in world space, relative to this light, without the points farther
+    /// than <see cref="lightSize"/>. Casters without a lit point get no report (an empty report would
+    /// keep a caster "touched" while it is out of the light). The list and its reports are this
+    /// light's and are reused by its next call.
+    /// </summary>
+    public List<LightCollision2D> EventHandling_GetCollisions()
     {
-        if (disableWhenInvisible && !enabled)
-            enabled = true;
+        _collisionPool ??= new LightCollisionPool();
+        _collisionPool.Begin();
+        List<LightCollision2D> result = _collisions;
+        result.Clear();
+
+        Vector3 lightPosition = transform.position;
+        List<LightingCollider2D> casters = LightingCollider2D.list;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            LightingCollider2D caster = casters[i];
+            if (!WithinEventReach(caster, lightPosition))
+                continue;
+            List<Polygon2D>? local = caster.shape.GetPolygons_Local_ColliderType(caster.transform);
+            if (local == null || local.Count == 0)
+                continue;
+
+            LightCollision2D report = _collisionPool.Take(this, caster, withPoints: true);
+            AddLitPoints(report.pointsColliding!, local[0], caster.transform.localToWorldMatrix, lightPosition);
+            if (report.pointsColliding!.Count > 0)
+                result.Add(report);
+        }
+        return result;
     }
 
-    public override void OnBecameInvisible()
+    private bool WithinEventReach(LightingCollider2D caster, Vector3 lightPosition)
     {
-        if (disableWhenInvisible && enabled)
-            enabled = false;
+        LightingColliderShape shape = caster.shape;
+        if (shape.colliderType == LightingCollider2D.ColliderType.None)
+            return false;
+        Vector3 p = caster.transform.position;
+        float dx = p.x - lightPosition.x;
+        float dy = p.y - lightPosition.y;
+        return MathF.Sqrt(dx * dx + dy * dy) <= shape.GetFrustumDistance(caster.transform) + lightSize;
     }
 
-    // Collision reports need the shadow casters' shapes; until those exist no caster is ever touched.
-    public List<LightCollision2D> EventHandling_GetCollisions() => s_noCollisions;
+    private void AddLitPoints(List<Vector2D> lit, Polygon2D local, Matrix4x4 localToWorld, Vector3 lightPosition)
+    {
+        double reachSquared = (double)lightSize * lightSize;
+        List<Vector2D> points = local.pointsList;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 world = localToWorld.MultiplyPoint3x4(points[i].ToVector3());
+            double x = world.x - (double)lightPosition.x;
+            double y = world.y - (double)lightPosition.y;
+            if (x * x + y * y <= reachSquared)
+                lit.Add(_collisionPool!.TakePoint(x, y));
+        }
+    }
 
-    public List<LightCollision2D> EventHandling_RemoveHiddenCollisions(List<LightCollision2D> collisions) => collisions;
+    /// <summary>
+    /// Takes out of the reports every point that lies in the shadow of another caster's edge (the
+    /// quad from the edge to √2 × <see cref="lightSize"/> beyond it), and every report left without
+    /// points. Returns the same list.
+    /// </summary>
+    public List<LightCollision2D> EventHandling_RemoveHiddenCollisions(List<LightCollision2D> collisions)
+    {
+        if (collisions.Count == 0)
+            return collisions;
+
+        double push = Math.Sqrt(2.0 * lightSize * lightSize);
+        var scale = new Vector2(transform.lossyScale.x, transform.localScale.y);
+        Vector3 lightPosition = transform.position;
+        Polygon2D shadow = EventHandling_GetPolygon();
+        List<LightingCollider2D> casters = LightingCollider2D.list;
+        for (int i = 0; i < casters.Count && collisions.Count > 0; i++)
+        {
+            LightingCollider2D caster = casters[i];
+            if (!WithinEventReach(caster, lightPosition))
+                continue;
+            List<List<Pair2D>>? edgeLists = caster.shape.GetPolygons_Pair_World_ColliderType(caster.transform, caster.FillSpriteSnapshot(s_eventSprite));
+            if (edgeLists == null)
+                continue;
+            HideBehindEdges(collisions, caster, edgeLists, shadow, scale, lightPosition, push);
+        }
+        return collisions;
+    }
+
+    private static void HideBehindEdges(List<LightCollision2D> collisions, LightingCollider2D caster, List<List<Pair2D>> edgeLists,
+        Polygon2D shadow, Vector2 scale, Vector3 lightPosition, double push)
+    {
+        for (int l = 0; l < edgeLists.Count; l++)
+        {
+            List<Pair2D> edges = edgeLists[l];
+            for (int e = 0; e < edges.Count; e++)
+            {
+                SetEdgeShadow(shadow, edges[e], scale, lightPosition, push);
+                RemovePointsInside(collisions, caster, shadow);
+                if (collisions.Count == 0)
+                    return;
+            }
+        }
+    }
+
+    /// <summary>The quad (A, B, B pushed, A pushed) of the edge's shadow in the light's frame, written into the scratch points.</summary>
+    private static void SetEdgeShadow(Polygon2D shadow, Pair2D edge, Vector2 scale, Vector3 lightPosition, double push)
+    {
+        vA.Set(edge.A.x * scale.x - lightPosition.x, edge.A.y * scale.y - lightPosition.y);
+        vB.Set(edge.B.x * scale.x - lightPosition.x, edge.B.y * scale.y - lightPosition.y);
+        vC.Set(vA);
+        vD.Set(vB);
+        vA.Push(Math.Atan2(vA.y, vA.x), push);
+        vB.Push(Math.Atan2(vB.y, vB.x), push);
+
+        List<Vector2D> corners = shadow.pointsList;
+        corners[0].Set(vA);
+        corners[1].Set(vB);
+        corners[2].Set(vD);
+        corners[3].Set(vC);
+    }
+
+    private static void RemovePointsInside(List<LightCollision2D> collisions, LightingCollider2D caster, Polygon2D shadow)
+    {
+        for (int r = collisions.Count - 1; r >= 0; r--)
+        {
+            LightCollision2D report = collisions[r];
+            if (ReferenceEquals(report.collider, caster))
+                continue;
+            List<Vector2D> points = report.pointsColliding!;
+            for (int p = points.Count - 1; p >= 0; p--)
+            {
+                if (Math2D.PointInPoly(points[p], shadow))
+                    points.RemoveAt(p);
+            }
+            if (points.Count == 0)
+                collisions.RemoveAt(r);
+        }
+    }
 
     /// <summary>The scratch quad of an edge's shadow, four points made once and moved for every edge.</summary>
     public Polygon2D EventHandling_GetPolygon()
@@ -231,13 +355,65 @@ public class LightingSource2D : Behaviour
         return eventPoly;
     }
 
+    /// <summary>
+    /// Tells every caster it touches how: <c>OnCollisionEnter</c> in the first frame, <c>OnCollision</c>
+    /// after, and one <c>OnCollisionExit</c> (without points) in the frame it stops being touched.
+    /// </summary>
     public void UpdateEventHandling()
     {
+        List<LightCollision2D> collisions = EventHandling_RemoveHiddenCollisions(EventHandling_GetCollisions());
+        SendExits(collisions);
+        for (int i = 0; i < collisions.Count; i++)
+        {
+            LightCollision2D report = collisions[i];
+            LightingCollider2D caster = report.collider!;
+            if (lightignEventCache.Contains(caster))
+            {
+                report.lightingEventState = LightingEventState.OnCollision;
+            }
+            else
+            {
+                report.lightingEventState = LightingEventState.OnCollisionEnter;
+                lightignEventCache.Add(caster);
+            }
+            caster.CollisionEvent(report);
+        }
+    }
+
+    private void SendExits(List<LightCollision2D> collisions)
+    {
+        for (int i = 0; i < lightignEventCache.Count;)
+        {
+            LightingCollider2D caster = lightignEventCache[i];
+            if (HasReport(collisions, caster))
+            {
+                i++;
+                continue;
+            }
+            lightignEventCache.RemoveAt(i);
+            LightCollision2D exit = _collisionPool!.Take(this, caster, withPoints: false);
+            exit.lightingEventState = LightingEventState.OnCollisionExit;
+            caster.CollisionEvent(exit);
+        }
+    }
+
+    private static bool HasReport(List<LightCollision2D> collisions, LightingCollider2D caster)
+    {
+        for (int i = 0; i < collisions.Count; i++)
+        {
+            if (ReferenceEquals(collisions[i].collider, caster))
+                return true;
+        }
+        return false;
     }
 
     public void UpdateTilemapEventHandling()
     {
     }
 
-    private static readonly List<LightCollision2D> s_noCollisions = new();
+    private readonly List<LightCollision2D> _collisions = new();
+    private LightCollisionPool? _collisionPool;
+
+    /// <summary>The flips the casters' sprite outlines are read with while looking for hidden points.</summary>
+    private static readonly VirtualSpriteRenderer s_eventSprite = new();
 }

@@ -8,7 +8,13 @@ namespace DuskGlow.Shadows;
 /// from what the object carries (colliders, the sprite's physics outline, a mesh) through
 /// <see cref="shape"/>, which caches every stage; <see cref="movement"/> is the only thing that
 /// drops those caches.
+/// <para>
+/// Casters check for moves before lights decide whether to re-render (a lower execution order), so
+/// a caster moved between frames re-renders the lights near it in the same frame; one moved by a
+/// script's Update is caught in LateUpdate and re-renders them in the next frame.
+/// </para>
 /// </summary>
+[ExecutionOrder(-500)]
 public class LightingCollider2D : Behaviour
 {
     /// <summary>What casts the shadow.</summary>
@@ -17,11 +23,15 @@ public class LightingCollider2D : Behaviour
     /// <summary>What receives the light mask.</summary>
     public enum MaskType { None = 0, Sprite = 1, Collider = 2, SpriteCustomPhysicsShape = 3, Mesh = 4, SkinnedMesh = 5 }
 
+    /// <summary>How far beyond a light's reach a caster still counts as near it.</summary>
+    private const float LightReachMargin = 1000f;
+
     public static readonly List<LightingCollider2D> list = new();
 
     public LightingLayer lightingMaskLayer = LightingLayer.Layer1;
     public LightingLayer lightingCollisionLayer = LightingLayer.Layer1;
     public LightingMaskMode maskMode = LightingMaskMode.Visible;
+    /// <summary>Listeners of the lights' collision reports; see <see cref="LightCollision2D"/> for what they may keep.</summary>
     public event Action<LightCollision2D>? collisionEvents;
     public LightingColliderShape shape = new();
     public LightingColliderMovement movement = new();
@@ -50,7 +60,120 @@ public class LightingCollider2D : Behaviour
 
     public void CollisionEvent(LightCollision2D collision) => collisionEvents?.Invoke(collision);
 
-    public override void OnEnable() => list.Add(this);
+    /// <summary>Near enough for the buffer's light to draw: within 1.5 × its size + 1000; otherwise counted as culled.</summary>
+    public bool isVisibleForLight(LightingBuffer2D buffer)
+    {
+        LightingSource2D? light = buffer.lightSource;
+        if (light.Exists() && DistanceTo(light!.transform) <= light.lightSize * 1.5f + LightReachMargin)
+            return true;
+        LightingDebug.culled++;
+        return false;
+    }
 
-    public override void OnDisable() => list.Remove(this);
+    /// <summary>Closer to the camera (in the view plane) than twice its orthographic size + 1000.</summary>
+    public bool InCamera(Camera? camera)
+        => camera.Exists() && DistanceTo(camera!.transform) < 2f * camera.orthographicSize + LightReachMargin;
+
+    /// <summary>Whether a move of this caster can change what the light draws: a layer entry of the light that shows this caster's collision or mask layer.</summary>
+    public bool DrawOrNot(LightingSource2D light)
+    {
+        LayerSetting?[] layers = light.layerSetting;
+        if (layers == null)
+            return false;
+        int collision = (int)lightingCollisionLayer;
+        int mask = (int)lightingMaskLayer;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            LayerSetting? layer = layers[i];
+            if (layer == null)
+                continue;
+            bool qualifies = layer.type switch
+            {
+                LightingLayerType.Default => i == collision || i == mask,
+                LightingLayerType.ShadowOnly => i == collision,
+                LightingLayerType.MaskOnly => i == mask,
+                _ => false,
+            };
+            if (qualifies)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Fills the sprite snapshot the world getters read flips from: the shown sprite, and the renderer's flips (none without a renderer).</summary>
+    public VirtualSpriteRenderer FillSpriteSnapshot(VirtualSpriteRenderer snapshot)
+    {
+        snapshot.sprite = shape.originalSprite;
+        bool hasRenderer = spriteRenderer.Exists();
+        snapshot.flipX = hasRenderer && spriteRenderer!.flipX;
+        snapshot.flipY = hasRenderer && spriteRenderer!.flipY;
+        return snapshot;
+    }
+
+    public override void Awake() => shape.lightingCollider2D = this;
+
+    public override void OnEnable()
+    {
+        list.Add(this);
+        Initialize();
+    }
+
+    private void Initialize()
+    {
+        movement.Reset();
+        shape.ResetLocal();
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        if (spriteRenderer.Exists())
+            shape.SetOriginalSprite(spriteRenderer!.sprite);
+        meshRenderer = GetComponent<MeshRenderer>();
+        meshFilter = GetComponent<MeshFilter>();
+        skinnedMeshRenderer = GetComponent<SkinnedMeshRenderer>();
+    }
+
+    public override void OnDisable()
+    {
+        list.Remove(this);
+        ForceNearLightsToRender(onlyThoseDrawingThis: false);
+    }
+
+    public override void Update() => CheckMovement();
+
+    // The same check again after every script's Update: a caster moved there is caught in this frame.
+    public override void LateUpdate() => CheckMovement();
+
+    private void CheckMovement()
+    {
+        movement.Update(this);
+        if (!movement.moved)
+            return;
+        shape.ResetWorld();
+        ForceNearLightsToRender(onlyThoseDrawingThis: true);
+    }
+
+    private void ForceNearLightsToRender(bool onlyThoseDrawingThis)
+    {
+        List<LightingSource2D> lights = LightingSource2D.list;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            LightingSource2D light = lights[i];
+            // While a scene is torn down, lights may already be gone when their casters switch off.
+            if (!light.Exists() || (onlyThoseDrawingThis && !DrawOrNot(light)))
+                continue;
+            if (DistanceTo(light.transform) < light.lightSize + LightReachMargin)
+                light.movement.ForceUpdate();
+        }
+    }
+
+    public override void OnBecameVisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: true);
+
+    public override void OnBecameInvisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: false);
+
+    private float DistanceTo(Transform other)
+    {
+        Vector3 a = transform.position;
+        Vector3 b = other.position;
+        float dx = a.x - b.x;
+        float dy = a.y - b.y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
 }

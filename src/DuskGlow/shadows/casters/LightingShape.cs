@@ -29,6 +29,17 @@ public class LightingShape
         mesh_vertices = null;
     }
 
+    /// <summary>
+    /// Forgets the kept world polygons and edge lists too, for when the local geometry no longer has
+    /// their layout (other polygon or point counts) and refreshing them in place is impossible.
+    /// </summary>
+    public void DropWorldCaches()
+    {
+        ResetWorld();
+        polygons_world_cache = null;
+        polygons_world_pair_cache = null;
+    }
+
     public void ResetLocal()
     {
         mesh = null;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using DuskGlow.Lighting;
 using DuskGlow.Tests.TestSupport;
+using Vantor.Scenes;
 
 namespace DuskGlow.Tests.Lighting.Settings;
 
@@ -111,13 +112,27 @@ public class ProfileTests : IDisposable
         => Assert.Equal(expected, new LayerSetting { layerID = layer }.GetLayerID());
 
     [Theory]
-    [InlineData("commonSettings:\n  hdrr: true\n", "Lighting Default.yaml:2: unknown field 'hdrr' of Lighting2D.CommonSettings")]
-    [InlineData("renderingMode: OnRenderer\n", "Lighting Default.yaml:1: field 'renderingMode' of Lighting2DSettingsProfile expects one of OnPreRender, OnPostRender, OnRender")]
-    [InlineData("commonSettings:\n  darknessColor: [1, 0]\n", "Lighting Default.yaml:2: field 'darknessColor' of Lighting2D.CommonSettings expects a list [r, g, b] or [r, g, b, a]")]
+    [InlineData("commonSettings:\n  hdrr: true\n", "Lighting Default.yaml:2: unknown field 'hdrr' of CommonSettings (did you mean 'hdr'?)")]
+    [InlineData("rendringMode: OnRender\n", "Lighting Default.yaml:1: unknown field 'rendringMode' of Lighting2DSettingsProfile (did you mean 'renderingMode'?)")]
+    [InlineData("sortingLayer:\n  name: ~\n  Order: 2\n", "Lighting Default.yaml:3: unknown field 'Order' of SortingLayer (did you mean 'order'?)")]
+    [InlineData("CommonSettings:\n  hdr: true\n", "Lighting Default.yaml:1: unknown field 'CommonSettings' of Lighting2DSettingsProfile (did you mean 'commonSettings'?)")]
+    [InlineData("renderingMode: OnRenderer\n", "Lighting Default.yaml:1: field 'renderingMode' of Lighting2DSettingsProfile expects one of OnPreRender, OnPostRender, OnRender, got 'OnRenderer'")]
+    [InlineData("renderingMode: 7\n", "Lighting Default.yaml:1: field 'renderingMode' of Lighting2DSettingsProfile expects one of OnPreRender, OnPostRender, OnRender, got '7'")]
+    [InlineData("commonSettings:\n  darknessColor: [1, 0]\n", "Lighting Default.yaml:2: field 'darknessColor' of CommonSettings expects [r, g, b, a]")]
+    [InlineData("commonSettings: &c\n  darknessColor: *c\n", "Lighting Default.yaml:2: alias '*c' lies inside the node it names (a recursive alias)")]
     public void ProfileFileErrorsNameTheLineAndField(string yaml, string message)
     {
-        var error = Assert.Throws<FormatException>(() => Lighting2DSettingsProfileReader.Read(yaml, "Lighting Default.yaml"));
-        Assert.Equal(message, error.Message);
+        var error = Assert.Throws<SceneLoadException>(() => Lighting2DSettingsProfileReader.Read(yaml, "Lighting Default.yaml"));
+        Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void ProfileFileReadsTheSortingLayerByLowerCamelNames()
+    {
+        Lighting2DSettingsProfile profile = Lighting2DSettingsProfileReader.Read("sortingLayer:\n  name: Lights\n  id: 3\n  order: 7\n", "p.yaml");
+
+        Assert.Equal(("Lights", 3, 7), (profile.sortingLayer.Name, profile.sortingLayer.ID, profile.sortingLayer.Order));
+        Assert.Null(Lighting2DSettingsProfileReader.Read("sortingLayer:\n  name: ~\n", "p.yaml").sortingLayer.Name);
     }
 
     [Fact]

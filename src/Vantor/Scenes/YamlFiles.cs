@@ -1,0 +1,100 @@
+using System.Text.RegularExpressions;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Vantor.Scenes;
+
+/// <summary>
+/// The one way YAML files are read: scenes, graphs, globals, settings profiles and other data
+/// files. Reading by path refuses what is not a plain file and files above <see cref="MaxFileBytes"/>
+/// before a byte is read; parsing refuses deep nesting, recursive aliases and alias bombs before
+/// any node is built (<see cref="YamlShapeGuard"/>). Every refusal is a
+/// <see cref="SceneLoadException"/> naming the file and, where there is one, the line.
+/// </summary>
+public static partial class YamlFiles
+{
+    /// <summary>The largest file read: 64 MiB, far above any hand-written or generated scene, far below what would exhaust memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The text of a plain file of at most <see cref="MaxFileBytes"/>.</summary>
+    public static string ReadText(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path)) throw new SceneLoadException(path, 0, "is a directory, not a file");
+        if (!File.Exists(path)) throw new SceneLoadException(path, 0, "file not found");
+        if (!FileTypeProbe.IsRegularFile(path))
+            throw new SceneLoadException(path, 0, "is not a plain file (a device, pipe or socket); refused without reading it");
+        long length = new FileInfo(path).Length;
+        if (length > MaxFileBytes)
+            throw new SceneLoadException(path, 0, $"the file is {Megabytes(length)} MB; files above {Megabytes(MaxFileBytes)} MB are refused without reading them");
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException(path, 0, $"cannot read the file: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// The text of a file that a typed deserializer reads (import settings, shader assets): read as
+    /// <see cref="ReadText"/> does, and refused as <see cref="ParseDocument"/> would refuse it.
+    /// </summary>
+    public static string ReadCheckedText(string path)
+    {
+        string text = ReadText(path);
+        try
+        {
+            if (YamlShapeGuard.Check(new Parser(new StringReader(text))) is { } bad)
+                throw new SceneLoadException(path, (int)bad.at.Line, bad.problem);
+        }
+        catch (YamlException e)
+        {
+            throw new SceneLoadException(path, (int)e.Start.Line, "malformed YAML: " + WithoutPosition(e.Message), e);
+        }
+        return text;
+    }
+
+    /// <summary>The root node of the file's one document, or null when the file holds none (empty or only comments).</summary>
+    public static YamlNode? ParseDocument(string text, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var stream = new YamlStream();
+        var scanner = new Scanner(new StringReader(text));
+        try
+        {
+            if (YamlShapeGuard.Check(new Parser(scanner)) is { } bad)
+                throw new SceneLoadException(filePath, (int)bad.at.Line, bad.problem);
+            scanner = new Scanner(new StringReader(text));
+            stream.Load(new Parser(scanner));
+        }
+        catch (YamlException e)
+        {
+            throw new SceneLoadException(filePath, (int)e.Start.Line, "malformed YAML: " + WithoutPosition(e.Message), e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // The parser gives up on some broken input without a position of its own; the scanner knows where it stopped.
+            throw new SceneLoadException(filePath, (int)scanner.CurrentPosition.Line, "malformed YAML: the parser stopped here", e);
+        }
+        if (stream.Documents.Count == 0) return null;
+        if (stream.Documents.Count > 1) throw new SceneLoadException(filePath, YamlNodes.Line(stream.Documents[1].RootNode), "the file holds more than one YAML document");
+        return stream.Documents[0].RootNode;
+    }
+
+    /// <summary>The file's root mapping; <paramref name="expected"/> says what the file should hold, for the error when it does not.</summary>
+    public static YamlMappingNode ParseMapping(string text, string filePath, string expected)
+    {
+        YamlNode root = ParseDocument(text, filePath) ?? throw new SceneLoadException(filePath, 0, $"the file is empty; expected {expected}");
+        return root as YamlMappingNode ?? throw new SceneLoadException(filePath, YamlNodes.Line(root), $"expected {expected}, got {YamlNodes.Describe(root)}");
+    }
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The parser puts its own "(Line: …) - (Line: …):" prefix on messages; ours already carries the line.</summary>
+    private static string WithoutPosition(string message) => PositionPrefix().Replace(message, "");
+
+    [GeneratedRegex(@"^\(Line: \d+, Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ")]
+    private static partial Regex PositionPrefix();
+}
