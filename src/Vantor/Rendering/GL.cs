@@ -136,7 +136,7 @@ public static class GL
     {
         if (s_mode == NotDrawing) return;
         int i = s_count;
-        if (i == s_vertices.Length) Grow();
+        if (i == s_vertices.Length) Grow(i + 1);
         ref Vertex v = ref s_vertices[i];
         v.position.x = x;
         v.position.y = y;
@@ -147,6 +147,20 @@ public static class GL
     }
 
     public static void Vertex(Vector3 v) => Vertex3(v.x, v.y, v.z);
+
+    /// <summary>
+    /// The next <paramref name="count"/> vertices of the open batch, for emitters that produce many
+    /// vertices per step (shadow extrusion): the caller writes every field of each one. One
+    /// capacity check covers them all instead of one per <see cref="Vertex3"/>, which keeps the
+    /// per-vertex cost at a plain store. Outside Begin/End the span is scratch that is never drawn.
+    /// </summary>
+    public static Span<Vertex> AppendVertices(int count)
+    {
+        int start = s_count;
+        if (start + count > s_vertices.Length) Grow(start + count);
+        if (s_mode != NotDrawing) s_count = start + count;
+        return s_vertices.AsSpan(start, count);
+    }
 
     /// <summary>Hands the batch to the backend; incomplete primitives at the end are dropped.</summary>
     public static void End()
@@ -247,5 +261,10 @@ public static class GL
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Grow() => Array.Resize(ref s_vertices, s_vertices.Length * 2);
+    private static void Grow(int needed)
+    {
+        int size = s_vertices.Length * 2;
+        while (size < needed) size *= 2;
+        Array.Resize(ref s_vertices, size);
+    }
 }

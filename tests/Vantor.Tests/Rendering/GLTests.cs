@@ -67,6 +67,33 @@ public class GLTests
     }
 
     [Fact]
+    public void Appended_vertices_join_the_batch_after_the_ones_before_and_outside_a_batch_draw_nothing()
+    {
+        using var t = new RenderTestEngine();
+        RenderTestEngine.AddCamera("cam", new Vector3(0, 0, -10)).gameObject.AddComponent<HookProbe>().onPostRender = () =>
+        {
+            GL.AppendVertices(3).Fill(new Vertex(new Vector3(9, 9, 0), Vector2.zero, Color.red));
+            GL.Begin(GL.TRIANGLES);
+            GL.Vertex3(0, 0, 0);
+            // More than the batch's first capacity, so the run has to grow the array in one go.
+            Span<Vertex> run = GL.AppendVertices(20_002);
+            for (int i = 0; i < run.Length; i++)
+                run[i] = new Vertex(new Vector3(i + 1, 0, 0), Vector2.zero, Color.green);
+            GL.Vertex3(-1, 0, 0);
+            GL.End();
+        };
+
+        t.Step();
+
+        RecordedBatch batch = Assert.Single(t.Backend.Batches);
+        Assert.Equal(20_004, batch.VertexCount);
+        Assert.Equal([0f, 1f, 2f], batch.Vertices.Take(3).Select(v => v.position.x));
+        Assert.Equal(20_002f, batch.Vertices[20_002].position.x);
+        Assert.Equal(-1f, batch.Vertices[20_003].position.x);
+        Assert.Equal(Color.green, batch.Vertices[1].color);
+    }
+
+    [Fact]
     public void Outside_a_camera_a_batch_draws_into_the_active_render_texture_with_its_own_matrices()
     {
         using var t = new RenderTestEngine();

@@ -11,6 +11,7 @@ public static partial class SpriteAtlasManager
             Texture2D? pageTexture = page.texture;
             if (!pageTexture.Exists()) return null;
             int w = (int)sprite.rect.width, h = (int)sprite.rect.height;
+            if (!FitsInARow(page, w)) return PageFull(page, sprite);
 
             if (w + page.currentX >= page.atlasSize)
             {

@@ -17,6 +17,7 @@ public static partial class SpriteAtlasManager
             if (!pageTexture.Exists()) return null;
             int hw = (int)(sprite.rect.width * 0.5f);
             int hh = (int)(sprite.rect.height * 0.5f);
+            if (!FitsInARow(page, hw)) return PageFull(page, sprite);
 
             if (page.currentX + hw >= page.atlasSize)
             {

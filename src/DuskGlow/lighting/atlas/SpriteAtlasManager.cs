@@ -183,6 +183,12 @@ public static partial class SpriteAtlasManager
         _ => new Color(c.r, c.g, c.b, 1f),
     };
 
+    /// <summary>
+    /// Whether a sprite this wide fits in a row at all (rows start at x = 1). A wider one would be
+    /// written past the page's edge on a fresh row, so it counts as a full page instead.
+    /// </summary>
+    private static bool FitsInARow(SpriteAtlasTexture page, int width) => 1 + width <= page.atlasSize;
+
     /// <summary>Logs the page-full error and switches lighting off; packing stops there.</summary>
     private static Sprite? PageFull(SpriteAtlasTexture page, Sprite sprite)
     {

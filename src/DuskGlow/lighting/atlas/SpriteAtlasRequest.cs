@@ -29,13 +29,20 @@ public class SpriteAtlasRequest
     /// <summary>Packs every queued request, in order, timing each into the atlas timer; then empties the queue.</summary>
     public static void Update()
     {
-        for (int i = 0; i < requestList.Count; i++)
+        try
         {
-            SpriteAtlasRequest request = requestList[i];
-            long start = Stopwatch.GetTimestamp();
-            SpriteAtlasManager.RequestAccess(request.sprite, request.type);
-            LightingDebug.atlasTimer += (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
+            for (int i = 0; i < requestList.Count; i++)
+            {
+                SpriteAtlasRequest request = requestList[i];
+                long start = Stopwatch.GetTimestamp();
+                SpriteAtlasManager.RequestAccess(request.sprite, request.type);
+                LightingDebug.atlasTimer += (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
+            }
         }
-        requestList.Clear();
+        finally
+        {
+            // Served or not, a request is not kept: drawing code asks again while it still needs the sprite.
+            requestList.Clear();
+        }
     }
 }

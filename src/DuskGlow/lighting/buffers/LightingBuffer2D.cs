@@ -34,6 +34,14 @@ public partial class LightingBuffer2D : Behaviour
 
     public override void OnDisable() => list.Remove(this);
 
+    // The pool never destroys a buffer, but an HDR switch or the end of the scene does; the texture
+    // is the buffer's own and would otherwise stay alive on the GPU.
+    public override void OnDestroy()
+    {
+        if (renderTexture.Exists())
+            DestroyImmediate(renderTexture);
+    }
+
     public void Initiate(int size)
     {
         SetUpRenderTexture(size);

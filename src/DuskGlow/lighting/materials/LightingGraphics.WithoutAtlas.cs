@@ -7,8 +7,6 @@ public static partial class LightingGraphics
     /// <summary>Each sprite or texture is its own draw with the material's texture: for passes without the atlas.</summary>
     public static class WithoutAtlas
     {
-        private static readonly Vector2[] FullRect = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
-
         /// <summary>The material's main texture over a quad of half-extents <paramref name="size"/>.</summary>
         public static void DrawTexture(Material material, Vector2 pos, Vector2 size, float rotation, float z)
         {

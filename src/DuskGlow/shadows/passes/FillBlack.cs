@@ -2,11 +2,18 @@ using DuskGlow.Lighting;
 
 namespace DuskGlow.Shadows;
 
-/// <summary>Solid-black fill state of the shadow drawing, used by the scriptable path.</summary>
+/// <summary>
+/// The scriptable path's counterpart of <see cref="FillWhite"/>: its shadow mesh has no vertex
+/// colours, so solid triangles sample the centre of the atlas black mask sprite instead.
+/// </summary>
 public static class FillBlack
 {
     public static Rect uvRect;
     public static bool highQuality = true;
 
-    public static void Calculate() => highQuality = Lighting2D.commonSettings.drawHighQualityShadows;
+    public static void Calculate()
+    {
+        highQuality = Lighting2D.commonSettings.drawHighQualityShadows;
+        FillWhite.CentreOn(LightingManager2D.Get().materials.GetAtlasBlackMaskSprite(), ref uvRect);
+    }
 }

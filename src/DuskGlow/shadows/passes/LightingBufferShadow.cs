@@ -1,28 +1,182 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using DuskGlow.Geometry;
 using DuskGlow.Lighting;
+using Vantor.Rendering.Backends;
 
 namespace DuskGlow.Shadows;
 
 /// <summary>
 /// Extrudes every edge of the given caster polygons, in the light's frame, into a black umbra and
 /// (when penumbras are on) two white gradient wedges, either as immediate-mode triangles or into
-/// the scriptable path's shadow mesh.
+/// the scriptable path's shadow mesh. There is no silhouette test: the union of all extrusions is
+/// the shadow. Per edge it emits at most 6 penumbra and 9 umbra vertices and allocates nothing;
+/// all state is static scratch, so one buffer is drawn at a time on the main thread.
 /// </summary>
-public static class LightingBufferShadow
+public static partial class LightingBufferShadow
 {
+    /// <summary>The light's position in the casters' frame (the negated offset), for the inside test.</summary>
+    public static readonly Vector2D inverseOffset = new(0, 0);
+
+    // Penumbra texture corners: left, bottom, right, top (the last two are corners, not sizes).
+    public static float uvRectX;
+    public static float uvRectY;
+    public static float uvRectWidth;
+    public static float uvRectHeight;
+
     /// <summary>
     /// Emits into the open triangle batch. Edge list i belongs to polygon i; points are scaled by
     /// <paramref name="scale"/>, then moved by <paramref name="offset"/> (the negated light position).
+    /// <paramref name="lightSizeSquared"/> is how far end points are pushed: the distance to a
+    /// corner of the buffer square, so every extrusion leaves the buffer.
     /// </summary>
     public static void Draw(LightingBuffer2D buffer, List<Polygon2D> polygons, List<List<Pair2D>> polygonPairs, float lightSizeSquared, float z, Vector2D offset, Vector2 scale)
     {
+        Prepare(offset);
+        var frame = new LightFrame(offset, scale, lightSizeSquared, OcclusionSize(buffer));
+
+        bool drawn = false;
+        for (int i = 0; i < polygons.Count; i++)
+        {
+            if (!CastsShadow(polygons[i]))
+                continue;
+
+            Emit(CollectionsMarshal.AsSpan(polygonPairs[i]), frame, z, Setup.penumbra, FillWhite.highQuality);
+            drawn = true;
+        }
+
+        // Vertices the caller adds to the batch afterwards carry what the last umbra vertex had.
+        if (drawn)
+        {
+            GL.Color(Color.black);
+            GL.TexCoord3(Max2DMatrix.c_x, Max2DMatrix.c_y, 0f);
+        }
     }
 
-    /// <summary>The scriptable path: the same triangles appended to the buffer's shadow mesh.</summary>
-    public static class LWRP
+    private static void Prepare(Vector2D offset)
     {
-        public static void Draw(LightingBuffer2D buffer, List<Polygon2D> polygons, List<List<Pair2D>> polygonPairs, float z, Vector2D offset, Vector2 scale, BufferShadowRenderer shadowRenderer)
+        uvRectX = Penumbra.uvRect.x;
+        uvRectY = Penumbra.uvRect.y;
+        uvRectWidth = Penumbra.uvRect.width;
+        uvRectHeight = Penumbra.uvRect.height;
+        inverseOffset.Set(-offset.x, -offset.y);
+    }
+
+    private static float OcclusionSize(LightingBuffer2D buffer)
+    {
+        LightingSource2D? light = buffer.lightSource;
+        return light.Exists() ? light!.occlusionSize : 0f;
+    }
+
+    /// <summary>A caster containing the light is left out when the light draws above casters; every other one counts.</summary>
+    private static bool CastsShadow(Polygon2D polygon)
+    {
+        if (Setup.drawAbove && polygon.PointInPoly(inverseOffset))
+            return false;
+        LightingDebug.shadowGenerations++;
+        return true;
+    }
+
+    /// <summary>
+    /// One caster's edges: first every edge's two white wedges, then every edge's black umbra, so
+    /// the batch changes colour once per caster. Both runs are reserved up front and filled in one
+    /// walk over the edges, and an end point shared with the previous edge (a ring's edges chain)
+    /// is projected once, so each point costs one square root and one division.
+    /// </summary>
+    private static void Emit(ReadOnlySpan<Pair2D> edges, in LightFrame frame, float z, bool penumbra, bool middle)
+    {
+        int penumbraVertices = penumbra ? edges.Length * 6 : 0;
+        int umbraStep = middle ? 9 : 6;
+        Span<Vertex> all = GL.AppendVertices(penumbraVertices + edges.Length * umbraStep);
+        Span<Vertex> wedges = all.Slice(0, penumbraVertices);
+        Span<Vertex> umbras = all.Slice(penumbraVertices);
+        var centre = new Vector2(Max2DMatrix.c_x, Max2DMatrix.c_y);
+
+        Vector2D? previousB = null;
+        EdgePoint b = default;
+        for (int e = 0; e < edges.Length; e++)
         {
+            Pair2D edge = edges[e];
+            EdgePoint a = ReferenceEquals(edge.A, previousB) ? b : frame.Project(edge.A);
+            b = frame.Project(edge.B);
+            previousB = edge.B;
+
+            if (penumbra)
+                WriteWedges(wedges.Slice(e * 6, 6), frame, a, b, z);
+            if (middle)
+                WriteUmbraWithMiddle(umbras.Slice(e * 9, 9), frame, a, b, z, centre);
+            else
+                WriteUmbra(umbras.Slice(e * 6, 6), frame, a, b, z, centre);
         }
+    }
+
+    /// <summary>The wedges at A and B, the gradient running across each (texture x) and along it (texture y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteWedges(Span<Vertex> v, in LightFrame frame, in EdgePoint a, in EdgePoint b, float z)
+    {
+        frame.Far(a, out float aFarX, out float aFarY);
+        frame.FarClockwise(a, out float aTurnX, out float aTurnY);
+        frame.Far(b, out float bFarX, out float bFarY);
+        frame.FarCounterClockwise(b, out float bTurnX, out float bTurnY);
+        var leftBottom = new Vector2(uvRectX, uvRectY);
+        var rightBottom = new Vector2(uvRectWidth, uvRectY);
+        var leftTop = new Vector2(uvRectX, uvRectHeight);
+        Color white = Color.white;
+
+        Set(ref v[0], (float)a.x, (float)a.y, z, leftBottom, white);
+        Set(ref v[1], aTurnX, aTurnY, z, rightBottom, white);
+        Set(ref v[2], aFarX, aFarY, z, leftTop, white);
+        Set(ref v[3], (float)b.x, (float)b.y, z, leftBottom, white);
+        Set(ref v[4], bTurnX, bTurnY, z, rightBottom, white);
+        Set(ref v[5], bFarX, bFarY, z, leftTop, white);
+    }
+
+    /// <summary>
+    /// Three black triangles through the far point of the edge's middle, so a wide edge's far side
+    /// does not cut into its own shadow.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteUmbraWithMiddle(Span<Vertex> v, in LightFrame frame, in EdgePoint a, in EdgePoint b, float z, Vector2 centre)
+    {
+        frame.Far(a, out float aFarX, out float aFarY);
+        frame.Far(b, out float bFarX, out float bFarY);
+        frame.FarMiddle(a, b, out float mFarX, out float mFarY);
+        float ax = (float)a.x, ay = (float)a.y, bx = (float)b.x, by = (float)b.y;
+        Color black = Color.black;
+
+        Set(ref v[0], ax, ay, z, centre, black);
+        Set(ref v[1], bx, by, z, centre, black);
+        Set(ref v[2], mFarX, mFarY, z, centre, black);
+        Set(ref v[3], ax, ay, z, centre, black);
+        Set(ref v[4], mFarX, mFarY, z, centre, black);
+        Set(ref v[5], aFarX, aFarY, z, centre, black);
+        Set(ref v[6], mFarX, mFarY, z, centre, black);
+        Set(ref v[7], bFarX, bFarY, z, centre, black);
+        Set(ref v[8], bx, by, z, centre, black);
+    }
+
+    /// <summary>The quad between the edge and its far points as two black triangles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteUmbra(Span<Vertex> v, in LightFrame frame, in EdgePoint a, in EdgePoint b, float z, Vector2 centre)
+    {
+        frame.Far(a, out float aFarX, out float aFarY);
+        frame.Far(b, out float bFarX, out float bFarY);
+        float ax = (float)a.x, ay = (float)a.y, bx = (float)b.x, by = (float)b.y;
+        Color black = Color.black;
+
+        Set(ref v[0], aFarX, aFarY, z, centre, black);
+        Set(ref v[1], bFarX, bFarY, z, centre, black);
+        Set(ref v[2], ax, ay, z, centre, black);
+        Set(ref v[3], bFarX, bFarY, z, centre, black);
+        Set(ref v[4], bx, by, z, centre, black);
+        Set(ref v[5], ax, ay, z, centre, black);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Set(ref Vertex vertex, float x, float y, float z, Vector2 uv, Color color)
+    {
+        vertex.position = new Vector3(x, y, z);
+        vertex.uv = uv;
+        vertex.color = color;
     }
 }

@@ -23,6 +23,30 @@ public class AtlasPageTests : AtlasFixture
     }
 
     [Theory]
+    [InlineData(Lighting2D.SpriteAtlasScale.None, 256, false)]
+    [InlineData(Lighting2D.SpriteAtlasScale.None, 255, true)]
+    [InlineData(Lighting2D.SpriteAtlasScale.X2, 512, false)]
+    [InlineData(Lighting2D.SpriteAtlasScale.X2, 510, true)]
+    public void ASpriteAsWideAsThePageFillsItOnceAndTheFrameGoesOn(Lighting2D.SpriteAtlasScale scale, int width, bool fits)
+    {
+        harness.AddMainCamera();
+        Lighting2D.atlasSettings.lightingSpriteAtlas = true;
+        Lighting2D.atlasSettings.spriteAtlasScale = scale;
+        var light = new GameObject("Wide Light").AddComponent<LightingSpriteRenderer2D>();
+        light.sprite = Solid(width, 16, Color.white, "wide");
+        Debug.Clear();
+
+        harness.Step(5);
+
+        string[] expected = fits ? [] : ["Error: Lighting Atlas Overhead (256) (wide)"];
+        Assert.Equal(expected, harness.Logged(LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(!fits, LightingManager2D.Get().disableEngine);
+        Assert.Empty(SpriteAtlasRequest.requestList);
+        // A sprite that does not fit leaves the page as it was.
+        Assert.Equal(fits ? 1 : 0, Page.spriteCount);
+    }
+
+    [Theory]
     [InlineData(false, Lighting2D.SpriteAtlasSize.px1024, 256)]
     [InlineData(true, Lighting2D.SpriteAtlasSize.px1024, 1024)]
     [InlineData(true, Lighting2D.SpriteAtlasSize.px2048, 2048)]

@@ -142,4 +142,47 @@ public class LightBufferPoolTests : IDisposable
         Assert.Equal(3, LightingDebug.totalLightUpdates);
         Assert.Equal(3, FBOManager.GetCount());
     }
+
+    [Fact]
+    public void HdrSwitchesRebuildTheBuffersWithoutLeavingTheirOldTexturesAlive()
+    {
+        _harness.AddMainCamera();
+        _harness.AddLight(-3, 0);
+        _harness.AddLight(0, 0);
+        _harness.AddLight(3, 0);
+        _harness.Step();
+        int live = _harness.backend.LiveTextureCount;
+
+        for (int i = 0; i < 6; i++)
+        {
+            Lighting2D.commonSettings.hdr = !Lighting2D.commonSettings.hdr;
+            _harness.Step(2);
+            Assert.Equal(3, FBOManager.GetCount());
+            Assert.Equal(live, _harness.backend.LiveTextureCount);
+        }
+    }
+
+    [Fact]
+    public void AMovingLightReRendersItsOneBufferEveryFrameWithoutNewTextures()
+    {
+        _harness.AddMainCamera();
+        LightingSource2D light = _harness.AddLight(0, 0);
+        _harness.Step();
+        LightingBuffer2D buffer = light.buffer!;
+        RenderTexture texture = buffer.renderTexture!;
+        int created = LightingDebug.NewRenderTextures;
+        int live = _harness.backend.LiveTextureCount;
+
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            light.transform.position = new Vector3(0.1f * frame, 0, 0);
+            Assert.Equal(1, _harness.StepCountingBufferRenders());
+        }
+
+        Assert.Same(buffer, light.buffer);
+        Assert.Same(texture, buffer.renderTexture);
+        Assert.Equal(created, LightingDebug.NewRenderTextures);
+        Assert.Equal(live, _harness.backend.LiveTextureCount);
+        Assert.Equal(1, FBOManager.GetCount());
+    }
 }
