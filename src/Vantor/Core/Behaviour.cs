@@ -80,7 +80,7 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         Engine? engine = Engine.Current;
-        if (engine is null || IsDestroyed || gameObject.beingDestroyed || !gameObject.activeInHierarchy || !gameObject.scene.IsRunning)
+        if (engine is null || IsDestroyed || !gameObject.activeInHierarchy || !gameObject.scene.IsRunning || ObjectLife.IsDying(gameObject))
         {
             Debug.LogError($"StartCoroutine: '{name}' is not active in the running scene, so the routine was not started.", this);
             return Coroutine.Finished(this, routine);

@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
     /// <summary>The component is up: awake, on an active object of the running scene, and enabled.</summary>
     internal bool live;
 
+    /// <summary>OnDestroy has been called: the component hears nothing more.</summary>
+    internal bool ended;
+
     public bool CompareTag(string tag) => gameObject.CompareTag(tag);
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -74,6 +74,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Set at the start of destruction so hooks run during it cannot bring the object back up.</summary>
     internal bool beingDestroyed;
 
+    /// <summary>Set once the OnDestroy round of its destruction has reached it: from then on it goes, wherever hooks move it.</summary>
+    internal bool pastSaving;
+
     /// <summary>Sets the active flag without applying it; the caller refreshes the hierarchy afterwards (cloning).</summary>
     internal void SetActiveSelfQuietly(bool value) => activeSelf = value;
 

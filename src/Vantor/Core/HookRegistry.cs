@@ -19,6 +19,9 @@ internal sealed class HookRegistry
         BehaviourHook.OnApplicationFocus,
     ];
 
+    /// <summary>Snapshots of one object's listeners; a stack because hooks can render another camera from inside one.</summary>
+    private static readonly Stack<List<Behaviour>> s_listenerLists = new();
+
     private readonly HookList?[] _lists = new HookList?[Enum.GetValues<BehaviourHook>().Length];
     private long _nextSeq;
 
@@ -55,16 +58,37 @@ internal sealed class HookRegistry
     /// Calls a hook on the enabled behaviours of one object, in component order. Visibility notices
     /// also reach switched-off behaviours of an active object (as the usual engine does), so a script
     /// that disables itself while unseen can switch itself back on when its renderer is seen again.
+    /// The behaviours are taken before the first call: a hook that adds or removes components changes
+    /// neither who else hears this call nor skips anyone; one it switched off or destroyed is passed over.
     /// </summary>
     public static void InvokeOn(GameObject go, BehaviourHook hook)
     {
-        bool evenDisabled = IsVisibilityNotice(hook) && go.activeInHierarchy && !go.IsDestroyed;
-        List<Component> components = go.components;
-        for (int i = 0; i < components.Count; i++)
+        List<Behaviour> listeners = s_listenerLists.Count > 0 ? s_listenerLists.Pop() : new List<Behaviour>();
+        try
         {
-            if (components[i] is not Behaviour behaviour || !behaviour.HasHook(hook)) continue;
-            if (behaviour.live || (evenDisabled && behaviour.awoken && !behaviour.IsDestroyed)) behaviour.InvokeHook(hook);
+            List<Component> components = go.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour behaviour && behaviour.HasHook(hook)) listeners.Add(behaviour);
+            }
+            for (int i = 0; i < listeners.Count; i++)
+            {
+                Behaviour behaviour = listeners[i];
+                if (Hears(behaviour, go, hook)) behaviour.InvokeHook(hook);
+            }
         }
+        finally
+        {
+            listeners.Clear();
+            s_listenerLists.Push(listeners);
+        }
+    }
+
+    private static bool Hears(Behaviour behaviour, GameObject go, BehaviourHook hook)
+    {
+        if (behaviour.live) return true;
+        bool evenDisabled = IsVisibilityNotice(hook) && go.activeInHierarchy && !go.IsDestroyed;
+        return evenDisabled && behaviour.awoken && !behaviour.ended && !behaviour.IsDestroyed;
     }
 
     private static bool IsVisibilityNotice(BehaviourHook hook)

@@ -15,7 +15,7 @@ internal static class ObjectLife
     public static void RequestActivation(GameObject go)
     {
         Engine? engine = Engine.Current;
-        if (engine is null || go.IsDestroyed || go.beingDestroyed || !go.activeInHierarchy || !go.scene.IsRunning) return;
+        if (engine is null || !ShouldBeUp(go, engine)) return;
         if (!engine.CanBringUp)
         {
             engine.QueueActivation(go);
@@ -105,20 +105,20 @@ internal static class ObjectLife
         obj.DestroyNow();
     }
 
+    /// <summary>
+    /// Takes a subtree down: OnDisable of everything, then OnDestroy of everything, then the objects go.
+    /// Hooks may change the subtree meanwhile, so the two rounds repeat until one calls no hook: what
+    /// they moved in or created under it goes too (brought down first if it was up), and what they
+    /// moved out before its own OnDestroy lives on (see <see cref="Moved"/>).
+    /// </summary>
     public static void DestroyGameObjectNow(GameObject go)
     {
         if (go.IsDestroyed || go.beingDestroyed) return;
-        List<GameObject> objects = RentObjects();
-        Hierarchy.CollectObjects(go, objects);
-        foreach (GameObject member in objects) member.beingDestroyed = true;
-        List<Component> components = RentComponents();
-        Hierarchy.CollectComponents(go, components);
-        BringDown(components);
-        RunOnDestroy(components);
+        List<GameObject> roots = RentObjects();
+        roots.Add(go);
+        BringDownUntilSettled(roots);
+        Return(roots);
         go.transform.DetachForDestroy();
-        Return(components);
-        Return(objects);
-        // Hooks may have added children or components meanwhile; they go with the rest, without hooks.
         MarkSubtreeDestroyed(go);
     }
 
@@ -131,35 +131,58 @@ internal static class ObjectLife
             component.OnEngineDisable();
         }
         if (component is Behaviour behaviour) behaviour.StopAllCoroutines();
-        if (component.awoken && !component.IsDestroyed) component.OnEngineDestroy();
+        EndComponent(component);
         component.gameObject.components.Remove(component);
         component.MarkDestroyed();
     }
 
-    /// <summary>Destroys a subtree without any hook: for scenes that never ran and for leftovers of a teardown.</summary>
-    public static void DestroyQuietly(GameObject go)
+    /// <summary>Destroys every object of a scene that never ran, without any hook.</summary>
+    public static void DestroyQuietly(Scene scene)
     {
-        if (go.IsDestroyed) return;
-        go.transform.DetachForDestroy();
-        MarkSubtreeDestroyed(go);
+        foreach (GameObject root in scene.roots) MarkSubtreeDestroyed(root);
+        scene.roots.Clear();
     }
 
-    /// <summary>Takes a running scene down: OnDisable of everything, then OnDestroy of everything, then the objects go.</summary>
+    /// <summary>
+    /// Takes a running scene down as <see cref="DestroyGameObjectNow"/> takes a subtree. The scene stops
+    /// running first, so objects its hooks create never come up; they go with the rest.
+    /// </summary>
     public static void TearDown(Scene scene)
     {
-        List<GameObject> objects = RentObjects();
-        List<Component> components = RentComponents();
-        foreach (GameObject root in scene.roots) Hierarchy.CollectObjects(root, objects);
-        foreach (GameObject go in objects) go.beingDestroyed = true;
-        foreach (GameObject root in scene.roots) Hierarchy.CollectComponents(root, components);
-        BringDown(components);
-        RunOnDestroy(components);
-        Return(components);
-        Return(objects);
-        for (int i = scene.roots.Count - 1; i >= 0; i--) DestroyQuietly(scene.roots[i]);
-        scene.roots.Clear();
+        scene.tearingDown = true;
+        // The root list itself: each round starts from the roots as hooks left them (no hook runs while it is read).
+        BringDownUntilSettled(scene.roots);
+        DestroyQuietly(scene);
         scene.isLoaded = false;
         scene.isClosed = true;
+        scene.tearingDown = false;
+    }
+
+    /// <summary>
+    /// After a transform changed parent: an object that left a subtree being destroyed before its own
+    /// OnDestroy is no longer part of that destruction (the caller then brings it back up). One that joins
+    /// a dying subtree needs nothing here: it cannot come up under it and goes down with it.
+    /// </summary>
+    public static void Moved(GameObject go)
+    {
+        if (!go.beingDestroyed || IsDying(go.transform.parent?.gameObject) || go.scene.tearingDown) return;
+        List<GameObject> objects = RentObjects();
+        Hierarchy.CollectObjects(go, objects);
+        foreach (GameObject member in objects)
+        {
+            if (!member.pastSaving) member.beingDestroyed = false;
+        }
+        Return(objects);
+    }
+
+    /// <summary>True when the object, or an ancestor, is being destroyed (or the object is gone).</summary>
+    public static bool IsDying(GameObject? go)
+    {
+        for (Transform? t = go?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.beingDestroyed || t.gameObject.IsDestroyed) return true;
+        }
+        return false;
     }
 
     /// <summary>Awakens a whole scene (or a batch of queued subtrees) in hierarchy order, execution order first.</summary>
@@ -176,7 +199,7 @@ internal static class ObjectLife
     }
 
     private static bool ShouldBeUp(GameObject go, Engine? engine)
-        => engine is not null && !go.beingDestroyed && !go.IsDestroyed && go.activeInHierarchy && go.scene.IsRunning;
+        => engine is not null && go.activeInHierarchy && go.scene.IsRunning && !IsDying(go);
 
     private static void UpdateActiveFlags(GameObject go, bool parentActive)
     {
@@ -185,26 +208,69 @@ internal static class ObjectLife
         for (int i = 0; i < children.Count; i++) UpdateActiveFlags(children[i].gameObject, go.activeInHierarchy);
     }
 
-    private static void BringDown(List<Component> components)
+    /// <summary>Rounds of OnDisable-everything then OnDestroy-everything over the subtrees, until a round calls no hook.</summary>
+    private static void BringDownUntilSettled(List<GameObject> roots)
     {
+        List<GameObject> objects = RentObjects();
+        List<Component> components = RentComponents();
+        bool anyHook = true;
+        while (anyHook)
+        {
+            objects.Clear();
+            components.Clear();
+            foreach (GameObject root in roots)
+            {
+                if (root.IsDestroyed) continue;
+                Hierarchy.CollectObjects(root, objects);
+                Hierarchy.CollectComponents(root, components);
+            }
+            foreach (GameObject member in objects) member.beingDestroyed = true;
+            anyHook = BringDown(components);
+            anyHook |= RunOnDestroy(components);
+        }
+        Return(components);
+        Return(objects);
+    }
+
+    /// <summary>OnDisable of every component still up (and still part of the destruction); true if any hook was called.</summary>
+    private static bool BringDown(List<Component> components)
+    {
+        bool any = false;
         foreach (Component component in components)
         {
-            if (component.IsDestroyed) continue;
+            if (component.IsDestroyed || !component.gameObject.beingDestroyed) continue;
             if (component.live)
             {
+                any = true;
                 component.live = false;
                 component.OnEngineDisable();
             }
             if (component is Behaviour behaviour) behaviour.StopAllCoroutines();
         }
+        return any;
     }
 
-    private static void RunOnDestroy(List<Component> components)
+    /// <summary>OnDestroy of every awake component not yet ended; from here on its object cannot be saved by moving it out.</summary>
+    private static bool RunOnDestroy(List<Component> components)
     {
+        bool any = false;
         foreach (Component component in components)
         {
-            if (component.awoken && !component.IsDestroyed) component.OnEngineDestroy();
+            GameObject go = component.gameObject;
+            if (component.IsDestroyed || !go.beingDestroyed) continue;
+            go.pastSaving = true;
+            any |= EndComponent(component);
         }
+        return any;
+    }
+
+    /// <summary>Calls OnDestroy once on a component that woke; true if it did.</summary>
+    private static bool EndComponent(Component component)
+    {
+        if (!component.awoken || component.ended || component.IsDestroyed) return false;
+        component.ended = true;
+        component.OnEngineDestroy();
+        return true;
     }
 
     private static void MarkSubtreeDestroyed(GameObject go)

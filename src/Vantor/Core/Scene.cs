@@ -29,13 +29,16 @@ public sealed class Scene
 
     public int rootCount => roots.Count;
 
+    /// <summary>Set while the scene is being torn down: it no longer runs hooks, and what is created in it then goes with it.</summary>
+    internal bool tearingDown;
+
     /// <summary>The scene that <c>new GameObject</c> fills while a build scope is open, else null.</summary>
     internal static Scene? Building => s_building;
 
     /// <summary>Where new objects go and where searches look: the scene being built, else the running one.</summary>
     internal static Scene? Current => s_building ?? Engine.Current?.ActiveScene;
 
-    internal bool IsRunning => isLoaded && Engine.Current is { } engine && ReferenceEquals(engine.ActiveScene, this);
+    internal bool IsRunning => isLoaded && !tearingDown && Engine.Current is { } engine && ReferenceEquals(engine.ActiveScene, this);
 
     public bool IsValid() => !isClosed;
 
@@ -70,8 +73,7 @@ public sealed class Scene
     public void Discard()
     {
         if (isLoaded) throw new InvalidOperationException($"Scene '{name}' is running; load another scene instead of discarding it.");
-        for (int i = roots.Count - 1; i >= 0; i--) ObjectLife.DestroyQuietly(roots[i]);
-        roots.Clear();
+        ObjectLife.DestroyQuietly(this);
         isClosed = true;
     }
 

@@ -5,7 +5,8 @@ namespace Vantor.Core;
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent. World values are derived
 /// lazily: a change marks this transform and its descendants dirty and the matrices are rebuilt the
-/// next time someone asks, so thousands of moving objects cost one matrix each per frame.
+/// next time someone asks, so thousands of moving objects cost one matrix each per frame. Writing
+/// the value a transform already has (exactly) is not a change: it stays clean and hasChanged stays as it was.
 /// </summary>
 public sealed class Transform : Component, IEnumerable<Transform>
 {
@@ -61,6 +62,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get => _localPosition;
         set
         {
+            if (_localPosition.Equals(value)) return;
             _localPosition = value;
             MarkChanged();
         }
@@ -71,6 +73,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get => _localRotation;
         set
         {
+            if (_localRotation.Equals(value)) return;
             _localRotation = value;
             MarkChanged();
         }
@@ -81,6 +84,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get => _localScale;
         set
         {
+            if (_localScale.Equals(value)) return;
             _localScale = value;
             MarkChanged();
         }
@@ -181,6 +185,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
     {
+        if (_localPosition.Equals(localPosition) && _localRotation.Equals(localRotation)) return;
         _localPosition = localPosition;
         _localRotation = localRotation;
         MarkChanged();
@@ -253,6 +258,11 @@ public sealed class Transform : Component, IEnumerable<Transform>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, _parent)) return;
+        if (gameObject.pastSaving)
+        {
+            Debug.LogError($"SetParent: '{name}' is being destroyed (its OnDestroy has run), so it stays where it is.", this);
+            return;
+        }
         ValidateNewParent(parent);
         Vector3 worldPosition = position;
         Quaternion worldRotation = rotation;
@@ -262,6 +272,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         Attach(parent);
         if (worldPositionStays) RestoreWorldPose(worldPosition, worldRotation, worldScale);
         else MarkChanged();
+        ObjectLife.Moved(gameObject);
         ObjectLife.HierarchyChanged(gameObject);
     }
 
@@ -363,9 +374,19 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     private void Detach()
     {
-        if (_parent is not null) _parent._children.Remove(this);
-        else gameObject.scene.roots.Remove(gameObject);
+        if (_parent is not null) RemoveFromEnd(_parent._children, this);
+        else RemoveFromEnd(gameObject.scene.roots, gameObject);
         _parent = null;
+    }
+
+    /// <summary>
+    /// Searches from the end: what leaves a list is most often what joined it last (a loader parenting
+    /// the root it just created, a loop taking children off from the last), which then costs nothing.
+    /// </summary>
+    private static void RemoveFromEnd<T>(List<T> list, T item) where T : class
+    {
+        int index = list.LastIndexOf(item);
+        if (index >= 0) list.RemoveAt(index);
     }
 
     private void Attach(Transform? parent)

@@ -36,6 +36,9 @@ public sealed class Camera : Behaviour
     private Matrix4x4? _customProjection;
     private Matrix4x4? _customWorldToCamera;
 
+    /// <summary>What this camera drew last, in draw order, so the next frame re-sorts only what changed.</summary>
+    internal DrawOrder drawOrder { get; } = new();
+
     /// <summary>Position in the switched-on order (see the class comment); larger = switched on later.</summary>
     internal long enableOrder { get; private set; }
 
@@ -176,7 +179,11 @@ public sealed class Camera : Behaviour
         s_enabled.Add(this);
     }
 
-    public override void OnDisable() => s_enabled.Remove(this);
+    public override void OnDisable()
+    {
+        s_enabled.Remove(this);
+        drawOrder.Clear();
+    }
 
     internal static List<Camera> enabledCameras => s_enabled;
 

@@ -20,24 +20,7 @@ internal static class RenderPhase
     private static readonly List<RenderPass> s_passes = new() { new RenderPass() };
     private static int s_depth;
     private static readonly List<Renderer> s_visible = new();
-    private static DrawEntry[] s_entries = new DrawEntry[256];
     private static int s_frame;
-
-    private readonly record struct DrawEntry(Renderer Renderer, int LayerValue, int Order, float Distance, long UpOrder);
-
-    /// <summary>
-    /// Sorting layer, sorting order, farther first, then the order renderers came up. Kept as one cached
-    /// delegate: sorting with an IComparer wraps it in a fresh delegate on every call, every frame.
-    /// </summary>
-    private static readonly Comparison<DrawEntry> s_drawOrder = CompareDrawOrder;
-
-    private static int CompareDrawOrder(DrawEntry a, DrawEntry b)
-    {
-        if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
-        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-        if (a.Distance != b.Distance) return a.Distance > b.Distance ? -1 : 1;
-        return a.UpOrder.CompareTo(b.UpOrder);
-    }
 
     public static void Run(Engine engine)
     {
@@ -169,25 +152,16 @@ internal static class RenderPhase
 
     private static void DrawRenderers(RenderPass pass)
     {
-        List<Renderer> live = RendererRegistry.live;
-        if (s_entries.Length < live.Count) s_entries = new DrawEntry[Math.Max(live.Count, s_entries.Length * 2)];
-        int count = 0;
-        for (int i = 0; i < live.Count; i++)
+        DrawOrder order = pass.camera.drawOrder;
+        order.Rebuild(pass, RendererRegistry.live, s_frame);
+        ReadOnlySpan<DrawOrder.Entry> entries = order.Entries;
+        for (int i = 0; i < entries.Length; i++)
         {
-            Renderer r = live[i];
-            if (r.IsDestroyed) continue;
-            if (!pass.InLayer(r.gameObject.layer) || !pass.Sees(r.bounds)) continue;
-            s_entries[count++] = new DrawEntry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(r.transform.position), r.upOrder);
-        }
-        s_entries.AsSpan(0, count).Sort(s_drawOrder);
-        for (int i = 0; i < count; i++)
-        {
-            Renderer r = s_entries[i].Renderer;
-            r.seenFrame = s_frame;
-            r.Draw(pass);
+            ref readonly DrawOrder.Entry entry = ref entries[i];
+            if (entry.QuadIndex >= 0) pass.sprites.AddQuad(entry.Texture!, entry.Material!, order.Quad(entry));
+            else entry.Renderer.Draw(pass);
         }
         pass.sprites.Flush();
-        Array.Clear(s_entries, 0, count);
     }
 
     private static void DrawQueuedMeshes(RenderPass pass)

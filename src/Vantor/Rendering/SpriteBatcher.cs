@@ -25,7 +25,15 @@ internal sealed class SpriteBatcher
 
     public void Add(SpriteRenderer renderer, Sprite sprite, Material material)
     {
-        Texture2D texture = sprite.texture;
+        renderer.WriteQuad(Reserve(sprite.texture, material), sprite);
+    }
+
+    /// <summary>Adds a quad whose corners were written ahead (see <see cref="DrawOrder"/>).</summary>
+    public void AddQuad(Texture2D texture, Material material, ReadOnlySpan<Vertex> quad) => quad.CopyTo(Reserve(texture, material));
+
+    /// <summary>Room for one more quad in a batch of this texture and material, flushing the batch before if it differs or is full.</summary>
+    private Span<Vertex> Reserve(Texture2D texture, Material material)
+    {
         if (_count > 0 && (!ReferenceEquals(texture, _texture) || !ReferenceEquals(material, _material) || _count + 4 > GLBatchSubmitter.MaxVerticesPerDraw))
             Flush();
         if (_count == 0)
@@ -35,8 +43,9 @@ internal sealed class SpriteBatcher
             _state = material.Capture();
         }
         if (_count + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
-        renderer.WriteQuad(_vertices.AsSpan(_count, 4), sprite);
+        Span<Vertex> quad = _vertices.AsSpan(_count, 4);
         _count += 4;
+        return quad;
     }
 
     public void Flush()

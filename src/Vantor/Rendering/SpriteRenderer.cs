@@ -42,6 +42,16 @@ public sealed class SpriteRenderer : Renderer
         pass.sprites.Add(this, _sprite, material);
     }
 
+    /// <summary>What <see cref="Draw"/> would hand the batcher, written ahead: false when there is nothing to draw.</summary>
+    internal bool TryWriteQuad(Span<Vertex> quad, out Texture2D? texture, out Material? material)
+    {
+        texture = _sprite.Exists() ? _sprite.texture : null;
+        material = sharedMaterial;
+        if (!texture.Exists() || !material.Exists()) return false;
+        WriteQuad(quad, _sprite!);
+        return true;
+    }
+
     /// <summary>Writes the four world-space corners (bottom-left, bottom-right, top-right, top-left of the unflipped sprite).</summary>
     internal void WriteQuad(Span<Vertex> quad, Sprite sprite)
     {

@@ -25,8 +25,10 @@ public sealed class FrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    [Fact]
-    public void A_steady_frame_of_moving_sorted_sprites_allocates_nothing_but_the_backends_records()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_frame_of_moving_sorted_sprites_allocates_nothing_but_the_backends_records(bool reorderEveryFrame)
     {
         using TestEngine engine = TestEngine.Start();
         engine.Backend.RecordVertices = false;
@@ -42,6 +44,7 @@ public sealed class FrameAllocationTests
             renderer.sprite = sprites[i % 2];
             renderer.sortingOrder = i % 7;
             go.AddComponent<Mover>();
+            if (reorderEveryFrame && i % 4 == 0) go.AddComponent<Reorderer>();
         }
         StepForgettingRecords(engine, WarmUpFrames);
 
@@ -102,6 +105,16 @@ public sealed class FrameAllocationTests
                 yield return null;
                 yield return _pause;
             }
+        }
+    }
+
+    /// <summary>Gives its sprite a new sorting order every frame, so the draw order changes all the time.</summary>
+    private sealed class Reorderer : Behaviour
+    {
+        public override void Update()
+        {
+            SpriteRenderer renderer = GetComponent<SpriteRenderer>()!;
+            renderer.sortingOrder = (renderer.sortingOrder + 3) % 7;
         }
     }
 

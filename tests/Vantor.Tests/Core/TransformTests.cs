@@ -99,6 +99,45 @@ public sealed class TransformTests : IDisposable
         AssertClose(new Vector3(1f, 5f, 0f), child.position);
     }
 
+    /// <summary>Writes that give a transform the value it already has (under a moved, turned, scaled parent).</summary>
+    public static TheoryData<string> SameValueWrites => new()
+    {
+        "position", "localPosition", "rotation", "localRotation", "localScale", "localEulerAngles",
+        "SetLocalPositionAndRotation", "SetPositionAndRotation",
+    };
+
+    [Theory]
+    [MemberData(nameof(SameValueWrites))]
+    public void Writing_the_value_a_transform_already_has_leaves_it_unchanged(string write)
+    {
+        Transform parent = Parent(3f, -2f, 0f, new Vector3(2f, 2f, 1f));
+        Transform t = Child(parent);
+        t.localPosition = new Vector3(1f, 2f, 0f);
+        t.localRotation = Quaternion.Euler(0f, 0f, 0f);
+        t.localScale = new Vector3(1f, 3f, 1f);
+        Transform child = Child(t);
+        _ = child.position;
+        t.hasChanged = false;
+        child.hasChanged = false;
+
+        switch (write)
+        {
+            case "position": t.position = t.position; break;
+            case "localPosition": t.localPosition = t.localPosition; break;
+            case "rotation": t.rotation = t.rotation; break;
+            case "localRotation": t.localRotation = t.localRotation; break;
+            case "localScale": t.localScale = t.localScale; break;
+            case "localEulerAngles": t.localEulerAngles = t.localEulerAngles; break;
+            case "SetLocalPositionAndRotation": t.SetLocalPositionAndRotation(t.localPosition, t.localRotation); break;
+            default: t.SetPositionAndRotation(t.position, t.rotation); break;
+        }
+
+        Assert.False(t.hasChanged);
+        Assert.False(child.hasChanged);
+        t.localPosition = new Vector3(1f, 2.5f, 0f);
+        Assert.True(t.hasChanged && child.hasChanged);
+    }
+
     [Fact]
     public void Translate_and_Rotate_work_in_the_own_or_the_world_frame()
     {
