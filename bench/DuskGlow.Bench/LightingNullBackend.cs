@@ -27,7 +27,10 @@ internal sealed class LightingNullBackend(int width, int height) : IRenderBacken
     public void SetFilter(int texture, FilterMode filter, TextureWrapMode wrap) { }
     public void SetTarget(int target) { }
     public void Clear(Color color) { }
-    public void Draw(in DrawCall call, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices) { }
+    /// <summary>Vertices handed over so far: what a real backend would rasterise.</summary>
+    public long verticesDrawn;
+
+    public void Draw(in DrawCall call, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices) => verticesDrawn += vertices.Length;
     public void CopyTexture(int source, int target) { }
     public void ReadPixels(int target, int x, int y, int w, int h, Span<Color> destination) => destination.Clear();
     public void DrawText(string text, float x, float y, int fontSize, Color color) { }

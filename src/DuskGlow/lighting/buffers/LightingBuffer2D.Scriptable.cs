@@ -44,15 +44,22 @@ public partial class LightingBuffer2D
         return child.AddComponent<T>();
     }
 
+    // The same layer entries and casters as the standard path's layer passes, so both pipelines
+    // show the same shadows; Setup gives the shadow drawing this light's inside-caster rule.
     private void BuildShadowMesh()
     {
         FillBlack.Calculate();
         Penumbra.Calculate();
+        Setup.Calculate(this);
 
-        float z = transform.position.z;
-        List<LightingCollider2D> casters = LightingCollider2D.list;
-        for (int i = 0; i < casters.Count; i++)
-            LightingBufferCollider.LWRP.Shadow(this, casters[i], z, shadowRenderer!);
+        LightingSource2D light = lightSource!;
+        LayerSetting?[]? layers = light.layerSetting;
+        for (int i = 0; layers != null && i < layers.Length && light.enableCollisions; i++)
+        {
+            LayerSetting? layer = layers[i];
+            if (layer != null)
+                LightingBufferScriptable.Draw(this, layer, shadowRenderer!);
+        }
 
         shadowRenderer!.Export();
     }

@@ -2,10 +2,76 @@ using DuskGlow.Lighting;
 
 namespace DuskGlow.Shadows;
 
-/// <summary>The sorted layer pass of a light buffer: shadow and mask per caster in painter's order. No caster draws into buffers yet.</summary>
-public static class LightingBufferSorted
+/// <summary>
+/// The sorted layer pass of a light buffer: each object's shadow and then its mask, in painter's
+/// order, so that nearer (<c>DistanceToLight</c>) or lower (<c>YAxis</c>) objects cover farther or
+/// higher ones. Sorting trades the one-batch layer of the default order for correct overlap; the
+/// depth list is allocated once, so the pass allocates nothing. Mesh casters take no part here.
+/// </summary>
+public abstract partial class LightingBufferSorted : LightingBufferLayerPass
 {
+    public static readonly ColliderDepthList list = new();
+    public static ColliderDepth? depth;
+    public static LightingCollider2D? collider;
+    public static LightingTilemapCollider2D? tilemap;
+    public static PartiallyBatchedCollider? batch_collider;
+    public static PartiallyBatchedTilemap? batch_tilemap;
+
     public static void Draw(LightingBuffer2D buffer, LayerSetting layer)
     {
+        if (!Begin(buffer, layer))
+            return;
+
+        SortObjects(buffer, layer);
+
+        if (UseAtlas())
+            WithAtlas.Draw(buffer);
+        else
+            WithoutAtlas.Draw(buffer);
+    }
+
+    /// <summary>Fills the depth list with every caster on the layer (shadow or mask) and sorts it, farthest or highest first.</summary>
+    public static void SortObjects(LightingBuffer2D buffer, LayerSetting layer)
+    {
+        list.Reset();
+        layerID = layer.GetLayerID();
+        Vector3 light = buffer.lightSource!.transform.position;
+        bool byHeight = layer.renderingOrder == LightingLayerOrder.YAxis;
+
+        List<LightingCollider2D> casters = LightingCollider2D.list;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            LightingCollider2D caster = casters[i];
+            if (!OnCollisionLayer(caster) && !OnMaskLayer(caster))
+                continue;
+            Vector3 position = caster.transform.position;
+            float key = byHeight ? position.y : Distance(position, light);
+            list.Add(caster, -key);
+        }
+
+        List<LightingTilemapCollider2D> tilemaps = LightingTilemapCollider2D.list;
+        for (int i = 0; i < tilemaps.Count; i++)
+            SortTilemap(buffer, tilemaps[i], layer);
+
+        list.Sort();
+    }
+
+    // Tilemap casters have no tiles yet: their visible tiles join the depth list here, keyed like
+    // the casters, and the layer tests are made when a tile entry is drawn.
+    public static void SortTilemap(LightingBuffer2D buffer, LightingTilemapCollider2D tilemap, LayerSetting layer)
+    {
+    }
+
+    private static float Distance(Vector3 a, Vector3 b)
+    {
+        float dx = a.x - b.x, dy = a.y - b.y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>The shadow of a caster entry, when it is on the collision layer and casts by outline.</summary>
+    private static void DrawEntryShadow(LightingBuffer2D buffer, LightingCollider2D caster)
+    {
+        if (drawShadows && OnCollisionLayer(caster))
+            DrawShadow(buffer, caster, withMeshes: false);
     }
 }

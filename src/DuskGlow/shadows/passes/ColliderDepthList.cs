@@ -1,0 +1,65 @@
+using DuskGlow.Geometry;
+
+namespace DuskGlow.Shadows;
+
+/// <summary>
+/// The objects of one sorted layer pass in painter's order. All 1024 entries exist from the start
+/// and are rewritten, so sorting allocates nothing; one slot stays unused, so at most 1023 objects
+/// are sorted and each object beyond that is refused with a message.
+/// </summary>
+public class ColliderDepthList
+{
+    public const int Capacity = 1024;
+    public const string ColliderOverflow = "Collider Depth Overhead!";
+    public const string TileOverflow = "Tile Depth Overhead!";
+
+    // A span sort with a cached delegate: sorting through the comparer interface would make a new delegate per sort.
+    private static readonly Comparison<ColliderDepth> s_compare = new ColliderDepth().Compare;
+
+    public readonly ColliderDepth[] list = CreateEntries();
+    public int count;
+
+    private static ColliderDepth[] CreateEntries()
+    {
+        var entries = new ColliderDepth[Capacity];
+        for (int i = 0; i < entries.Length; i++)
+            entries[i] = new ColliderDepth();
+        return entries;
+    }
+
+    public void Reset() => count = 0;
+
+    public void Add(LightingCollider2D collider2D, float dist)
+    {
+        if (count + 1 >= Capacity)
+        {
+            Debug.Log(ColliderOverflow);
+            return;
+        }
+
+        ColliderDepth entry = list[count++];
+        entry.type = ColliderDepth.Type.Collider;
+        entry.collider = collider2D;
+        entry.tilemap = null;
+        entry.distance = dist;
+    }
+
+    /// <summary>A tile entry: its tilemap, key and a copy of its light-relative position. (The tile itself joins the entry with the tilemap casters.)</summary>
+    public void Add(LightingTilemapCollider2D tilemap, float dist, Vector2D polyOffset)
+    {
+        if (count + 1 >= Capacity)
+        {
+            Debug.Log(TileOverflow);
+            return;
+        }
+
+        ColliderDepth entry = list[count++];
+        entry.type = ColliderDepth.Type.Tile;
+        entry.collider = null;
+        entry.tilemap = tilemap;
+        entry.distance = dist;
+        entry.polyOffset.Set(polyOffset);
+    }
+
+    public void Sort() => list.AsSpan(0, count).Sort(s_compare);
+}

@@ -1,0 +1,87 @@
+using DuskGlow.Lighting;
+using DuskGlow.Shadows;
+
+namespace DuskGlow.Tests.Shadows;
+
+public class PassAllocationTests : IDisposable
+{
+    private readonly PassHarness _passes = new();
+
+    public void Dispose() => _passes.Dispose();
+
+    // What is left after warm-up is the recording backend's record of each batch; with the atlas
+    // both orders draw a layer in one batch, so ten casters must cost what one costs.
+    [Theory]
+    [InlineData(LightingLayerOrder.Default)]
+    [InlineData(LightingLayerOrder.YAxis)]
+    public void ALayerPassAllocatesNothingThatGrowsWithItsCasters(LightingLayerOrder order)
+    {
+        _passes.harness.backend.RecordVertices = false;
+        Lighting2D.atlasSettings.lightingSpriteAtlas = true;
+        var layer = new LayerSetting { renderingOrder = order };
+        LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
+        Sprite sprite = PassHarness.Solid("Mask");
+        _passes.AddBox(2, 0, mask: LightingCollider2D.MaskType.Collider);
+        _passes.AddSpriteMask(-2, 0, sprite);
+        _passes.Render(light);
+        _passes.Render(light);
+        long one = Allocated(light, layer);
+
+        for (int i = 0; i < 9; i++)
+        {
+            _passes.AddBox(2, i * 0.3f - 1.5f, 0.2f, LightingCollider2D.MaskType.Collider);
+            _passes.AddSpriteMask(-2, i * 0.3f - 1.5f, sprite);
+        }
+        _passes.Render(light);
+        _passes.Render(light);
+        long ten = Allocated(light, layer);
+
+        Assert.Equal(one, ten);
+    }
+
+    [Fact]
+    public void SortingASortedLayerAllocatesNothing()
+    {
+        var layer = new LayerSetting { renderingOrder = LightingLayerOrder.DistanceToLight };
+        LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
+        for (int i = 0; i < 50; i++)
+            _passes.AddBox((i * 37 % 11) - 5, (i * 17 % 7) - 3, 0.2f);
+        _passes.Render(light);
+        LightingBufferSorted.SortObjects(light.buffer!, layer);
+
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+                LightingBufferSorted.SortObjects(light.buffer!, layer);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(50, LightingBufferSorted.list.count);
+        Assert.Equal(0, least);
+    }
+
+    // The least of three measurements: runtime work landing on the thread once under load is not the pass's.
+    private long Allocated(LightingSource2D light, LayerSetting layer)
+    {
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            _passes.harness.backend.ClearRecords();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+                DrawLayer(light.buffer!, layer);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
+    private static void DrawLayer(LightingBuffer2D buffer, LayerSetting layer)
+    {
+        if (layer.renderingOrder == LightingLayerOrder.Default)
+            LightingBufferDefault.Draw(buffer, layer);
+        else
+            LightingBufferSorted.Draw(buffer, layer);
+    }
+}
