@@ -44,10 +44,13 @@ public partial class LightingBuffer2D
         return child.AddComponent<T>();
     }
 
-    // The same layer entries and casters as the standard path's layer passes, so both pipelines
-    // show the same shadows; Setup gives the shadow drawing this light's inside-caster rule.
+    // The same layer entries, casters and order as the standard path's layer passes, so both
+    // pipelines show the same shadows and masks; Setup gives the shadow drawing this light's
+    // inside-caster rule. FillWhite comes first only for the white centre the solid masks sample:
+    // FillBlack then points the shared coordinate at the black one for the shadows.
     private void BuildShadowMesh()
     {
+        FillWhite.Calculate();
         FillBlack.Calculate();
         Penumbra.Calculate();
         Setup.Calculate(this);

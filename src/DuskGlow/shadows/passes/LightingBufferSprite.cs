@@ -8,7 +8,7 @@ namespace DuskGlow.Shadows;
 /// the sprite's white-mask copy on the page; a sprite not packed yet is queued on the buffer and
 /// drawn on its own after the batch, so it shows in the very frame it appears.
 /// </summary>
-public abstract class LightingBufferSprite : LightingBufferBase
+public abstract partial class LightingBufferSprite : LightingBufferBase
 {
     public static class WithAtlas
     {
@@ -33,7 +33,7 @@ public abstract class LightingBufferSprite : LightingBufferBase
             LightingDebug.maskGenerations++;
         }
 
-        private static Sprite? AtlasCopy(LightingCollider2D id)
+        internal static Sprite? AtlasCopy(LightingCollider2D id)
         {
             Sprite? sprite = id.shape.GetAtlasSprite();
             if (sprite.Exists() && sprite!.texture.Exists())
@@ -45,7 +45,7 @@ public abstract class LightingBufferSprite : LightingBufferBase
             return sprite;
         }
 
-        private static LayerSetting FirstLayer(LightingBuffer2D buffer)
+        internal static LayerSetting FirstLayer(LightingBuffer2D buffer)
         {
             LayerSetting?[] layers = buffer.lightSource!.layerSetting;
             return (layers.Length > 0 ? layers[0] : null) ?? s_defaultLayer;
