@@ -18,7 +18,9 @@ public static partial class LightingGraphics
             if (!HasTexture(sprite)) return;
             SpriteGeometry(sprite!, spriteRenderer.flipX, spriteRenderer.flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
             mesh.colour = WithAtlas.MaskColour(layerSetting, maskMode, cy);
-            AppendQuad(mesh, cx, cy, hx, hy, rot);
+            QuadCorners.Compute(cx, cy, hx, hy, rot, out pos1, out pos2, out pos3, out pos4);
+            // The atlas drawing's order: bottom-left, top-left, top-right, then back by bottom-right.
+            AppendQuad(mesh, pos1, LeftBottom(), pos2, LeftTop(), pos3, RightTop(), pos4, RightBottom());
             mesh.colour = Color.white;
         }
 
@@ -28,22 +30,26 @@ public static partial class LightingGraphics
             Sprite? sprite = spriteRenderer.sprite;
             if (!HasTexture(sprite)) return;
             SpriteGeometry(sprite!, spriteRenderer.flipX, spriteRenderer.flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
-            AppendQuad(mesh, cx, cy, hx, hy, rot);
+            QuadCorners.Compute(cx, cy, hx, hy, rot, out pos1, out pos2, out pos3, out pos4);
+            // The unit quad's order: bottom-left, bottom-right, top-right, then back by top-left.
+            AppendQuad(mesh, pos1, LeftBottom(), pos4, RightBottom(), pos3, RightTop(), pos2, LeftTop());
         }
 
-        private static void AppendQuad(BufferShadowRenderer mesh, double cx, double cy, double hx, double hy, float rot)
+        /// <summary>Two triangles (a, b, c) and (c, d, a).</summary>
+        private static void AppendQuad(BufferShadowRenderer mesh, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Vector2 d, Vector2 uvD)
         {
-            QuadCorners.Compute(cx, cy, hx, hy, rot, out pos1, out pos2, out pos3, out pos4);
-            var leftBottom = new Vector2(uvRect.x, uvRect.y);
-            var leftTop = new Vector2(uvRect.x, uvRect.height);
-            var rightTop = new Vector2(uvRect.width, uvRect.height);
-            var rightBottom = new Vector2(uvRect.width, uvRect.y);
-            mesh.AddVertex(pos1.x, pos1.y, leftBottom);
-            mesh.AddVertex(pos2.x, pos2.y, leftTop);
-            mesh.AddVertex(pos3.x, pos3.y, rightTop);
-            mesh.AddVertex(pos3.x, pos3.y, rightTop);
-            mesh.AddVertex(pos4.x, pos4.y, rightBottom);
-            mesh.AddVertex(pos1.x, pos1.y, leftBottom);
+            mesh.AddVertex(a.x, a.y, uvA);
+            mesh.AddVertex(b.x, b.y, uvB);
+            mesh.AddVertex(c.x, c.y, uvC);
+            mesh.AddVertex(c.x, c.y, uvC);
+            mesh.AddVertex(d.x, d.y, uvD);
+            mesh.AddVertex(a.x, a.y, uvA);
         }
+
+        // The sprite's texture bounds, as SpriteGeometry leaves them: left, bottom, right, top.
+        private static Vector2 LeftBottom() => new(uvRect.x, uvRect.y);
+        private static Vector2 LeftTop() => new(uvRect.x, uvRect.height);
+        private static Vector2 RightTop() => new(uvRect.width, uvRect.height);
+        private static Vector2 RightBottom() => new(uvRect.width, uvRect.y);
     }
 }

@@ -13,20 +13,8 @@ public abstract partial class LightingBufferSprite
         /// </summary>
         public static void WithAtlasMask(LightingBuffer2D buffer, LightingCollider2D id, BufferShadowRenderer mesh)
         {
-            if (!CanMask(buffer, id))
+            if (!WithAtlas.TakeAtlasCopy(buffer, id))
                 return;
-
-            Sprite? sprite = WithAtlas.AtlasCopy(id);
-            if (sprite == null)
-            {
-                PartiallyBatchedCollider.Queue(buffer, id);
-                return;
-            }
-
-            Place(buffer, id);
-            spriteRenderer.sprite = sprite;
-            spriteRenderer.flipX = id.spriteRenderer!.flipX;
-            spriteRenderer.flipY = id.spriteRenderer.flipY;
             LayerSetting layer = LightingBufferLayerPass.layerSetting ?? WithAtlas.FirstLayer(buffer);
             LightingGraphics.Scriptable.AppendAtlasSprite(mesh, spriteRenderer, layer, id.maskMode, p, scale, Rotation(id));
             LightingDebug.maskGenerations++;

@@ -14,26 +14,37 @@ public abstract partial class LightingBufferSprite : LightingBufferBase
     {
         public static void Mask(LightingBuffer2D buffer, LightingCollider2D id, float z)
         {
-            if (!CanMask(buffer, id))
+            if (!TakeAtlasCopy(buffer, id))
                 return;
+            LayerSetting layer = LightingBufferLayerPass.layerSetting ?? FirstLayer(buffer);
+            LightingGraphics.WithAtlas.DrawSprite(spriteRenderer, layer, id.maskMode, p, scale, Rotation(id), z);
+            LightingDebug.maskGenerations++;
+        }
+
+        /// <summary>
+        /// Places the caster and puts its atlas copy into the shared sprite snapshot; false when it
+        /// has no mask here, or when its sprite is not packed yet (it is then queued on the buffer).
+        /// </summary>
+        internal static bool TakeAtlasCopy(LightingBuffer2D buffer, LightingCollider2D id)
+        {
+            if (!CanMask(buffer, id))
+                return false;
 
             Sprite? sprite = AtlasCopy(id);
             if (sprite == null)
             {
                 PartiallyBatchedCollider.Queue(buffer, id);
-                return;
+                return false;
             }
 
             Place(buffer, id);
             spriteRenderer.sprite = sprite;
             spriteRenderer.flipX = id.spriteRenderer!.flipX;
             spriteRenderer.flipY = id.spriteRenderer.flipY;
-            LayerSetting layer = LightingBufferLayerPass.layerSetting ?? FirstLayer(buffer);
-            LightingGraphics.WithAtlas.DrawSprite(spriteRenderer, layer, id.maskMode, p, scale, Rotation(id), z);
-            LightingDebug.maskGenerations++;
+            return true;
         }
 
-        internal static Sprite? AtlasCopy(LightingCollider2D id)
+        private static Sprite? AtlasCopy(LightingCollider2D id)
         {
             Sprite? sprite = id.shape.GetAtlasSprite();
             if (sprite.Exists() && sprite!.texture.Exists())
