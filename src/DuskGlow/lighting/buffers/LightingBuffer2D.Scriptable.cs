@@ -3,7 +3,7 @@ using DuskGlow.Shadows;
 namespace DuskGlow.Lighting;
 
 // The scriptable path builds the buffer's content as two child renderers that the buffer camera
-// renders like any scene object: the shadow mesh and the light-sprite quad. They are prepared just
+// renders like any scene object: the mesh of shadows and masks, and the light-sprite quad. They are prepared just
 // before the buffer camera renders, and shown only during that render: all buffers share one depth, so otherwise every buffer camera
 // would also see the shadows and sprites of every other buffer.
 public partial class LightingBuffer2D
