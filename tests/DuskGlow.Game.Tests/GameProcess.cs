@@ -9,12 +9,19 @@ internal static class GameProcess
 
     public static Result Run(params string[] args) => Start(args, display: null);
 
+    /// <summary>
+    /// Runs with Mesa's software rasteriser even where a GPU driver is present, so that frames
+    /// compare pixel for pixel with frames made on any other machine.
+    /// </summary>
+    public static Result RunOnSoftwareGl(params string[] args) => Start(args, display: null, softwareGl: true);
+
     /// <summary>Runs with DISPLAY set to <paramref name="display"/> and no virtual X server of its own.</summary>
     public static Result RunOnDisplay(string display, params string[] args) => Start(args, display);
 
-    private static Result Start(string[] args, string? display)
+    private static Result Start(string[] args, string? display, bool softwareGl = false)
     {
         ProcessStartInfo start = StartInfo(args, display);
+        if (softwareGl) start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("the game process did not start");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
