@@ -18,6 +18,7 @@ internal sealed class LightingNullBackend(int width, int height) : IRenderBacken
     public void SetTitle(string title) { }
     public void PollEvents() { }
     public bool IsKeyDown(KeyCode key) => false;
+    public bool WasKeyPressed(KeyCode key) => false;
     public int CreateTexture(int w, int h, TextureFormat format, FilterMode filter, TextureWrapMode wrap) => ++_next;
     public int CreateRenderTarget(int w, int h, TextureFormat format, FilterMode filter) => ++_next;
     public void DestroyTexture(int handle) { }

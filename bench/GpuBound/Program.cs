@@ -1,23 +1,49 @@
 using System.Diagnostics;
+using System.Globalization;
 using GpuBound;
 using Vantor.Raylib;
 using Vantor.Rendering.Backends;
 
-// Replays, straight on the window backend, the clears and draws of a bench-lights frame: 64 light
-// buffers (cleared white, light sprite multiplied in), the main buffer (cleared dark, 64 tinted
-// buffers added) and the screen (ground sprite, light picture multiplied over it). No engine, no
-// lighting logic: what the GPU alone costs. A comma list of parts (buffers, picture, screen) draws
-// only those, to see where the time goes. Usage (no display: under xvfb-run -a):
-//   dotnet run -c Release --project bench/GpuBound -- [frames] [parts] [assets folder]
+// Replays, straight on the window backend, the clears and draws of a benchmark scene's frame with
+// no engine and no lighting logic: what the GPU alone costs. Frames:
+//   lights          bench-lights: 64 light buffers (cleared white, light sprite multiplied in), the
+//                   main buffer (cleared dark, 64 tinted buffers added), the screen (ground sprite,
+//                   light picture multiplied over it) — the default
+//   shadows         bench-shadows: 32 light buffers, each with the shadows of the casters that can
+//                   reach its square — the floor under the real frame
+//   shadows-static  bench-shadows-static: the same, one light moving, so one buffer redrawn per frame
+//   naive-shadows   bench-shadows as a direct port draws it: all 1,600 caster edges extruded into
+//                   every one of the 32 buffers each frame
+// A comma list of parts (buffers, picture, screen) draws only those, to see where the time goes.
+// Arguments in any order. Usage (no display: under xvfb-run -a):
+//   dotnet run -c Release --project bench/GpuBound -- [frames] [frame] [parts] [assets folder]
 
-int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 300;
-string[] parts = args.Length > 1 ? args[1].Split(',', StringSplitOptions.TrimEntries) : ["buffers", "picture", "screen"];
-string assets = args.Length > 2 ? args[2] : Assets.Find();
+string[] frameNames = ["lights", "shadows", "shadows-static", "naive-shadows"];
+string[] partNames = ["buffers", "picture", "screen"];
+int frames = 300;
+string frameName = "lights";
+string[] parts = partNames;
+string? assets = null;
+foreach (string arg in args)
+{
+    if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) frames = n;
+    else if (frameNames.Contains(arg)) frameName = arg;
+    else if (arg.Split(',', StringSplitOptions.TrimEntries).All(partNames.Contains)) parts = arg.Split(',', StringSplitOptions.TrimEntries);
+    else assets = arg;
+}
+assets ??= Assets.Find();
 const int Warmup = 30;
 
 using var backend = new RaylibBackend();
 backend.Open(new WindowOptions(1280, 720, "GpuBound", Hidden: true));
-var scene = new LightsFrame(backend, assets, parts.Contains("buffers"), parts.Contains("picture"), parts.Contains("screen"));
+bool buffers = parts.Contains("buffers"), picture = parts.Contains("picture"), screen = parts.Contains("screen");
+IBenchFrame scene = frameName switch
+{
+    "shadows" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen),
+    "shadows-static" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: true, buffers, picture, screen),
+    "naive-shadows" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.All, stillLevel: false, buffers, picture, screen),
+    _ => new LightsFrame(backend, assets, buffers, picture, screen),
+};
 
 for (int i = 0; i < Warmup; i++) scene.Draw();
 var times = new double[frames];
@@ -30,4 +56,5 @@ for (int i = 0; i < frames; i++)
 Array.Sort(times);
 double median = frames % 2 == 0 ? (times[frames / 2 - 1] + times[frames / 2]) / 2 : times[frames / 2];
 double p95 = times[Math.Max(0, (int)Math.Ceiling(0.95 * frames) - 1)];
-Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frames {frames}  median {median:F2} ms  p95 {p95:F2} ms  ({string.Join(",", parts)})"));
+string triangles = scene is ShadowsFrame shadows ? $"  {shadows.trianglesLastFrame} shadow triangles in the last frame" : "";
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}  median {median:F2} ms  p95 {p95:F2} ms  ({frameName}: {string.Join(",", parts)}){triangles}"));

@@ -92,6 +92,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     public bool IsKeyDown(KeyCode key) => _keyboard.IsDown(key);
 
+    public bool WasKeyPressed(KeyCode key) => _keyboard.WasPressed(key);
+
     public int CreateTexture(int width, int height, TextureFormat format, FilterMode filter, TextureWrapMode wrap)
         => Textures(nameof(CreateTexture)).Add(width, height, format, filter, wrap, isTarget: false, nameof(CreateTexture));
 

@@ -52,16 +52,10 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal((0, "ok"), (run.exitCode, run.output.Trim()));
     }
 
-    public static TheoryData<string> ShippedScenes()
-    {
-        var scenes = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(Path.Combine(RepoPaths.assets, "scenes"), "*.yaml").Order(StringComparer.Ordinal))
-            scenes.Add(Path.GetFileNameWithoutExtension(file));
-        return scenes;
-    }
+    public static TheoryData<string> ShippedSceneNames() => ShippedScenes.Data();
 
     [Theory]
-    [MemberData(nameof(ShippedScenes))]
+    [MemberData(nameof(ShippedSceneNames))]
     public void Every_shipped_scene_checks_clean_and_runs_without_logging_an_error(string scene)
     {
         GameRun check = GameRun.Start("--check", "--scene", scene);

@@ -11,9 +11,15 @@ internal static class GameProcess
     /// How to start it: which game (default: the build beside the tests), from which folder, and
     /// whether the repository's assets are handed over through the environment (a shipped game finds its own).
     /// </summary>
-    public sealed record Launch(string? gameDll = null, string? workingDirectory = null, bool repoAssets = true, string? display = null);
+    public sealed record Launch(string? gameDll = null, string? workingDirectory = null, bool repoAssets = true, string? display = null, bool softwareGl = false);
 
     public static Result Run(params string[] args) => Start(new Launch(), args);
+
+    /// <summary>
+    /// Runs with Mesa's software rasteriser even where a GPU driver is present, so that frames
+    /// compare pixel for pixel with frames made on any other machine.
+    /// </summary>
+    public static Result RunOnSoftwareGl(params string[] args) => Start(new Launch(softwareGl: true), args);
 
     /// <summary>Runs with DISPLAY set to <paramref name="display"/> and no virtual X server of its own.</summary>
     public static Result RunOnDisplay(string display, params string[] args) => Start(new Launch(display: display), args);
@@ -53,6 +59,7 @@ internal static class GameProcess
         else start.Environment.Remove(Application.AssetsEnvironmentVariable);
         if (launch.workingDirectory != null) start.WorkingDirectory = launch.workingDirectory;
         if (launch.display != null) start.Environment["DISPLAY"] = launch.display;
+        if (launch.softwareGl) start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         return start;
     }
 

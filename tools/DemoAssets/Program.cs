@@ -12,6 +12,8 @@ Write("square", (x, y) => 1f);
 Write("circle", (x, y) => Coverage(Size / 2f - Distance(x, y)));
 Write("diamond", (x, y) => Coverage(Size / 2f - (MathF.Abs(x - Size / 2f) + MathF.Abs(y - Size / 2f))));
 Write("ring", (x, y) => Coverage(MathF.Min(Size / 2f - Distance(x, y), Distance(x, y) - Size / 4f)));
+// Points right and is not mirror-symmetric left to right, so a flipped copy (and its traced outline) shows the flip.
+Write("arrow", (x, y) => Coverage(MathF.Max(Shaft(x, y), Head(x, y))));
 Console.WriteLine($"demo sprites written to {folder}");
 
 void Write(string name, Func<float, float, float> alphaAt)
@@ -29,6 +31,11 @@ void Write(string name, Func<float, float, float> alphaAt)
     // 64 pixels per unit: every demo sprite is one world unit across (pivoted at its centre, the default).
     File.WriteAllText(Path.Combine(folder, name + ".png.yaml"), $"pixelsPerUnit: {Size}\n");
 }
+
+// Signed distances inside the arrow's parts: a bar from the left edge to the head, and a triangle
+// whose tip touches the right edge.
+static float Shaft(float x, float y) => MathF.Min(MathF.Min(x - 4f, 40f - x), 8f - MathF.Abs(y - Size / 2f));
+static float Head(float x, float y) => MathF.Min(x - 32f, ((Size - 4f - x) - MathF.Abs(y - Size / 2f)) * 0.7071f);
 
 static float Distance(float x, float y) => MathF.Sqrt((x - Size / 2f) * (x - Size / 2f) + (y - Size / 2f) * (y - Size / 2f));
 

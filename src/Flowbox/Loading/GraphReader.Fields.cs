@@ -283,12 +283,22 @@ public sealed partial class GraphReader
     private static EngineObject LoadResource(Type t, YamlNode node, LoadPlace place, string what)
     {
         string path = ValueReader.ReadString(node);
-        return Resources.Load(path, t) ?? throw new GraphLoadException(place, $"no {what} resource at '{path}'");
+        return LoadOrExplain(path, t, place, what) ?? throw new GraphLoadException(place, $"no {what} resource at '{path}'");
     }
 
     private static T LoadResource<T>(YamlNode node, LoadPlace place, string what) where T : EngineObject
+        => (T)LoadResource(typeof(T), node, place, what);
+
+    /// <summary>A path that leaves the resources folder, or a file that does not decode, is an error at its place in the file.</summary>
+    private static EngineObject? LoadOrExplain(string path, Type t, LoadPlace place, string what)
     {
-        string path = ValueReader.ReadString(node);
-        return Resources.Load<T>(path) ?? throw new GraphLoadException(place, $"no {what} resource at '{path}'");
+        try
+        {
+            return Resources.Load(path, t);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException)
+        {
+            throw new GraphLoadException(place, $"{what} resource '{path}': {e.Message}");
+        }
     }
 }

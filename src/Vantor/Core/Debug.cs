@@ -14,10 +14,17 @@ public static class Debug
     private static readonly List<DebugLine> s_lines = new();
     private static readonly object s_lock = new();
 
+    // Set while a listener's failure is being reported, so a listener that throws at every entry
+    // cannot make the report itself fail again without end.
+    [ThreadStatic] private static bool t_reportingListenerFailure;
+
     /// <summary>When true every entry is also written to standard output as one line.</summary>
     public static bool Echo { get; set; }
 
-    /// <summary>Raised for every entry, after it is stored.</summary>
+    /// <summary>
+    /// Raised for every entry, after it is stored. A listener that throws is logged as an error and
+    /// the others still hear the entry: logging never fails the code that logs (a hook, the frame).
+    /// </summary>
     public static event Action<LogEntry>? LogReceived;
 
     public static IReadOnlyList<LogEntry> Entries => s_entries;
@@ -85,6 +92,38 @@ public static class Debug
         var entry = new LogEntry(level, text, context, Time.frameCount, exception);
         lock (s_lock) s_entries.Add(entry);
         if (Echo) Console.Out.WriteLine(entry.ToString());
-        LogReceived?.Invoke(entry);
+        Notify(entry);
+    }
+
+    private static void Notify(LogEntry entry)
+    {
+        Action<LogEntry>? listeners = LogReceived;
+        if (listeners is null) return;
+        foreach (Action<LogEntry> listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                listener(entry);
+            }
+            catch (Exception exception)
+            {
+                ReportListenerFailure(listener, exception);
+            }
+        }
+    }
+
+    private static void ReportListenerFailure(Action<LogEntry> listener, Exception exception)
+    {
+        if (t_reportingListenerFailure) return;
+        t_reportingListenerFailure = true;
+        try
+        {
+            string name = $"{listener.Method.DeclaringType?.Name}.{listener.Method.Name}";
+            Write(LogLevel.Error, $"Debug.LogReceived: the listener {name} threw {exception.GetType().Name}: {exception.Message}", null, exception);
+        }
+        finally
+        {
+            t_reportingListenerFailure = false;
+        }
     }
 }

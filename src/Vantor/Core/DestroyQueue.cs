@@ -31,6 +31,9 @@ internal sealed class DestroyQueue
         _now.Clear();
     }
 
+    /// <summary>Carries out every pending destroy, delayed ones included: when the engine goes away nothing else would free what they hold.</summary>
+    public void FlushAll() => Flush(double.PositiveInfinity);
+
     public void Clear()
     {
         foreach (EngineObject obj in _now) obj.DestroyQueued = false;

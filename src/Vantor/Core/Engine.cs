@@ -163,6 +163,8 @@ public sealed class Engine : IDisposable
         FinishQuit();
         ObjectLife.TearDown(ActiveScene);
         _pendingScene?.Discard();
+        // Destroy(asset) calls still queued would otherwise leave their GPU textures behind.
+        Destroyer.FlushAll();
         PlayerPrefs.SaveOnExit();
         RaiseReset();
         _disposed = true;

@@ -43,19 +43,18 @@ public static class PlayerPrefs
         s_dirty = true;
     }
 
-    /// <summary>Writes the file through a temporary file that then replaces it, so a crash leaves the old file or the new one, never half of one.</summary>
+    /// <summary>
+    /// Writes the file through a temporary file of its own that then replaces it, flushing file and
+    /// folder, so a crash leaves the old file or the new one, never half of one, and another
+    /// instance of the game saving at the same moment does not make this save fail.
+    /// </summary>
     public static void Save()
     {
         string path = FilePath;
-        string temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream, Values);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            Dictionary<string, PrefValue> values = Values;
+            DurableFile.Replace(path, stream => WriteJson(stream, values));
             s_dirty = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -117,11 +116,15 @@ public static class PlayerPrefs
     private static Dictionary<string, PrefValue> ReadJson(byte[] bytes)
     {
         var values = new Dictionary<string, PrefValue>();
-        using JsonDocument document = JsonDocument.Parse(bytes);
+        using JsonDocument document = JsonDocument.Parse(WithoutByteOrderMark(bytes));
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         foreach (JsonProperty entry in document.RootElement.EnumerateObject()) values[entry.Name] = ReadValue(entry);
         return values;
     }
+
+    /// <summary>Editors on some systems start UTF-8 files with a byte-order mark; it is not part of the JSON.</summary>
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes)
+        => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 
     private static PrefValue ReadValue(JsonProperty entry)
     {

@@ -4,11 +4,13 @@ namespace Vantor.Core;
 /// Assets read from assets/Resources by path without extension ("Sprites/crate"). Modules register
 /// a loader per asset type and its file extensions; a load asks every loader whose type fits, in
 /// registration order. Results are cached per path and loader type until unloaded or the engine stops.
+/// Paths follow <see cref="ResourcePaths"/>: canonical, confined to the resources folder, matched
+/// ignoring case, so every spelling of one file shares one cached asset.
 /// </summary>
 public static class Resources
 {
     private static readonly List<ResourceLoader> s_loaders = new();
-    private static readonly Dictionary<(string path, Type type), EngineObject> s_cache = new();
+    private static readonly Dictionary<(string path, Type type), EngineObject> s_cache = new(new CacheKeyComparer());
 
     /// <summary>
     /// Registers (or replaces, for the same type) the loader of <typeparamref name="T"/>: it gets the
@@ -35,16 +37,21 @@ public static class Resources
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(type);
-        string resourcePath = Normalize(path);
-        string root = ResourcesRoot;
+        string resourcePath = ResourcePaths.Normalize(path, "Resources.Load");
+        if (resourcePath.Length == 0) return null;
+        // Found only when a file must be looked for: a cached asset comes back without allocating.
+        string? root = null;
         foreach (ResourceLoader loader in s_loaders)
         {
             if (!type.IsAssignableFrom(loader.type)) continue;
             if (TryCached(resourcePath, loader.type, out EngineObject? cached)) return cached;
+            root ??= ResourcesRoot;
             foreach (string extension in loader.extensions)
             {
-                string full = Path.Combine(root, resourcePath + extension);
-                if (File.Exists(full) && LoadFile(loader, full, resourcePath) is { } asset) return asset;
+                if (ResourcePaths.FindFile(root, resourcePath + extension) is not { } found) continue;
+                // As spelled on disk, which may differ in case from what was asked for.
+                string onDisk = found[..^extension.Length];
+                if (LoadFile(loader, Path.Combine(root, found), onDisk) is { } asset) return asset;
             }
         }
         return null;
@@ -55,14 +62,14 @@ public static class Resources
     {
         ArgumentNullException.ThrowIfNull(folder);
         string root = ResourcesRoot;
-        string directory = Path.Combine(root, Normalize(folder));
-        if (!Directory.Exists(directory)) return [];
+        if (ResourcePaths.FindFolder(root, ResourcePaths.Normalize(folder, "Resources.LoadAll")) is not { } found) return [];
+        string directory = Path.Combine(root, found);
         string[] files = Directory.GetFiles(directory, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .OrderBy(f => f, StringComparer.Ordinal)
             .ToArray();
         var results = new List<T>();
-        var seen = new HashSet<(string, Type)>();
+        var seen = new HashSet<(string, Type)>(new CacheKeyComparer());
         foreach (string relative in files) AddAsset(relative, root, seen, results);
         return results.ToArray();
     }
@@ -126,5 +133,13 @@ public static class Resources
         return asset;
     }
 
-    private static string Normalize(string path) => path.Trim().Replace('\\', '/').Trim('/');
+    /// <summary>Paths compare ignoring case, as resource files are matched (see <see cref="ResourcePaths"/>).</summary>
+    private sealed class CacheKeyComparer : IEqualityComparer<(string path, Type type)>
+    {
+        public bool Equals((string path, Type type) x, (string path, Type type) y)
+            => x.type == y.type && string.Equals(x.path, y.path, StringComparison.OrdinalIgnoreCase);
+
+        public int GetHashCode((string path, Type type) key)
+            => HashCode.Combine(StringComparer.OrdinalIgnoreCase.GetHashCode(key.path), key.type);
+    }
 }

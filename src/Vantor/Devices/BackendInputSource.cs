@@ -2,7 +2,7 @@ using Vantor.Rendering.Backends;
 
 namespace Vantor.Devices;
 
-/// <summary>The keyboard of the backend's window, as sampled by its last PollEvents.</summary>
+/// <summary>The keyboard of the backend's window, as sampled by its last PollEvents, with the presses the window delivered since the one before.</summary>
 public sealed class BackendInputSource : IInputSource
 {
     private readonly IRenderBackend _backend;
@@ -14,4 +14,6 @@ public sealed class BackendInputSource : IInputSource
     }
 
     public bool IsKeyHeld(KeyCode key) => _backend.IsKeyDown(key);
+
+    public bool WasKeyPressed(KeyCode key) => _backend.WasKeyPressed(key);
 }

@@ -8,4 +8,11 @@ public interface IInputSource
 
     /// <summary>Is the key held during the current frame?</summary>
     bool IsKeyHeld(KeyCode key);
+
+    /// <summary>
+    /// Did the key go down since the previous frame, even if it was released again before this one
+    /// began? A source that only knows held keys can leave this false: presses are then seen as
+    /// changes of <see cref="IsKeyHeld"/>, and a tap shorter than a frame is missed.
+    /// </summary>
+    bool WasKeyPressed(KeyCode key) => false;
 }

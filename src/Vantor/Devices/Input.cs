@@ -4,6 +4,11 @@ namespace Vantor.Devices;
 /// Keyboard state for the current frame, combined from every input source (the window's keyboard
 /// and any scripted sources). Axes are digital here: GetAxis returns the same −1, 0 or 1 as
 /// GetAxisRaw, with no smoothing, so scripted runs are exact.
+///
+/// Every press is one GetKeyDown and every release one GetKeyUp, even when both happen between two
+/// frames: a key that was pressed since the last frame counts as held for this frame although it is
+/// already up again, and its GetKeyUp follows on the next frame. A key released and pressed again
+/// between two frames is up and down in the same frame. Several taps between two frames are one.
 /// </summary>
 public static class Input
 {
@@ -11,6 +16,11 @@ public static class Input
     private static readonly int s_slots = (int)s_keys.Max() + 1;
     private static bool[] s_held = new bool[s_slots];
     private static bool[] s_wasHeld = new bool[s_slots];
+    // Held by a source at the sample, as opposed to held for one frame because of a tap.
+    private static bool[] s_physical = new bool[s_slots];
+    private static bool[] s_wasPhysical = new bool[s_slots];
+    private static readonly bool[] s_down = new bool[s_slots];
+    private static readonly bool[] s_up = new bool[s_slots];
     private static readonly List<IInputSource> s_sources = new();
     private static IInputSource? s_backendSource;
     private static bool s_anyKey;
@@ -23,11 +33,11 @@ public static class Input
     /// <summary>Held during this frame.</summary>
     public static bool GetKey(KeyCode key) => Slot(key) is int slot && s_held[slot];
 
-    /// <summary>Went down this frame (held now, not in the previous frame).</summary>
-    public static bool GetKeyDown(KeyCode key) => Slot(key) is int slot && s_held[slot] && !s_wasHeld[slot];
+    /// <summary>Went down since the previous frame (see the class comment for taps between frames).</summary>
+    public static bool GetKeyDown(KeyCode key) => Slot(key) is int slot && s_down[slot];
 
-    /// <summary>Was released this frame (held in the previous frame, not now).</summary>
-    public static bool GetKeyUp(KeyCode key) => Slot(key) is int slot && !s_held[slot] && s_wasHeld[slot];
+    /// <summary>Was released since the previous frame; a tap between frames is up on the frame after its down.</summary>
+    public static bool GetKeyUp(KeyCode key) => Slot(key) is int slot && s_up[slot];
 
     public static float GetAxis(string axisName) => GetAxisRaw(axisName);
 
@@ -63,17 +73,29 @@ public static class Input
     internal static void BeginFrame(int frame)
     {
         (s_held, s_wasHeld) = (s_wasHeld, s_held);
+        (s_physical, s_wasPhysical) = (s_wasPhysical, s_physical);
         foreach (IInputSource source in s_sources) source.BeginFrame(frame);
         s_anyKey = false;
         s_anyKeyDown = false;
         foreach (KeyCode key in s_keys)
         {
-            int slot = (int)key;
-            bool held = IsHeldBySomeSource(key);
-            s_held[slot] = held;
-            s_anyKey |= held;
-            s_anyKeyDown |= held && !s_wasHeld[slot];
+            SampleKey((int)key, IsHeldBySomeSource(key), WasPressedBySomeSource(key));
+            s_anyKey |= s_held[(int)key];
+            s_anyKeyDown |= s_down[(int)key];
         }
+    }
+
+    private static void SampleKey(int slot, bool physical, bool pressed)
+    {
+        bool wasHeld = s_wasHeld[slot], wasPhysical = s_wasPhysical[slot];
+        bool held = physical || pressed;
+        s_physical[slot] = physical;
+        s_held[slot] = held;
+        // A new press is a down even while the key reads held (released and pressed again between frames).
+        s_down[slot] = held && (!wasHeld || pressed);
+        // A tap held the key for the last frame only; a physical hold ends when it is no longer held
+        // or was pressed anew (which needed a release first).
+        s_up[slot] = (wasHeld && !wasPhysical) || (wasPhysical && (!physical || pressed));
     }
 
     internal static void Reset()
@@ -82,6 +104,10 @@ public static class Input
         s_backendSource = null;
         Array.Clear(s_held);
         Array.Clear(s_wasHeld);
+        Array.Clear(s_physical);
+        Array.Clear(s_wasPhysical);
+        Array.Clear(s_down);
+        Array.Clear(s_up);
         s_anyKey = false;
         s_anyKeyDown = false;
     }
@@ -91,6 +117,15 @@ public static class Input
         for (int i = 0; i < s_sources.Count; i++)
         {
             if (s_sources[i].IsKeyHeld(key)) return true;
+        }
+        return false;
+    }
+
+    private static bool WasPressedBySomeSource(KeyCode key)
+    {
+        for (int i = 0; i < s_sources.Count; i++)
+        {
+            if (s_sources[i].WasKeyPressed(key)) return true;
         }
         return false;
     }

@@ -5,6 +5,8 @@ namespace Vantor.Devices;
 /// <summary>
 /// Keys held on given frames, for reproducible runs and tests. <see cref="Press"/> holds a key for
 /// one frame (down and held on that frame, up on the next); <see cref="Hold"/> holds it over a range.
+/// Every press and hold is its own press, so presses on consecutive frames ("3:Space,4:Space") are
+/// two downs (the second frame is also the first press's up), not one hold.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -31,6 +33,15 @@ public sealed class ScriptedInputSource : IInputSource
         foreach ((int from, int to, KeyCode held) in _holds)
         {
             if (held == key && _frame >= from && _frame <= to) return true;
+        }
+        return false;
+    }
+
+    public bool WasKeyPressed(KeyCode key)
+    {
+        foreach ((int from, _, KeyCode held) in _holds)
+        {
+            if (held == key && _frame == from) return true;
         }
         return false;
     }

@@ -110,13 +110,12 @@ internal sealed class DrawOrder
 
     private static bool TryKey(RenderPass pass, Renderer r, int liveIndex, out Entry entry)
     {
-        Vector3 position = r.transform.position;
-        if (!pass.InLayerAndClip(r.gameObject.layer, position) || !pass.Overlaps(r.bounds))
+        if (!pass.InLayer(r.gameObject.layer) || !pass.Sees(r.bounds))
         {
             entry = default;
             return false;
         }
-        entry = new Entry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(position), r.upOrder, liveIndex, -1, null, null);
+        entry = new Entry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(r.transform.position), r.upOrder, liveIndex, -1, null, null);
         return true;
     }
 

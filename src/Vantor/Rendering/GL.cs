@@ -203,24 +203,36 @@ public static class GL
         return s_defaultMaterial ??= new Material(Shader.Find(BuiltinShaders.SpritesDefault)!) { name = "Default-Material" }.Capture();
     }
 
-    /// <summary>Enters a camera's rendering: its matrices become the GL matrices until <see cref="EndCamera"/>.</summary>
-    internal static void BeginCamera(Camera camera)
+    /// <summary>
+    /// Enters a camera's rendering: its matrices become the GL matrices until <see cref="EndCamera"/>,
+    /// which is given the returned stack depth. Cameras nest (a camera rendered from another's hook):
+    /// each end restores exactly what its begin found.
+    /// </summary>
+    internal static int BeginCamera(Camera camera)
     {
+        int entryDepth = s_stackDepth;
         PushMatrix();
         s_projection = camera.projectionMatrix;
         s_modelview = camera.worldToCameraMatrix;
+        return entryDepth;
     }
 
-    internal static void EndCamera()
+    internal static void EndCamera(int entryDepth)
     {
         if (s_mode != NotDrawing)
         {
             Debug.LogError("GL: a batch was left open (Begin without End) while a camera rendered; it is drawn now.");
             End();
         }
-        // Unbalanced pushes inside the camera's hooks must not leak into the next camera.
-        while (s_stackDepth > 1) s_stackDepth--;
-        PopMatrix();
+        // Unbalanced pushes inside the camera's hooks must not leak out of it; entries below the
+        // camera's own belong to whoever rendered it and stay.
+        if (s_stackDepth > entryDepth + 1) s_stackDepth = entryDepth + 1;
+        if (s_stackDepth == entryDepth + 1)
+        {
+            PopMatrix();
+            return;
+        }
+        Debug.LogError("GL.PopMatrix: a camera's hooks popped more matrices than they pushed; the matrices of what rendered the camera are lost.");
     }
 
     internal static IRenderBackend? Backend(string caller)

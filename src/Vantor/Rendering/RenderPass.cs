@@ -9,15 +9,15 @@ namespace Vantor.Rendering;
 /// </summary>
 internal sealed class RenderPass
 {
-    private float _halfWidth;
-    private float _halfHeight;
-
     public Camera camera { get; private set; } = null!;
     public IRenderBackend backend { get; private set; } = null!;
     public Matrix4x4 view { get; private set; }
     public Matrix4x4 projection { get; private set; }
     public Matrix4x4 viewProjection { get; private set; }
     public SpriteBatcher sprites { get; } = new();
+
+    /// <summary>Marks the pass as the camera's before its hooks run; <see cref="Begin"/> reads its matrices after them.</summary>
+    public void Claim(Camera camera) => this.camera = camera;
 
     public void Begin(Camera camera, IRenderBackend backend)
     {
@@ -26,31 +26,23 @@ internal sealed class RenderPass
         view = camera.worldToCameraMatrix;
         projection = camera.projectionMatrix;
         viewProjection = projection * view;
-        _halfHeight = camera.orthographicSize;
-        _halfWidth = _halfHeight * camera.aspect;
         sprites.Begin(this);
     }
 
     /// <summary>Distance of a world point in front of the camera (along its view direction).</summary>
     public float Distance(Vector3 world) => -view.MultiplyPoint3x4(world).z;
 
-    public bool InLayerAndClip(int layer, Vector3 position)
-    {
-        if ((camera.cullingMask & (1 << layer)) == 0) return false;
-        float d = Distance(position);
-        return d >= camera.nearClipPlane && d <= camera.farClipPlane;
-    }
+    public bool InLayer(int layer) => (camera.cullingMask & (1 << layer)) != 0;
 
-    /// <summary>Does a world box overlap the camera's view rectangle (x and y in view space)?</summary>
-    public bool Overlaps(in Bounds world)
-    {
-        Vector3 c = view.MultiplyPoint3x4(world.center);
-        Vector3 e = world.extents;
-        // Extents of the box's projection on the view axes (the view may be rotated about z).
-        float ex = MathF.Abs(view.m00) * e.x + MathF.Abs(view.m01) * e.y + MathF.Abs(view.m02) * e.z;
-        float ey = MathF.Abs(view.m10) * e.x + MathF.Abs(view.m11) * e.y + MathF.Abs(view.m12) * e.z;
-        return c.x + ex >= -_halfWidth && c.x - ex <= _halfWidth && c.y + ey >= -_halfHeight && c.y - ey <= _halfHeight;
-    }
+    /// <summary>
+    /// Does a world box reach into what the camera projects: its clip volume, near and far planes
+    /// included? Tested through the camera's own matrices, so a custom projection culls by what it
+    /// shows, not by the orthographic size.
+    /// </summary>
+    public bool Sees(in Bounds world) => ClipVolume.Touches(viewProjection, world);
+
+    /// <summary>As <see cref="Sees(in Bounds)"/> for a box in the space of <paramref name="model"/> (a queued mesh's).</summary>
+    public bool Sees(in Matrix4x4 model, in Bounds local) => ClipVolume.Touches(viewProjection * model, local);
 
     /// <summary>Draws a renderer's mesh: sub-mesh i with the renderer's material i.</summary>
     public void DrawMesh(Mesh mesh, in Matrix4x4 model, Renderer renderer)

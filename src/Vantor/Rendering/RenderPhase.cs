@@ -15,7 +15,10 @@ namespace Vantor.Rendering;
 internal static class RenderPhase
 {
     private static readonly List<Camera> s_cameras = new();
-    private static readonly RenderPass s_pass = new();
+    // One pass per nesting level: a camera rendered from another camera's hook (a minimap, a
+    // mirror) must not overwrite the state of the camera that is still rendering.
+    private static readonly List<RenderPass> s_passes = new() { new RenderPass() };
+    private static int s_depth;
     private static readonly List<Renderer> s_visible = new();
     private static int s_frame;
 
@@ -50,6 +53,7 @@ internal static class RenderPhase
     {
         s_cameras.Clear();
         s_visible.Clear();
+        s_depth = 0;
         Camera.ResetAll();
         RendererRegistry.Reset();
         Graphics.ClearQueue();
@@ -90,10 +94,17 @@ internal static class RenderPhase
 
     private static void RenderCamera(Engine engine, IRenderBackend backend, Camera camera)
     {
+        if (IsRendering(camera))
+        {
+            Debug.LogError($"Camera '{camera.name}' was asked to render from its own rendering; the nested render is skipped.", camera);
+            return;
+        }
         Camera? previousCamera = Camera.current;
         RenderTexture? previousActive = RenderTexture.active;
+        RenderPass pass = EnterPass();
         Camera.current = camera;
-        bool glEntered = false;
+        int glDepth = -1;
+        pass.Claim(camera);
         try
         {
             Engine.InvokeHookOn(camera.gameObject, BehaviourHook.OnPreCull);
@@ -102,15 +113,14 @@ internal static class RenderPhase
             RenderTexture.active = target;
             RenderContext.BindTarget(backend, target != null ? target.GetHandle(backend) : 0);
             if (camera.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) backend.Clear(camera.backgroundColor);
-            GL.BeginCamera(camera);
-            glEntered = true;
-            s_pass.Begin(camera, backend);
-            DrawRenderers(s_pass);
-            DrawQueuedMeshes(s_pass);
-            s_pass.sprites.Flush();
+            glDepth = GL.BeginCamera(camera);
+            pass.Begin(camera, backend);
+            DrawRenderers(pass);
+            DrawQueuedMeshes(pass);
+            pass.sprites.Flush();
             engine.InvokeHook(BehaviourHook.OnRenderObject);
             Engine.InvokeHookOn(camera.gameObject, BehaviourHook.OnPostRender);
-            if (target == null) DrawDebugLines(s_pass);
+            if (target == null) DrawDebugLines(pass);
         }
         catch (Exception e)
         {
@@ -118,10 +128,26 @@ internal static class RenderPhase
         }
         finally
         {
-            if (glEntered) GL.EndCamera();
+            if (glDepth >= 0) GL.EndCamera(glDepth);
+            s_depth--;
             RenderTexture.active = previousActive;
             Camera.current = previousCamera;
         }
+    }
+
+    private static RenderPass EnterPass()
+    {
+        if (s_depth == s_passes.Count) s_passes.Add(new RenderPass());
+        return s_passes[s_depth++];
+    }
+
+    private static bool IsRendering(Camera camera)
+    {
+        for (int i = 0; i < s_depth; i++)
+        {
+            if (ReferenceEquals(s_passes[i].camera, camera)) return true;
+        }
+        return false;
     }
 
     private static void DrawRenderers(RenderPass pass)
@@ -145,7 +171,7 @@ internal static class RenderPhase
         {
             QueuedMesh q = queue[i];
             if (q.Camera != null && !ReferenceEquals(q.Camera, pass.camera)) continue;
-            if (!pass.InLayerAndClip(q.Layer, q.Matrix.GetPosition())) continue;
+            if (!pass.InLayer(q.Layer) || !q.Mesh.Exists() || !pass.Sees(q.Matrix, q.Mesh.bounds)) continue;
             pass.DrawQueued(q);
         }
     }

@@ -4,8 +4,9 @@ namespace Vantor.Rendering;
 
 /// <summary>
 /// Base of everything cameras draw from the scene. A renderer is drawn by a camera when it is
-/// enabled, its object is active, its layer is in the camera's culling mask, its position lies
-/// between the camera's clip planes and its bounds overlap the view. Drawing order: sorting layer,
+/// enabled, its object is active, its layer is in the camera's culling mask and its
+/// <see cref="bounds"/> reach into what the camera projects (its projection matrix, custom or not,
+/// between the near and far planes). Drawing order: sorting layer,
 /// then <see cref="sortingOrder"/>, then back to front (farther from the camera first), then the
 /// order renderers came up. <see cref="isVisible"/> is true while at least one camera drew it in
 /// the last frame; changes send OnBecameVisible / OnBecameInvisible to the object's behaviours.

@@ -30,8 +30,9 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The sprite's world size at this object's scale of one.</summary>
     public Vector2 size => _sprite.Exists() ? new Vector2(_sprite.rect.width, _sprite.rect.height) / _sprite.pixelsPerUnit : Vector2.zero;
 
+    /// <summary>World box of the drawn quad, flips included (a flip mirrors the sprite about its pivot).</summary>
     public override Bounds bounds
-        => _sprite.Exists() ? TransformBounds(transform.localToWorldMatrix, _sprite.bounds) : new Bounds(transform.position, Vector3.zero);
+        => _sprite.Exists() ? TransformBounds(transform.localToWorldMatrix, FlippedLocalBounds(_sprite.bounds)) : new Bounds(transform.position, Vector3.zero);
 
     internal override void Draw(RenderPass pass)
     {
@@ -68,6 +69,13 @@ public sealed class SpriteRenderer : Renderer
         quad[1] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, bottom, 0f)), new Vector2(u1, v0), _color);
         quad[2] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, top, 0f)), new Vector2(u1, v1), _color);
         quad[3] = new Vertex(m.MultiplyPoint3x4(new Vector3(left, top, 0f)), new Vector2(u0, v1), _color);
+    }
+
+    private Bounds FlippedLocalBounds(Bounds local)
+    {
+        if (_flipX) local.center = new Vector3(-local.center.x, local.center.y, local.center.z);
+        if (_flipY) local.center = new Vector3(local.center.x, -local.center.y, local.center.z);
+        return local;
     }
 
     private static Material DefaultMaterial()

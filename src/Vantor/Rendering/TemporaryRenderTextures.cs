@@ -43,9 +43,12 @@ internal static class TemporaryRenderTextures
         }
     }
 
+    /// <summary>Frees every pooled target, lent ones too: the engine they belong to is going away.</summary>
     public static void Reset()
     {
+        RenderTexture[] all = [.. s_free, .. s_lent];
         s_free.Clear();
         s_lent.Clear();
+        foreach (RenderTexture texture in all) EngineObject.DestroyImmediate(texture);
     }
 }

@@ -96,10 +96,12 @@ public sealed class EventDataSenderProxyTests : IDisposable
         Assert.Same(Resources.Load<EventDataSenderProxy>("Events/To Door"), ((SendThroughProxy)GraphRegistry.Find("Press")!.states[0].actions[0]).proxy);
     }
 
-    [Fact]
-    public void A_proxy_path_with_no_file_is_a_loading_error_at_its_field()
+    [Theory]
+    [InlineData("Events/Nowhere", "no EventDataSenderProxy resource at 'Events/Nowhere'")]
+    [InlineData("../Events/To Door", "EventDataSenderProxy resource '../Events/To Door': Resources.Load(\"../Events/To Door\"): the path leaves the resources folder")]
+    public void A_proxy_path_with_no_file_is_a_loading_error_at_its_field(string path, string problem)
     {
-        var e = Assert.Throws<SceneLoadException>(() => SceneLoader.LoadFromText("""
+        var e = Assert.Throws<SceneLoadException>(() => SceneLoader.LoadFromText($$"""
             objects:
               - name: Button
                 components:
@@ -107,9 +109,9 @@ public sealed class EventDataSenderProxyTests : IDisposable
                     name: Press
                     states:
                       - name: Pressed
-                        actions: [{type: SendThroughProxy, proxy: Events/Nowhere}]
+                        actions: [{type: SendThroughProxy, proxy: {{path}}}]
             """, "button.yaml"));
-        Assert.Equal("button.yaml:8: graph 'Press', state 'Pressed', action 'SendThroughProxy', field 'proxy': no EventDataSenderProxy resource at 'Events/Nowhere'", e.Message);
+        Assert.StartsWith("button.yaml:8: graph 'Press', state 'Pressed', action 'SendThroughProxy', field 'proxy': " + problem, e.Message);
     }
 
     /// <summary>Sends one event through the target its proxy asset holds, on behalf of its graph.</summary>

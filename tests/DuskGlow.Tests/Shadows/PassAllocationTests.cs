@@ -62,6 +62,41 @@ public class PassAllocationTests : IDisposable
         Assert.Equal(0, least);
     }
 
+    // Without the atlas every sprite mask is a run of its own material in the scriptable mesh;
+    // once the first render has made the materials and grown the lists, a re-render makes nothing.
+    // Caster order has one atlas run and then the five sprites; painter's order alternates.
+    [Theory]
+    [InlineData(LightingLayerOrder.Default, 6)]
+    [InlineData(LightingLayerOrder.YAxis, 10)]
+    public void TheScriptableLayerPassAndItsExportAllocateNothing(LightingLayerOrder order, int runs)
+    {
+        Lighting2D.renderingPipeline = Lighting2D.RenderingPipeline.Scriptable;
+        var layer = new LayerSetting { renderingOrder = order };
+        LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
+        for (int i = 0; i < 5; i++)
+        {
+            _passes.AddBox(2, i * 0.5f - 1, 0.3f, LightingCollider2D.MaskType.Collider).maskMode = LightingMaskMode.Invisible;
+            _passes.AddSpriteMask(-2, i * 0.5f - 0.75f, PassHarness.Solid("Mask" + i));
+        }
+        _passes.Render(light);
+        BufferShadowRenderer mesh = light.buffer!.shadowRenderer!;
+
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                LightingBufferScriptable.Draw(light.buffer, layer, mesh);
+                mesh.Export();
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(runs, mesh.mesh!.subMeshCount);
+        Assert.Equal(0, least);
+    }
+
     // The least of three measurements: runtime work landing on the thread once under load is not the pass's.
     private long Allocated(LightingSource2D light, LayerSetting layer)
     {

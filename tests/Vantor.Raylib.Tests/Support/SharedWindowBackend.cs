@@ -25,6 +25,7 @@ public sealed class SharedWindowBackend(RaylibBackend window) : IRenderBackend
     public void SetTitle(string title) => window.SetTitle(title);
     public void PollEvents() => window.PollEvents();
     public bool IsKeyDown(KeyCode key) => window.IsKeyDown(key);
+    public bool WasKeyPressed(KeyCode key) => window.WasKeyPressed(key);
     public int CreateTexture(int width, int height, TextureFormat format, FilterMode filter, TextureWrapMode wrap)
         => window.CreateTexture(width, height, format, filter, wrap);
     public int CreateRenderTarget(int width, int height, TextureFormat format, FilterMode filter)

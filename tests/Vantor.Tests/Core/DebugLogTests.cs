@@ -34,6 +34,48 @@ public sealed class DebugLogTests : IDisposable
         Assert.Equal(entry, heard);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_listener_is_logged_and_the_frame_goes_on(bool hookThrowsToo)
+    {
+        var heard = new List<string>();
+        void Throwing(LogEntry entry) => throw new InvalidOperationException("listener broke");
+        void Listening(LogEntry entry) => heard.Add(entry.Message);
+        var probe = new GameObject("Lamp").AddComponent<LogProbe>();
+        probe.throwInUpdate = hookThrowsToo;
+        Debug.LogReceived += Throwing;
+        Debug.LogReceived += Listening;
+        try
+        {
+            _engine.Step();
+        }
+        finally
+        {
+            Debug.LogReceived -= Throwing;
+            Debug.LogReceived -= Listening;
+        }
+
+        Assert.True(probe.lateUpdated);
+        Assert.Contains("from Update", heard);
+        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Throwing") && e.Message.Contains("listener broke"));
+        Assert.Equal(hookThrowsToo, Debug.Entries.Any(e => e.Message.Contains("Update of LogProbe threw")));
+    }
+
+    private sealed class LogProbe : Behaviour
+    {
+        public bool throwInUpdate;
+        public bool lateUpdated;
+
+        public override void Update()
+        {
+            Debug.Log("from Update");
+            if (throwInUpdate) throw new InvalidOperationException("update broke");
+        }
+
+        public override void LateUpdate() => lateUpdated = true;
+    }
+
     [Fact]
     public void Echo_writes_one_line_per_entry()
     {

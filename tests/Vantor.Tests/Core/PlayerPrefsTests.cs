@@ -78,6 +78,29 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_starting_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllText(PrefsFile, "{ \"level\": { \"int\": 4 } }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(4, PlayerPrefs.GetInt("level"));
+        Assert.False(File.Exists(PrefsFile + ".bad"));
+    }
+
+    [Fact]
+    public void Saving_succeeds_while_another_instance_is_saving()
+    {
+        // Another game process in the middle of its own save holds its temporary file exclusively.
+        using var otherSave = new FileStream(PrefsFile + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None);
+        PlayerPrefs.SetInt("level", 3);
+
+        PlayerPrefs.Save();
+
+        Restart();
+        Assert.Equal(3, PlayerPrefs.GetInt("level"));
+        Assert.Equal([PlayerPrefs.FileName + ".tmp"], Directory.GetFiles(_folder.Path, "*.tmp").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Saving_replaces_the_whole_file()
     {
         PlayerPrefs.SetString("a", new string('x', 500));

@@ -38,6 +38,61 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(note, Resources.Load("Notes/first"));
     }
 
+    [Theory]
+    [InlineData("Notes//first")]
+    [InlineData("Notes/./first")]
+    [InlineData("./Notes/first")]
+    [InlineData("/Notes/first/")]
+    [InlineData("Notes\\first")]
+    [InlineData("Notes/Sub/../first")]
+    [InlineData("notes/FIRST")]
+    public void Every_spelling_of_a_path_loads_the_one_cached_asset(string spelling)
+    {
+        _assets.Write("Resources/Notes/first.txt", "hello");
+        Note note = Resources.Load<Note>("Notes/first")!;
+
+        Assert.Same(note, Resources.Load<Note>(spelling));
+    }
+
+    [Fact]
+    public void A_file_whose_path_differs_only_in_case_is_found_and_named_as_on_disk()
+    {
+        _assets.Write("Resources/Sprites/Crate.txt", "crate");
+
+        Note? note = Resources.Load<Note>("sprites/crate");
+
+        Assert.Equal("crate", note!.text);
+        Assert.Equal("Crate", note.name);
+        Assert.Same(note, Assert.Single(Resources.LoadAll<Note>("./SPRITES/")));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("../../outside-assets")]
+    [InlineData("Notes/../../secret")]
+    [InlineData("..\\secret")]
+    public void A_path_that_leaves_the_resources_folder_is_refused(string path)
+    {
+        _assets.Write("secret.txt", "not a resource");
+
+        var error = Assert.Throws<ArgumentException>(() => Resources.Load<Note>(path));
+        Assert.Contains($"(\"{path}\")", error.Message);
+        Assert.Contains("leaves the resources folder", error.Message);
+        Assert.Throws<ArgumentException>(() => Resources.LoadAll<Note>(path));
+    }
+
+    [Fact]
+    public void Loading_a_cached_asset_allocates_nothing()
+    {
+        _assets.Write("Resources/Notes/first.txt", "hello");
+        Resources.Load<Note>("Notes/first");
+
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) Resources.Load<Note>("Notes/first");
+        }));
+    }
+
     [Fact]
     public void A_base_type_finds_assets_of_its_subtypes_and_a_missing_path_is_null()
     {

@@ -30,6 +30,47 @@ public sealed class InputTests : IDisposable
         Assert.Equal([(false, false, false), (true, true, false), (false, true, false), (false, true, false), (false, false, true)], frames);
     }
 
+    public static TheoryData<string, (bool down, bool held, bool up)[]> WindowKeyEvents => new()
+    {
+        // A tap between two polls: down and held on the next frame, up on the one after.
+        { "+-", [(true, true, false), (false, false, true), (false, false, false)] },
+        // Held, then released and pressed again between two polls: up and down on the same frame.
+        { "+|-+|-", [(true, true, false), (true, true, true), (false, false, true)] },
+        // Two taps on consecutive frames are two downs and two ups.
+        { "+-|+-", [(true, true, false), (true, true, true), (false, false, true)] },
+        // An ordinary hold over two frames.
+        { "+||-", [(true, true, false), (false, true, false), (false, false, true)] },
+    };
+
+    /// <summary>Window key events per frame ('+' press, '-' release, '|' next frame) against what each frame reads.</summary>
+    [Theory]
+    [MemberData(nameof(WindowKeyEvents))]
+    public void Every_press_and_release_the_window_delivers_is_one_down_and_one_up(string events, (bool down, bool held, bool up)[] expected)
+    {
+        var frames = new List<(bool down, bool held, bool up)>();
+        var anyDown = new List<bool>();
+        foreach (string frameEvents in events.Split('|').Concat(Enumerable.Repeat("", expected.Length)).Take(expected.Length))
+        {
+            foreach (char e in frameEvents) _engine.Backend.SetKey(KeyCode.Space, e == '+');
+            _engine.Step();
+            frames.Add((Input.GetKeyDown(KeyCode.Space), Input.GetKey(KeyCode.Space), Input.GetKeyUp(KeyCode.Space)));
+            anyDown.Add(Input.anyKeyDown);
+        }
+
+        Assert.Equal(expected, frames);
+        Assert.Equal(expected.Select(f => f.down), anyDown);
+    }
+
+    [Fact]
+    public void Scripted_presses_on_consecutive_frames_are_two_presses()
+    {
+        Input.AddSource(ScriptedInputSource.Parse("3:Space,4:Space"));
+
+        List<(bool down, bool held, bool up)> frames = Record(KeyCode.Space, 5);
+
+        Assert.Equal([(false, false, false), (false, false, false), (true, true, false), (true, true, true), (false, false, true)], frames);
+    }
+
     [Fact]
     public void Scripted_keys_combine_with_the_window_keyboard()
     {

@@ -149,6 +149,68 @@ public class GLTests
     }
 
     [Fact]
+    public void A_camera_rendered_from_another_cameras_hook_leaves_the_outer_cameras_matrices_and_target_as_they_were()
+    {
+        using var t = new RenderTestEngine();
+        Camera outer = RenderTestEngine.AddCamera("outer", new Vector3(0, 0, -10));
+        outer.targetTexture = new RenderTexture(32, 32, 0);
+        Camera minimap = RenderTestEngine.AddCamera("minimap", new Vector3(50, 0, -10), size: 20f);
+        minimap.targetTexture = new RenderTexture(16, 16, 0);
+        minimap.enabled = false;
+        // A sloppy minimap script: it pushes and never pops.
+        minimap.gameObject.AddComponent<HookProbe>().onPostRender = () =>
+        {
+            GL.PushMatrix();
+            GL.LoadIdentity();
+            Triangle();
+        };
+        Camera later = RenderTestEngine.AddCamera("later", new Vector3(7, 0, -10));
+        later.gameObject.AddComponent<HookProbe>().onPostRender = Triangle;
+        Matrix4x4 shift = Matrix4x4.Translate(new Vector3(3, 0, 0));
+        outer.gameObject.AddComponent<HookProbe>().onPostRender = () =>
+        {
+            GL.PushMatrix();
+            GL.MultMatrix(shift);
+            minimap.Render();
+            Triangle();
+            GL.PopMatrix();
+            Triangle();
+        };
+
+        t.Step();
+
+        Assert.DoesNotContain(Debug.Entries, e => e.Level == LogLevel.Error);
+        RecordedBatch[] batches = t.Backend.Batches.ToArray();
+        Assert.Equal(4, batches.Length);
+        Assert.Equal(minimap.targetTexture.GetNativeTexturePtr(), batches[0].Target);
+        Assert.Equal(minimap.projectionMatrix, batches[0].Mvp);
+        Assert.Equal((outer.targetTexture.GetNativeTexturePtr(), outer.projectionMatrix * (outer.worldToCameraMatrix * shift)), (batches[1].Target, batches[1].Mvp));
+        Assert.Equal((outer.targetTexture.GetNativeTexturePtr(), outer.projectionMatrix * outer.worldToCameraMatrix), (batches[2].Target, batches[2].Mvp));
+        Assert.Equal((0, later.projectionMatrix * later.worldToCameraMatrix), (batches[3].Target, batches[3].Mvp));
+    }
+
+    [Fact]
+    public void A_camera_asked_to_render_from_its_own_hook_says_so_instead_of_recursing()
+    {
+        using var t = new RenderTestEngine();
+        Camera camera = RenderTestEngine.AddCamera("mirror", new Vector3(0, 0, -10));
+        camera.gameObject.AddComponent<HookProbe>().onPostRender = camera.Render;
+
+        t.Step();
+
+        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'mirror'") && e.Message.Contains("own rendering"));
+    }
+
+    private static void Triangle()
+    {
+        GL.Begin(GL.TRIANGLES);
+        GL.Vertex3(0, 0, 0);
+        GL.Vertex3(1, 0, 0);
+        GL.Vertex3(0, 1, 0);
+        GL.End();
+    }
+
+    [Fact]
     public void DrawMeshNow_uses_the_SetPass_material_and_the_GL_matrices_times_its_own()
     {
         using var t = new RenderTestEngine();

@@ -27,6 +27,7 @@ public sealed class SceneErrorTests : IDisposable
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        numbers:\n          - 1\n          - x\n", 7, "element 1 of field 'numbers' of ValueProbe expects a number, got 'x'" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        setting: {layerId: 1, colour: 2}\n", 5, "unknown field 'colour' of ProbeSetting" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        sprite: Sprites/nope\n", 5, "field 'sprite' of ValueProbe: resource 'Sprites/nope' (Sprite) not found" },
+        { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        sprite: ../secret\n", 5, "resource '../secret' (Sprite) could not be loaded: Resources.Load(\"../secret\"): the path leaves the resources folder" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        target: /Nobody/Here\n", 5, "no object at path '/Nobody/Here'" },
         { "objects:\n  - name: A\n    components:\n      - type: ValueProbe\n        viewer: /A\n", 5, "field 'viewer' of ValueProbe: object '/A' has no Camera" },
         { "objects:\n  - name: A\n    components:\n      - type: CustomLoadProbe\n        steps:\n          - {label: go, target: /Gone}\n", 6, "no object at path '/Gone'" },

@@ -16,5 +16,6 @@ public static class LightingCompositionModule
         ComponentRegistry.Register<LightingTextureRenderer2D>("LightingTextureRenderer2D");
         ComponentRegistry.Register<LightOrbit>("LightOrbit");
         ComponentRegistry.Register<LightSwarm>("LightSwarm");
+        ComponentRegistry.Register<CasterSwarm>("CasterSwarm");
     }
 }

@@ -3,7 +3,9 @@ namespace DuskGlow.Lighting;
 /// <summary>
 /// The load of the lights benchmark: <see cref="count"/> lights of random bright colours and sizes
 /// from a fixed seed, each going round its own small circle by <see cref="step"/> world units a
-/// frame. Frames, not seconds, drive the paths, so every run draws the same frames.
+/// frame. Frames, not seconds, drive the paths, so every run draws the same frames. Limiting
+/// <see cref="moving"/> keeps the same lights (the same seed draws them) but leaves all except the
+/// first few still: the common case of a still level with one moving torch.
 /// </summary>
 public class LightSwarm : Behaviour
 {
@@ -15,28 +17,27 @@ public class LightSwarm : Behaviour
     /// <summary>Distance each light moves per frame.</summary>
     public float step = 0.03f;
     public Vector2 pathRadiusRange = new(0.5f, 2f);
+    /// <summary>How many lights (the first ones spawned) move; negative: all of them.</summary>
+    public int moving = -1;
 
     private Transform[] _lights = [];
-    private Vector2[] _centres = [];
-    private float[] _radii = [];
-    private float[] _angles = [];
+    private SwarmPaths _paths = new(0);
 
     public override void Start()
     {
         var random = new System.Random(seed);
         _lights = new Transform[count];
-        _centres = new Vector2[count];
-        _radii = new float[count];
-        _angles = new float[count];
+        _paths = new SwarmPaths(count);
         for (int i = 0; i < count; i++) Spawn(i, random);
     }
 
     public override void Update()
     {
-        for (int i = 0; i < _lights.Length; i++)
+        int movers = moving < 0 ? _lights.Length : Math.Min(moving, _lights.Length);
+        for (int i = 0; i < movers; i++)
         {
-            _angles[i] += step / _radii[i];
-            Place(i);
+            _paths.Advance(i, step);
+            _lights[i].localPosition = _paths.PositionOf(i);
         }
     }
 
@@ -44,26 +45,13 @@ public class LightSwarm : Behaviour
     {
         var go = new GameObject("Light " + index);
         go.transform.SetParent(transform, false);
-        _radii[index] = Between(random, pathRadiusRange.x, pathRadiusRange.y);
-        _angles[index] = Between(random, 0f, MathF.PI * 2f);
-        var start = new Vector2(Between(random, -area.x, area.x), Between(random, -area.y, area.y));
-        // The path passes through the start point, so every light begins inside the view.
-        _centres[index] = start - new Vector2(MathF.Cos(_angles[index]), MathF.Sin(_angles[index])) * _radii[index];
+        _paths.Spawn(index, random, area, pathRadiusRange);
         _lights[index] = go.transform;
-        Place(index);
+        go.transform.localPosition = _paths.PositionOf(index);
 
         LightingSource2D light = go.AddComponent<LightingSource2D>();
-        light.lightSize = Between(random, sizeRange.x, sizeRange.y);
+        light.lightSize = SwarmPaths.Between(random, sizeRange.x, sizeRange.y);
         light.lightAlpha = 1f;
-        light.lightColor = Color.HSVToRGB(Between(random, 0f, 1f), Between(random, 0.6f, 1f), 1f);
+        light.lightColor = Color.HSVToRGB(SwarmPaths.Between(random, 0f, 1f), SwarmPaths.Between(random, 0.6f, 1f), 1f);
     }
-
-    private void Place(int i)
-    {
-        Vector2 c = _centres[i];
-        float r = _radii[i], a = _angles[i];
-        _lights[i].localPosition = new Vector3(c.x + r * MathF.Cos(a), c.y + r * MathF.Sin(a), 0f);
-    }
-
-    private static float Between(System.Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 }

@@ -8,7 +8,7 @@ namespace DuskGlow.Shadows;
 /// has open. The caster's geometry comes from its cached shape: asking for it is free unless the
 /// caster moved since the last light asked.
 /// </summary>
-public abstract class LightingBufferCollider : LightingBufferBase
+public abstract partial class LightingBufferCollider : LightingBufferBase
 {
     public static void Shadow(LightingBuffer2D buffer, LightingCollider2D id, float lightSizeSquared, float z)
     {
@@ -70,21 +70,10 @@ public abstract class LightingBufferCollider : LightingBufferBase
         if (layerSetting.effect != LightingLayerEffect.InvisibleBellow)
             return Color.white;
 
-        // Graded by the caster's height over the light, as the atlas sprite masks are.
+        // Graded by the pass offset's y, which is the negated light height: the same grey for
+        // every collider mask this light draws on the layer.
         float d = layerSetting.maskEffectDistance;
-        float above = id.transform.position.y + (float)offset.y;
-        float g = Math.Max(0f, above / d + 2f * d);
+        float g = Math.Max(0f, (float)offset.y / d + 2f * d);
         return new Color(g, g, g, 1f);
-    }
-
-    /// <summary>The scriptable path: shadows go into the buffer's shadow mesh instead of immediate-mode batches.</summary>
-    public static class LWRP
-    {
-        public static void Shadow(LightingBuffer2D buffer, LightingCollider2D id, float z, BufferShadowRenderer shadowRenderer)
-        {
-            if (!TakeShadowGeometry(buffer, id))
-                return;
-            LightingBufferShadow.LWRP.Draw(buffer, polygons, polygonPairs, z, offset, scale, shadowRenderer);
-        }
     }
 }

@@ -33,6 +33,12 @@ public interface IRenderBackend : IDisposable
     /// <summary>Is the key held right now (as sampled by the last <see cref="PollEvents"/>)?</summary>
     bool IsKeyDown(Vantor.Devices.KeyCode key);
 
+    /// <summary>
+    /// Did the window deliver a press of the key between the previous <see cref="PollEvents"/> and the
+    /// last one? True also when the key was released again before the poll, so a tap is never lost.
+    /// </summary>
+    bool WasKeyPressed(Vantor.Devices.KeyCode key);
+
     int CreateTexture(int width, int height, TextureFormat format, FilterMode filter, TextureWrapMode wrap);
     /// <summary>A texture that can also be drawn into; returns a handle usable both as texture and target.</summary>
     int CreateRenderTarget(int width, int height, TextureFormat format, FilterMode filter);

@@ -14,6 +14,8 @@ public sealed class RecordingBackend : IRenderBackend
     private readonly Dictionary<int, RecordedTexture> _textures = new();
     private readonly HashSet<KeyCode> _scriptedKeys = new();
     private readonly HashSet<KeyCode> _sampledKeys = new();
+    private readonly HashSet<KeyCode> _pendingPresses = new();
+    private readonly HashSet<KeyCode> _sampledPresses = new();
     private RecordedTexture _screen;
     private int _nextHandle = 1;
     private int _sequence;
@@ -57,11 +59,19 @@ public sealed class RecordingBackend : IRenderBackend
         _screen.Resize(width, height);
     }
 
-    /// <summary>Holds or releases a key; seen by <see cref="IsKeyDown"/> after the next <see cref="PollEvents"/>.</summary>
+    /// <summary>
+    /// Holds or releases a key, as the window's key events would; seen by <see cref="IsKeyDown"/> and
+    /// <see cref="WasKeyPressed"/> after the next <see cref="PollEvents"/>. Pressing and releasing
+    /// between two polls is a tap: not held at the poll, but pressed.
+    /// </summary>
     public void SetKey(KeyCode key, bool down)
     {
-        if (down) _scriptedKeys.Add(key);
-        else _scriptedKeys.Remove(key);
+        if (!down)
+        {
+            _scriptedKeys.Remove(key);
+            return;
+        }
+        if (_scriptedKeys.Add(key)) _pendingPresses.Add(key);
     }
 
     /// <summary>Forgets every record (batches, clears, switches, labels, counters); textures stay.</summary>
@@ -95,9 +105,14 @@ public sealed class RecordingBackend : IRenderBackend
         PollCount++;
         _sampledKeys.Clear();
         _sampledKeys.UnionWith(_scriptedKeys);
+        _sampledPresses.Clear();
+        _sampledPresses.UnionWith(_pendingPresses);
+        _pendingPresses.Clear();
     }
 
     public bool IsKeyDown(KeyCode key) => _sampledKeys.Contains(key);
+
+    public bool WasKeyPressed(KeyCode key) => _sampledPresses.Contains(key);
 
     public int CreateTexture(int width, int height, TextureFormat format, FilterMode filter, TextureWrapMode wrap)
         => Add(width, height, format, filter, wrap, isTarget: false, nameof(CreateTexture));
