@@ -48,10 +48,6 @@ public static partial class Kb3
 
     public static string LoadRawString(Kb3Settings settings) => throw Missing();
 
-    public static void SaveImage(Texture2D texture, string imagePath, Kb3Settings settings) => throw Missing();
-
-    public static Texture2D LoadImage(string imagePath, Kb3Settings settings) => throw Missing();
-
     public static bool KeyExists(string key, Kb3Settings settings) => throw Missing();
 
     public static bool FileExists(string filePath, Kb3Settings settings) => throw Missing();
@@ -84,5 +80,5 @@ public static partial class Kb3
 
     public static void StoreCachedFile(string filePath, Kb3Settings settings) => throw Missing();
 
-    private static NotImplementedException Missing() => new("the save store is being built");
+    private static Kb3Exception Missing() => new("the save store is being built");
 }

@@ -41,5 +41,5 @@ public class Kb3File
 
     public string LoadRawString() => throw Missing();
 
-    private static NotImplementedException Missing() => new("the save store is being built");
+    private static Kb3Exception Missing() => new("the save store is being built");
 }

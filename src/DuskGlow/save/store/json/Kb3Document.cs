@@ -15,5 +15,5 @@ public class Kb3Document
     /// <summary>The whole file's UTF-8 text in the layout the settings ask for (pretty or compact).</summary>
     public byte[] Write(Kb3Settings settings) => throw Missing();
 
-    private static NotImplementedException Missing() => new("the save file text is being built");
+    private static Kb3Exception Missing() => new("the save file text is being built");
 }

@@ -23,5 +23,5 @@ public class Kb3Entry
     /// <summary>Copies the stored members into an existing object.</summary>
     public void ReadInto(object target, Kb3Settings settings) => throw Missing();
 
-    private static NotImplementedException Missing() => new("the save file text is being built");
+    private static Kb3Exception Missing() => new("the save file text is being built");
 }
