@@ -1,0 +1,52 @@
+using System.Collections;
+
+namespace DuskGlow.Save;
+
+/// <summary>Makes the collections, tables and objects that save data is read back into.</summary>
+internal static class Kb3Collections
+{
+    public static object Make(Type type, Type itemType, List<object?> items)
+    {
+        if (type.IsArray)
+        {
+            if (type.GetArrayRank() != 1) throw new Kb3Exception($"Cannot load {type.Name}: only one-dimensional arrays are saved.");
+            Array array = Array.CreateInstance(itemType, items.Count);
+            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            return array;
+        }
+        if (type.IsInterface) type = typeof(List<>).MakeGenericType(itemType);
+        object collection = Construct(type);
+        // A stack is written top first, so it is rebuilt from the bottom.
+        if (IsGeneric(type, typeof(Stack<>))) items.Reverse();
+        var add = FindAdd(type, itemType);
+        foreach (object? item in items) add.Invoke(collection, new[] { item });
+        return collection;
+    }
+
+    private static System.Reflection.MethodInfo FindAdd(Type type, Type itemType)
+    {
+        foreach (string name in new[] { "Add", "Enqueue", "Push" })
+        {
+            var method = type.GetMethod(name, new[] { itemType });
+            if (method != null) return method;
+        }
+        throw new Kb3Exception($"Cannot load {type.Name}: it has no way to add items.");
+    }
+
+    private static bool IsGeneric(Type type, Type generic) => type.IsGenericType && type.GetGenericTypeDefinition() == generic;
+
+    public static IDictionary MakeTable(Type type, Type keyType, Type valueType)
+    {
+        if (type.IsInterface) type = typeof(Dictionary<,>).MakeGenericType(keyType, valueType);
+        return Construct(type) as IDictionary ?? throw new Kb3Exception($"Cannot load {type.Name}: only tables that implement IDictionary are saved.");
+    }
+
+    public static object Construct(Type type)
+    {
+        if (type.IsAbstract || type.IsInterface)
+            throw new Kb3Exception($"Cannot load a {type.Name}: the save data does not say which type to make.");
+        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null)
+            throw new Kb3Exception($"Cannot load a {type.Name}: it has no constructor without parameters.");
+        return Activator.CreateInstance(type)!;
+    }
+}
