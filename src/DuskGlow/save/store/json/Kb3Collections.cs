@@ -1,10 +1,15 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace DuskGlow.Save;
 
 /// <summary>Makes the collections, tables and objects that save data is read back into.</summary>
 internal static class Kb3Collections
 {
+    private static readonly ConcurrentDictionary<Type, MethodInfo?> s_adds = new();
+    private static readonly ConcurrentDictionary<Type, string?> s_unmakeable = new();
+
     public static object Make(Type type, Type itemType, List<object?> items)
     {
         if (type.IsArray)
@@ -18,20 +23,14 @@ internal static class Kb3Collections
         object collection = Construct(type);
         // A stack is written top first, so it is rebuilt from the bottom.
         if (IsGeneric(type, typeof(Stack<>))) items.Reverse();
-        var add = FindAdd(type, itemType);
+        MethodInfo add = s_adds.GetOrAdd(type, t => FindAdd(t, itemType))
+                         ?? throw new Kb3Exception($"Cannot load {type.Name}: it has no way to add items.");
         foreach (object? item in items) add.Invoke(collection, new[] { item });
         return collection;
     }
 
-    private static System.Reflection.MethodInfo FindAdd(Type type, Type itemType)
-    {
-        foreach (string name in new[] { "Add", "Enqueue", "Push" })
-        {
-            var method = type.GetMethod(name, new[] { itemType });
-            if (method != null) return method;
-        }
-        throw new Kb3Exception($"Cannot load {type.Name}: it has no way to add items.");
-    }
+    private static MethodInfo? FindAdd(Type type, Type itemType)
+        => new[] { "Add", "Enqueue", "Push" }.Select(name => type.GetMethod(name, new[] { itemType })).FirstOrDefault(m => m != null);
 
     private static bool IsGeneric(Type type, Type generic) => type.IsGenericType && type.GetGenericTypeDefinition() == generic;
 
@@ -43,10 +42,15 @@ internal static class Kb3Collections
 
     public static object Construct(Type type)
     {
-        if (type.IsAbstract || type.IsInterface)
-            throw new Kb3Exception($"Cannot load a {type.Name}: the save data does not say which type to make.");
-        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null)
-            throw new Kb3Exception($"Cannot load a {type.Name}: it has no constructor without parameters.");
-        return Activator.CreateInstance(type)!;
+        string? why = s_unmakeable.GetOrAdd(type, WhyUnmakeable);
+        return why == null ? Activator.CreateInstance(type)! : throw new Kb3Exception($"Cannot load a {type.Name}: {why}.");
+    }
+
+    private static string? WhyUnmakeable(Type type)
+    {
+        if (type.IsAbstract || type.IsInterface) return "the save data does not say which type to make";
+        if (type.ContainsGenericParameters) return "it is an open generic type";
+        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null) return "it has no constructor without parameters";
+        return null;
     }
 }

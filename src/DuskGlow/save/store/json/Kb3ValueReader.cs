@@ -16,10 +16,13 @@ internal sealed class Kb3ValueReader
         if (node.typeName != null) return ReadTyped(node, type);
         Type target = Nullable.GetUnderlyingType(type) ?? type;
         if (target == typeof(object)) return ReadUntyped(node);
-        if (Kb3Kinds.IsScalar(target)) return ReadScalar(node, target);
-        if (Kb3Kinds.IsTable(target)) return ReadTable(node, target);
-        if (Kb3Kinds.IsCollection(target)) return ReadCollection(node, target);
-        return ReadObject(node, target);
+        return Kb3Kinds.KindOf(target) switch
+        {
+            Kb3Kinds.Kind.Scalar => ReadScalar(node, target),
+            Kb3Kinds.Kind.Table => ReadTable(node, target),
+            Kb3Kinds.Kind.Collection => ReadCollection(node, target),
+            _ => ReadObject(node, target),
+        };
     }
 
     private static object? NullFor(Type type)

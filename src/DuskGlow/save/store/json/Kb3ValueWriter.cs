@@ -46,14 +46,16 @@ internal sealed class Kb3ValueWriter
 
     private void WriteBare(object value, Type type, Kb3.ReferenceMode mode, int level)
     {
-        if (Kb3Kinds.IsScalar(type)) WriteScalar(value);
-        else if (Kb3Kinds.IsTable(type)) WriteTable((IEnumerable)value, type, level);
-        else if (Kb3Kinds.IsCollection(type)) WriteCollection((IEnumerable)value, type, level);
-        else
+        switch (Kb3Kinds.KindOf(type))
         {
-            _out.BeginObject();
-            WriteMembers(value, type, mode, level);
-            _out.EndObject();
+            case Kb3Kinds.Kind.Scalar: WriteScalar(value); break;
+            case Kb3Kinds.Kind.Table: WriteTable(value, type, level); break;
+            case Kb3Kinds.Kind.Collection: WriteCollection((IEnumerable)value, type, level); break;
+            default:
+                _out.BeginObject();
+                WriteMembers(value, type, mode, level);
+                _out.EndObject();
+                break;
         }
     }
 
@@ -86,28 +88,22 @@ internal sealed class Kb3ValueWriter
         _out.EndCollection(']');
     }
 
-    private void WriteTable(IEnumerable table, Type type, int level)
+    private void WriteTable(object value, Type type, int level)
     {
+        var table = value as IDictionary ?? throw new Kb3Exception($"Cannot save a {type.Name}: only tables that implement IDictionary are saved.");
         var (keyType, valueType) = Kb3Kinds.PairTypes(type);
         _out.BeginObject();
         bool first = true;
-        foreach (object? pair in table)
+        IDictionaryEnumerator pairs = table.GetEnumerator();
+        while (pairs.MoveNext())
         {
             if (!first) _out.Raw(',');
             first = false;
-            var (key, value) = Unpair(pair!);
-            Write(key, keyType, _settings.memberReferenceMode, level + 1);
+            Write(pairs.Key, keyType, _settings.memberReferenceMode, level + 1);
             _out.Raw(':');
-            Write(value, valueType, _settings.memberReferenceMode, level + 1);
+            Write(pairs.Value, valueType, _settings.memberReferenceMode, level + 1);
         }
         _out.EndObject();
-    }
-
-    private static (object? key, object? value) Unpair(object pair)
-    {
-        if (pair is DictionaryEntry entry) return (entry.Key, entry.Value);
-        Type type = pair.GetType();
-        return (type.GetProperty("Key")!.GetValue(pair), type.GetProperty("Value")!.GetValue(pair));
     }
 
     private void WriteMembers(object value, Type type, Kb3.ReferenceMode mode, int level)
