@@ -157,6 +157,18 @@ internal sealed class Kb3JsonReader
         SkipWhitespace();
         if (AtEnd || _data[position] != '"') throw Damaged($"expected a string at byte {position}");
         position++;
+        int plainEnd = Array.IndexOf(_data, (byte)'"', position);
+        if (plainEnd >= 0 && Array.IndexOf(_data, (byte)'\\', position, plainEnd - position) < 0)
+        {
+            string plain = Encoding.UTF8.GetString(_data, position, plainEnd - position);
+            position = plainEnd + 1;
+            return plain;
+        }
+        return ReadEscapedString();
+    }
+
+    private string ReadEscapedString()
+    {
         var text = new List<byte>();
         while (true)
         {
