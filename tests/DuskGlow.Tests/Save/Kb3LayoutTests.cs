@@ -25,6 +25,7 @@ public class Kb3LayoutTests
         { long.MinValue, typeof(long), "-9223372036854775808" },
         { ulong.MaxValue, typeof(ulong), "18446744073709551615" },
         { (byte)255, typeof(byte), "255" },
+        { 5, typeof(int?), "5" },
         { 0.1f, typeof(float), "0.1" },
         { 1e20f, typeof(float), "1E+20" },
         { 1.5e-300, typeof(double), "1.5E-300" },

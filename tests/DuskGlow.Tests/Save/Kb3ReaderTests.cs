@@ -36,9 +36,9 @@ public class Kb3ReaderTests
     [Fact]
     public void Entries_are_copied_into_a_new_file_as_their_stored_bytes()
     {
-        string compact = "{\"x\":{\"__type\":\"System.Single\",\"value\":1.50E+0}}";
-        var document = Parse(compact);
-        Assert.Equal(compact, Encoding.UTF8.GetString(document.Write(SaveText.Settings())));
+        byte[] compact = [.. "{\"x\":{\"__type\":\"System.String\",\"value\":\""u8, 0xFF, .. "\"},\"y\":{\"__type\":\"System.Single\",\"value\":1.50E+0}}"u8];
+        var document = Kb3Document.Parse(compact, SaveText.Settings());
+        Assert.Equal(compact, document.Write(SaveText.Settings()));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class Kb3Document
             output.MemberName("__type");
             output.String(entry.typeName);
             output.MemberName("value");
-            output.Raw(System.Text.Encoding.UTF8.GetString(entry.value));
+            output.RawBytes(entry.value);
             output.EndObject();
         }
         output.EndObject();

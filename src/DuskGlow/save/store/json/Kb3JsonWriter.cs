@@ -10,6 +10,7 @@ namespace DuskGlow.Save;
 internal sealed class Kb3JsonWriter
 {
     private readonly StringBuilder _text = new();
+    private readonly MemoryStream _bytes = new();
     private readonly Stack<bool> _firstMember = new();
     private readonly bool _pretty;
 
@@ -26,6 +27,19 @@ internal sealed class Kb3JsonWriter
     public void Raw(string text) => _text.Append(text);
 
     public void Raw(char c) => _text.Append(c);
+
+    /// <summary>Bytes taken over exactly as they are, such as an entry copied from an older file.</summary>
+    public void RawBytes(byte[] bytes)
+    {
+        Flush();
+        _bytes.Write(bytes);
+    }
+
+    private void Flush()
+    {
+        _bytes.Write(Encoding.UTF8.GetBytes(_text.ToString()));
+        _text.Clear();
+    }
 
     /// <summary>The platform line break and one tab per depth level; nothing at all when compact.</summary>
     public void NewLine()
@@ -111,7 +125,9 @@ internal sealed class Kb3JsonWriter
 
     public void Null() => _text.Append("null");
 
-    public override string ToString() => _text.ToString();
-
-    public byte[] ToUtf8() => Encoding.UTF8.GetBytes(_text.ToString());
+    public byte[] ToUtf8()
+    {
+        Flush();
+        return _bytes.ToArray();
+    }
 }
