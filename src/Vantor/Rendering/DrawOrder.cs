@@ -16,6 +16,12 @@ namespace Vantor.Rendering;
 /// a scene outgrows it. So renderers are visited once, in the live list's order, and everything the
 /// drawing needs (for sprites, the four world-space corners) is copied into compact arrays here;
 /// drawing then reads only those.
+///
+/// Still sprites are cheaper again. While the camera's view, the layer lists and texture sizes are as
+/// they were, a sprite in last frame's order whose transform, sort fields and quad inputs did not
+/// change (see <see cref="Transform.changeCount"/> and <see cref="Renderer.drawStamp"/>) is known to
+/// be seen, with the same key and the same quad: its entry stays and its quad is copied from last
+/// frame's, with no bounds, culling, distance or corners computed again.
 /// </summary>
 internal sealed class DrawOrder
 {
@@ -24,6 +30,10 @@ internal sealed class DrawOrder
     private Entry[] _changed = new Entry[64];
     private int[] _keptIn = new int[64];
     private Vertex[] _quads = new Vertex[64 * 4];
+    private Vertex[] _previousQuads = new Vertex[64 * 4];
+
+    private Matrix4x4 _lastView, _lastViewProjection;
+    private int _lastCullingMask, _lastLayerChanges, _lastSortingChanges, _lastSizeChanges;
 
     /// <summary>For each index of the live list, where that renderer stood in last frame's order (−1: not drawn).</summary>
     private int[] _slotOfLive = new int[64];
@@ -36,8 +46,14 @@ internal sealed class DrawOrder
     /// and for a sprite its quad in <see cref="Quad"/> (−1 for renderers that draw themselves).
     /// </summary>
     internal readonly record struct Entry(
-        Renderer Renderer, int LayerValue, int Order, float Distance, long UpOrder, int LiveIndex, int QuadIndex, Texture2D? Texture, Material? Material)
+        Renderer Renderer, int LayerValue, int Order, float Distance, long UpOrder, int LiveIndex, int QuadIndex, Texture2D? Texture, Material? Material,
+        int SortingLayerID = 0, int TransformChanges = 0, int DrawStamp = 0)
     {
+        /// <summary>True when the renderer's quad, cull verdict and key are still what this entry says (the view being unchanged).</summary>
+        public bool StillHolds(Renderer r)
+            => QuadIndex >= 0 && ReferenceEquals(Renderer, r) && TransformChanges == r.ownTransform.changeCount && DrawStamp == r.drawStamp
+               && Order == r.sortingOrder && SortingLayerID == r.sortingLayerID && Texture.Exists() && Material.Exists();
+
         public bool SameKey(in Entry other)
             => LayerValue == other.LayerValue && Order == other.Order && Distance.Equals(other.Distance) && UpOrder == other.UpOrder;
     }
@@ -57,8 +73,10 @@ internal sealed class DrawOrder
     public void Rebuild(RenderPass pass, List<Renderer> live, int frame)
     {
         _generation++;
+        (_quads, _previousQuads) = (_previousQuads, _quads);
         Grow(live.Count);
-        int changed = Visit(pass, live, frame);
+        bool viewKept = KeepView(pass);
+        int changed = Visit(pass, live, frame, viewKept);
         int kept = CompactKept();
         _changed.AsSpan(0, changed).Sort(s_compare);
         Merge(kept, changed);
@@ -84,17 +102,24 @@ internal sealed class DrawOrder
     /// One pass over the live renderers: culls, takes each seen one's key and quad, and either refreshes
     /// its entry in last frame's place (same renderer there, same key) or lists it as changed.
     /// </summary>
-    private int Visit(RenderPass pass, List<Renderer> live, int frame)
+    private int Visit(RenderPass pass, List<Renderer> live, int frame, bool viewKept)
     {
         int changed = 0, quads = 0;
         for (int i = 0; i < live.Count; i++)
         {
             Renderer r = live[i];
-            if (r.IsDestroyed || !TryKey(pass, r, i, out Entry entry)) continue;
-            r.seenFrame = frame;
+            if (r.IsDestroyed) continue;
+            int slot = _slotOfLive[i];
+            if (viewKept && slot >= 0 && slot < _count && _order[slot].StillHolds(r))
+            {
+                r.MarkSeen(frame);
+                KeepStill(slot, quads++);
+                continue;
+            }
+            if (!TryKey(pass, r, i, out Entry entry)) continue;
+            r.MarkSeen(frame);
             if (r is SpriteRenderer sprite && sprite.TryWriteQuad(_quads.AsSpan(quads * 4, 4), out Texture2D? texture, out Material? material))
                 entry = entry with { QuadIndex = quads++, Texture = texture, Material = material };
-            int slot = _slotOfLive[i];
             if (slot >= 0 && slot < _count && ReferenceEquals(_order[slot].Renderer, r) && entry.SameKey(_order[slot]))
             {
                 _order[slot] = entry;
@@ -108,6 +133,35 @@ internal sealed class DrawOrder
         return changed;
     }
 
+    /// <summary>Keeps a still sprite's entry in its place, its quad copied from last frame's to this frame's place.</summary>
+    private void KeepStill(int slot, int quad)
+    {
+        ref Entry entry = ref _order[slot];
+        _previousQuads.AsSpan(entry.QuadIndex * 4, 4).CopyTo(_quads.AsSpan(quad * 4, 4));
+        entry = entry with { QuadIndex = quad };
+        _keptIn[slot] = _generation;
+    }
+
+    /// <summary>
+    /// True when everything a kept entry depends on outside its renderer is as it was at the last
+    /// rebuild: the camera's view and projection, its culling mask, object layers, sorting layers and
+    /// texture sizes. Remembers them for the next rebuild.
+    /// </summary>
+    private bool KeepView(RenderPass pass)
+    {
+        Matrix4x4 view = pass.view, viewProjection = pass.viewProjection;
+        int mask = pass.camera.cullingMask;
+        bool kept = view == _lastView && viewProjection == _lastViewProjection && mask == _lastCullingMask
+                    && GameObject.layerChanges == _lastLayerChanges && SortingLayer.changes == _lastSortingChanges && Texture.sizeChanges == _lastSizeChanges;
+        _lastView = view;
+        _lastViewProjection = viewProjection;
+        _lastCullingMask = mask;
+        _lastLayerChanges = GameObject.layerChanges;
+        _lastSortingChanges = SortingLayer.changes;
+        _lastSizeChanges = Texture.sizeChanges;
+        return kept;
+    }
+
     private static bool TryKey(RenderPass pass, Renderer r, int liveIndex, out Entry entry)
     {
         if (!pass.InLayer(r.gameObject.layer) || !pass.Sees(r.bounds))
@@ -115,7 +169,9 @@ internal sealed class DrawOrder
             entry = default;
             return false;
         }
-        entry = new Entry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(r.transform.position), r.upOrder, liveIndex, -1, null, null);
+        Transform transform = r.ownTransform;
+        entry = new Entry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(transform.position), r.upOrder, liveIndex, -1, null, null,
+            r.sortingLayerID, transform.changeCount, r.drawStamp);
         return true;
     }
 
@@ -173,5 +229,6 @@ internal sealed class DrawOrder
         _merged = new Entry[size];
         _changed = new Entry[size];
         _quads = new Vertex[size * 4];
+        Array.Resize(ref _previousQuads, size * 4);
     }
 }
