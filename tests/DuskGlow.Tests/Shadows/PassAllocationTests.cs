@@ -1,5 +1,6 @@
 using DuskGlow.Lighting;
 using DuskGlow.Shadows;
+using Vantor.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Shadows;
 
@@ -49,14 +50,11 @@ public class PassAllocationTests : IDisposable
         _passes.Render(light);
         LightingBufferSorted.SortObjects(light.buffer!, layer);
 
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
+        long least = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++)
                 LightingBufferSorted.SortObjects(light.buffer!, layer);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(50, LightingBufferSorted.list.count);
         Assert.Equal(0, least);
@@ -81,36 +79,27 @@ public class PassAllocationTests : IDisposable
         _passes.Render(light);
         BufferShadowRenderer mesh = light.buffer!.shadowRenderer!;
 
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
+        long least = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++)
             {
                 LightingBufferScriptable.Draw(light.buffer, layer, mesh);
                 mesh.Export();
             }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(runs, mesh.mesh!.subMeshCount);
         Assert.Equal(0, least);
     }
 
-    // The least of three measurements: runtime work landing on the thread once under load is not the pass's.
-    private long Allocated(LightingSource2D light, LayerSetting layer)
+    private long Allocated(LightingSource2D light, LayerSetting layer) => Allocations.Least(() =>
     {
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            _passes.harness.backend.ClearRecords();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++)
-                DrawLayer(light.buffer!, layer);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
+        _passes.harness.backend.ClearRecords();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            DrawLayer(light.buffer!, layer);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    });
 
     private static void DrawLayer(LightingBuffer2D buffer, LayerSetting layer)
     {
