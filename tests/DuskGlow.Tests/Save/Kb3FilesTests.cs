@@ -37,6 +37,7 @@ public class Kb3FilesTests
         Assert.Equal("content", Kb3.LoadRawString(settings.WithPath("sub/c.kb3")));
         Kb3.DeleteFile("b.kb3", settings);
         Kb3.DeleteFile("b.kb3", settings);
+        Kb3.DeleteFile("no-such-folder/b.kb3", settings);
         Assert.False(Kb3.FileExists("b.kb3", settings));
     }
 

@@ -30,13 +30,13 @@ public static partial class Kb3
 
     public static object? Load(string key, Kb3Settings settings) => Kb3Documents.Required(key, settings).ToValue(null, settings);
 
-    public static T Load<T>(string key, Kb3Settings settings) => (T)Kb3Documents.Required(key, settings).ToValue(typeof(T), settings)!;
+    public static T Load<T>(string key, Kb3Settings settings) => Kb3Documents.As<T>(Kb3Documents.Required(key, settings).ToValue(typeof(T), settings), key);
 
     public static object? Load(string key, object? defaultValue, Kb3Settings settings)
         => Kb3Documents.Find(key, settings) is { } entry ? entry.ToValue(null, settings) : defaultValue;
 
     public static T Load<T>(string key, T defaultValue, Kb3Settings settings)
-        => Kb3Documents.Find(key, settings) is { } entry ? (T)entry.ToValue(typeof(T), settings)! : defaultValue;
+        => Kb3Documents.Find(key, settings) is { } entry ? Kb3Documents.As<T>(entry.ToValue(typeof(T), settings), key) : defaultValue;
 
     /// <summary>The name-to-value table stored by <see cref="Save(string, Dictionary{string, object})"/>.</summary>
     public static Dictionary<string, object?> Load(string key) => Load<Dictionary<string, object?>>(key, new Kb3Settings());

@@ -31,4 +31,12 @@ internal static class Kb3Documents
         return document.entries.Find(entry => entry.key == key)
             ?? throw new Kb3Exception($"Key \"{key}\" was not found in file \"{settings.FullPath}\". Use Load<T>(key, defaultValue) if you want to return a default value if the key does not exist.");
     }
+
+    /// <summary>A read value as the type asked for; a stored null asked for as a value type is a failure, not a crash.</summary>
+    public static T As<T>(object? value, string key) => value switch
+    {
+        T typed => typed,
+        null when default(T) is null => default!,
+        _ => throw new Kb3Exception($"Key \"{key}\" holds {(value is null ? "null" : value.GetType().FullName)}, which cannot be read as {typeof(T).FullName}."),
+    };
 }

@@ -38,13 +38,13 @@ public class Kb3File
 
     public object? Load(string key) => Required(key).ToValue(null, settings);
 
-    public T Load<T>(string key) => (T)Required(key).ToValue(typeof(T), settings)!;
+    public T Load<T>(string key) => Kb3Documents.As<T>(Required(key).ToValue(typeof(T), settings), key);
 
     public object? Load(string key, object? defaultValue)
         => _entries.TryGetValue(key, out Kb3Entry? entry) ? entry.ToValue(null, settings) : defaultValue;
 
     public T Load<T>(string key, T defaultValue)
-        => _entries.TryGetValue(key, out Kb3Entry? entry) ? (T)entry.ToValue(typeof(T), settings)! : defaultValue;
+        => _entries.TryGetValue(key, out Kb3Entry? entry) ? Kb3Documents.As<T>(entry.ToValue(typeof(T), settings), key) : defaultValue;
 
     public void LoadInto(string key, object target) => Required(key).ReadInto(target, settings);
 

@@ -1,6 +1,9 @@
 namespace DuskGlow.Save;
 
-/// <summary>Stored bytes kept in the process by path: the memory location and the file cache.</summary>
+/// <summary>
+/// Stored bytes kept in the process by path: the memory location and the file cache. Bytes are
+/// copied in and out, so a caller changing an array it got or gave never changes a stored file.
+/// </summary>
 internal sealed class Kb3MemoryStore
 {
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
@@ -8,12 +11,12 @@ internal sealed class Kb3MemoryStore
 
     public byte[]? Read(string path)
     {
-        lock (_gate) return _files.TryGetValue(path, out byte[]? bytes) ? bytes : null;
+        lock (_gate) return _files.TryGetValue(path, out byte[]? bytes) ? bytes.ToArray() : null;
     }
 
     public void Write(string path, byte[] bytes)
     {
-        lock (_gate) _files[path] = bytes;
+        lock (_gate) _files[path] = bytes.ToArray();
     }
 
     public void Delete(string path)

@@ -83,7 +83,11 @@ internal static class Kb3Storage
         string fullPath = settings.FullPath;
         switch (settings.location)
         {
-            case Kb3.Location.File: Guard(() => File.Delete(fullPath)); break;
+            case Kb3.Location.File: Guard(() =>
+                {
+                    if (File.Exists(fullPath)) File.Delete(fullPath);
+                });
+                break;
             case Kb3.Location.PlayerPrefs: Guard(() => DeletePreference(fullPath)); break;
             case Kb3.Location.Resources: throw new Kb3Exception("Cannot delete a file from Resources.");
             default: Kb3MemoryStores.For(settings.location).Delete(fullPath); break;
