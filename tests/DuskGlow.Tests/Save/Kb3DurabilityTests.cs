@@ -48,6 +48,27 @@ public class Kb3DurabilityTests
         Assert.False(File.Exists(folder["slot.kb3.tmp"]));
     }
 
+    /// <summary>What a process killed in the middle of a large write leaves on disk: the old file whole, the new one partial beside it.</summary>
+    [Fact]
+    public void In_the_middle_of_a_large_write_the_file_on_disk_is_still_the_old_one()
+    {
+        using var folder = new SaveFolder();
+        Kb3Settings settings = folder.Settings("slot.kb3", Kb3.EncryptionType.AES);
+        Kb3.SaveRaw("the previous save", settings);
+        string? seenMidway = null;
+
+        Kb3Storage.CommitFile(folder["slot.kb3"], stream =>
+        {
+            stream.Write(new byte[8 << 20]);
+            stream.Flush();
+            seenMidway = Kb3.LoadRawString(settings);
+            stream.Write(new byte[8 << 20]);
+        });
+
+        Assert.Equal("the previous save", seenMidway);
+        Assert.Equal(16 << 20, new FileInfo(folder["slot.kb3"]).Length);
+    }
+
     [Fact]
     public void A_leftover_temporary_file_does_not_break_the_next_save()
     {
