@@ -33,6 +33,10 @@ public class SaveStoreBenchmark
         file.Sync();
     }
 
+    /// <summary>Each round starts with no stored file, so the new in-memory file does not first read the last round's.</summary>
+    [IterationSetup(Target = nameof(Kb3FileSyncAndReadBack))]
+    public void RemoveSyncedFile() => File.Delete(_settings.path);
+
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
