@@ -1,5 +1,6 @@
 using System.Text;
 using DuskGlow.Save;
+using DuskGlow.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Save;
 
@@ -67,6 +68,36 @@ public class Kb3DurabilityTests
 
         Assert.Equal("the previous save", seenMidway);
         Assert.Equal(16 << 20, new FileInfo(folder["slot.kb3"]).Length);
+    }
+
+    [Fact]
+    public void A_process_killed_while_writing_a_large_file_leaves_the_previous_file()
+    {
+        using var folder = new SaveFolder();
+        Kb3Settings settings = folder.Settings("slot.kb3", Kb3.EncryptionType.AES, Kb3.CompressionType.Gzip);
+        Kb3.SaveRaw("the previous save", settings);
+        string temporary = folder["slot.kb3.tmp"];
+
+        using (var child = ChildProcessEntry.Start(ChildProcessEntry.EndlessWrite, folder["slot.kb3"]))
+        {
+            try
+            {
+                // Until the child is well into the new file; a child that dies or stalls fails the test instead of hanging it.
+                DateTime giveUp = DateTime.UtcNow.AddMinutes(2);
+                while (!child.HasExited && DateTime.UtcNow < giveUp && (!File.Exists(temporary) || new FileInfo(temporary).Length < (16 << 20))) Thread.Sleep(20);
+                Assert.False(child.HasExited, "the writing process ended before it was killed");
+                Assert.True(new FileInfo(temporary).Length >= (16 << 20), "the writing process never got far into the file");
+            }
+            finally
+            {
+                if (!child.HasExited) child.Kill();
+                child.WaitForExit();
+            }
+        }
+
+        Assert.Equal("the previous save", Kb3.LoadRawString(settings));
+        Kb3.SaveRaw("the next save", settings);
+        Assert.Equal("the next save", Kb3.LoadRawString(settings));
     }
 
     [Fact]
