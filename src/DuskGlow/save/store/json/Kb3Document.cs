@@ -17,19 +17,18 @@ public class Kb3Document
         if (reader.AtEnd || reader.Peek() != '{') throw new Kb3Exception(Kb3JsonReader.NotJson);
         reader.position++;
         var document = new Kb3Document();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         if (!reader.TryTake('}'))
         {
-            do document.AddFirst(ReadEntry(reader, utf8));
+            do
+            {
+                Kb3Entry entry = ReadEntry(reader, utf8);
+                if (seen.Add(entry.key)) document.entries.Add(entry);
+            }
             while (reader.TryTake(','));
             reader.Expect('}');
         }
         return document;
-    }
-
-    /// <summary>The first member of a name wins; later ones are passed over.</summary>
-    private void AddFirst(Kb3Entry entry)
-    {
-        if (Find(entry.key) == null) entries.Add(entry);
     }
 
     public Kb3Entry? Find(string key) => entries.Find(e => e.key == key);
@@ -49,9 +48,20 @@ public class Kb3Document
                 reader.Expect(':');
                 reader.SkipWhitespace();
                 int start = reader.position;
-                Kb3Node node = reader.ReadValue();
-                if (name == "__type") typeName = node.kind == Kb3Node.Kind.String ? node.text : throw Kb3JsonReader.Damaged($"the type of \"{key}\" is not a name");
-                else if (name == "value") value = utf8[start..reader.position];
+                if (name == "__type")
+                {
+                    if (!reader.AtEnd && reader.Peek() == '"') typeName = reader.ReadString();
+                    else
+                    {
+                        reader.SkipValue();
+                        throw Kb3JsonReader.Damaged($"the type of \"{key}\" is not a name");
+                    }
+                }
+                else
+                {
+                    reader.SkipValue();
+                    if (name == "value") value = utf8[start..reader.position];
+                }
             }
             while (reader.TryTake(','));
             reader.Expect('}');

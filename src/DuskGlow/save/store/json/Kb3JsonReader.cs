@@ -152,6 +152,144 @@ internal sealed class Kb3JsonReader
         return node;
     }
 
+    /// <summary>
+    /// Passes over one value exactly as <see cref="ReadValue"/> reads it — the same checks, depth
+    /// limit and failure texts — without building nodes or strings, for entries kept as raw bytes.
+    /// </summary>
+    public void SkipValue()
+    {
+        SkipWhitespace();
+        if (AtEnd) throw Damaged("a value was expected but the data ended");
+        switch (_data[position])
+        {
+            case (byte)'{':
+                EnterNested();
+                SkipObject();
+                _depth--;
+                break;
+            case (byte)'[':
+                EnterNested();
+                SkipArray();
+                _depth--;
+                break;
+            case (byte)'"':
+                SkipString();
+                break;
+            default:
+                SkipBare();
+                break;
+        }
+    }
+
+    private void EnterNested()
+    {
+        if (++_depth > _maxDepth) throw new Kb3Exception($"The save data is nested deeper than {_maxDepth} levels, more than serializationDepthLimit allows.");
+    }
+
+    private void SkipBare()
+    {
+        int start = position;
+        while (position < _data.Length && !EndsValue(_data[position]) && _data[position] is not ((byte)'{' or (byte)'[' or (byte)'"'))
+            position++;
+        if (position == start) throw Damaged($"unexpected '{(char)_data[position]}' at byte {position}");
+    }
+
+    private void SkipObject()
+    {
+        position++;
+        if (TryTake('}')) return;
+        if (TrySkipTypeName()) return;
+        do SkipMember();
+        while (TryTake(','));
+        Expect('}');
+    }
+
+    /// <summary>The skipping form of <see cref="TryReadTypeName"/>.</summary>
+    private bool TrySkipTypeName()
+    {
+        int start = position;
+        SkipWhitespace();
+        bool isString = !AtEnd && _data[position] == '"';
+        int keyStart = position;
+        SkipValue();
+        if (!isString || !IsTypeKey(keyStart))
+        {
+            position = start;
+            return false;
+        }
+        Expect(':');
+        SkipWhitespace();
+        bool nameIsString = !AtEnd && _data[position] == '"';
+        SkipValue();
+        if (!nameIsString) throw Damaged("\"__type\" must name a type");
+        if (TryTake('}')) return true;
+        if (TryTake(','))
+        {
+            do SkipMember();
+            while (TryTake(','));
+        }
+        else SkipValue();
+        Expect('}');
+        return true;
+    }
+
+    /// <summary>Whether the string just passed over, starting at <paramref name="keyStart"/>, reads as "__type".</summary>
+    private bool IsTypeKey(int keyStart)
+    {
+        ReadOnlySpan<byte> raw = _data.AsSpan(keyStart, position - keyStart);
+        if (raw.IndexOf((byte)'\\') < 0) return raw.SequenceEqual("\"__type\""u8);
+        int end = position;
+        position = keyStart;
+        bool isType = ReadString() == "__type";
+        position = end;
+        return isType;
+    }
+
+    private void SkipMember()
+    {
+        SkipValue();
+        Expect(':');
+        SkipValue();
+    }
+
+    private void SkipArray()
+    {
+        position++;
+        if (TryTake(']')) return;
+        do SkipValue();
+        while (TryTake(','));
+        Expect(']');
+    }
+
+    /// <summary>The skipping form of <see cref="ReadString"/>: escapes are checked, nothing is decoded.</summary>
+    private void SkipString()
+    {
+        position++;
+        int plainEnd = Array.IndexOf(_data, (byte)'"', position);
+        if (plainEnd >= 0 && Array.IndexOf(_data, (byte)'\\', position, plainEnd - position) < 0)
+        {
+            position = plainEnd + 1;
+            return;
+        }
+        while (true)
+        {
+            if (AtEnd) throw Damaged("a string is not closed");
+            byte b = _data[position++];
+            if (b == '"') return;
+            if (b != '\\') continue;
+            if (AtEnd) throw Damaged("a string is not closed");
+            if (_data[position++] == 'u') CheckUnicodeEscape();
+        }
+    }
+
+    private void CheckUnicodeEscape()
+    {
+        if (position + 4 > _data.Length) throw Damaged("a \\u escape is cut short");
+        if (!ushort.TryParse(_data.AsSpan(position, 4), System.Globalization.NumberStyles.AllowHexSpecifier, null, out _))
+            throw Damaged($"\"\\u{Encoding.ASCII.GetString(_data, position, 4)}\" is not a character code");
+        position += 4;
+    }
+
     public string ReadString()
     {
         SkipWhitespace();
