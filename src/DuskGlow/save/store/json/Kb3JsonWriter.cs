@@ -13,6 +13,7 @@ internal sealed class Kb3JsonWriter
     private readonly MemoryStream _bytes = new();
     private readonly Stack<bool> _firstMember = new();
     private readonly bool _pretty;
+    private readonly Encoder _encoder = new UTF8Encoding(false).GetEncoder();
 
     public int depth;
 
@@ -35,9 +36,29 @@ internal sealed class Kb3JsonWriter
         _bytes.Write(bytes);
     }
 
+    /// <summary>
+    /// Moves the text laid out so far into the bytes, encoding the builder's chunks in place rather
+    /// than through a string; one encoder carries a surrogate pair split between chunks.
+    /// </summary>
     private void Flush()
     {
-        _bytes.Write(Encoding.UTF8.GetBytes(_text.ToString()));
+        if (_text.Length == 0) return;
+        Span<byte> buffer = stackalloc byte[1024];
+        _encoder.Reset();
+        int remaining = _text.Length;
+        foreach (ReadOnlyMemory<char> chunk in _text.GetChunks())
+        {
+            remaining -= chunk.Length;
+            ReadOnlySpan<char> chars = chunk.Span;
+            bool completed;
+            do
+            {
+                _encoder.Convert(chars, buffer, remaining == 0, out int used, out int written, out completed);
+                _bytes.Write(buffer[..written]);
+                chars = chars[used..];
+            }
+            while (chars.Length > 0 || (remaining == 0 && !completed));
+        }
         _text.Clear();
     }
 

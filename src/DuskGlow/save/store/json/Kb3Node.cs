@@ -13,14 +13,19 @@ internal sealed class Kb3Node
     public string text = "";
     public string? typeName;
     public Kb3Node? typedValue;
-    public readonly List<KeyValuePair<Kb3Node, Kb3Node>> members = new();
-    public readonly List<Kb3Node> items = new();
+    private List<KeyValuePair<Kb3Node, Kb3Node>>? _members;
+    private List<Kb3Node>? _items;
+
+    // Made when first asked for: most nodes are numbers and text, which hold neither.
+    public List<KeyValuePair<Kb3Node, Kb3Node>> members => _members ??= new();
+    public List<Kb3Node> items => _items ??= new();
 
     public static readonly Kb3Node NullNode = new() { kind = Kind.Null };
 
     public Kb3Node? Member(string name)
     {
-        foreach (var pair in members)
+        if (_members is null) return null;
+        foreach (var pair in _members)
             if (pair.Key.kind == Kind.String && pair.Key.text == name) return pair.Value;
         return null;
     }
