@@ -10,10 +10,10 @@ namespace DuskGlow.Save;
 internal sealed class Kb3JsonWriter
 {
     private readonly StringBuilder _text = new();
-    private readonly MemoryStream _bytes = new();
+    private MemoryStream? _bytes;
     private readonly Stack<bool> _firstMember = new();
     private readonly bool _pretty;
-    private readonly Encoder _encoder = new UTF8Encoding(false).GetEncoder();
+    private Encoder? _encoder;
 
     public int depth;
 
@@ -33,7 +33,7 @@ internal sealed class Kb3JsonWriter
     public void RawBytes(byte[] bytes)
     {
         Flush();
-        _bytes.Write(bytes);
+        (_bytes ??= new MemoryStream()).Write(bytes);
     }
 
     /// <summary>
@@ -43,7 +43,9 @@ internal sealed class Kb3JsonWriter
     private void Flush()
     {
         if (_text.Length == 0) return;
+        _bytes ??= new MemoryStream(_text.Length + 256);
         Span<byte> buffer = stackalloc byte[1024];
+        _encoder ??= Encoding.UTF8.GetEncoder();
         _encoder.Reset();
         int remaining = _text.Length;
         foreach (ReadOnlyMemory<char> chunk in _text.GetChunks())
@@ -136,11 +138,23 @@ internal sealed class Kb3JsonWriter
         }
     }
 
-    public void Single(float value) => _text.Append(value.ToString("R", CultureInfo.InvariantCulture));
+    // Numbers are formatted into a span, the same text their ToString gives without the string.
+    public void Single(float value) => Formatted(value, "R");
 
-    public void Double(double value) => _text.Append(value.ToString("R", CultureInfo.InvariantCulture));
+    public void Double(double value) => Formatted(value, "R");
 
-    public void Number(IFormattable value) => _text.Append(value.ToString(null, CultureInfo.InvariantCulture));
+    public void Number(IFormattable value)
+    {
+        if (value is ISpanFormattable span) Formatted(span, null);
+        else _text.Append(value.ToString(null, CultureInfo.InvariantCulture));
+    }
+
+    private void Formatted<T>(T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out int written, format, CultureInfo.InvariantCulture)) _text.Append(buffer[..written]);
+        else _text.Append(value.ToString(format, CultureInfo.InvariantCulture));
+    }
 
     public void Bool(bool value) => _text.Append(value ? "true" : "false");
 
@@ -148,6 +162,13 @@ internal sealed class Kb3JsonWriter
 
     public byte[] ToUtf8()
     {
+        // Text written in one go (an entry's value) is encoded straight into an array of its size.
+        if (_bytes is null)
+        {
+            string text = _text.ToString();
+            _text.Clear();
+            return Encoding.UTF8.GetBytes(text);
+        }
         Flush();
         return _bytes.ToArray();
     }
