@@ -24,25 +24,43 @@ public class Kb3Entry
     {
         Type stored = declaredType == typeof(object) && value != null ? value.GetType() : declaredType;
         var output = new Kb3JsonWriter(settings.prettyPrint, ValueDepth);
-        Guard(() => new Kb3ValueWriter(output, settings).WriteTop(value, stored), $"Cannot save \"{key}\"");
+        try
+        {
+            new Kb3ValueWriter(output, settings).WriteTop(value, stored);
+        }
+        catch (Exception e) when (IsForeign(e))
+        {
+            throw Wrapped(e, $"Cannot save \"{key}\"");
+        }
         return new Kb3Entry(key, Kb3TypeNames.NameOf(stored), output.ToUtf8());
     }
 
     /// <summary>The value read as <paramref name="type"/> (the stored type when null).</summary>
     public object? ToValue(Type? type, Kb3Settings settings)
     {
-        object? result = null;
-        Guard(() =>
+        try
         {
             Type target = type ?? Kb3TypeNames.Resolve(typeName);
-            result = new Kb3ValueReader(settings).Read(ParseValue(settings), target);
-        }, $"Cannot load \"{key}\"");
-        return result;
+            return new Kb3ValueReader(settings).Read(ParseValue(settings), target);
+        }
+        catch (Exception e) when (IsForeign(e))
+        {
+            throw Wrapped(e, $"Cannot load \"{key}\"");
+        }
     }
 
     /// <summary>Copies the stored members into an existing object.</summary>
     public void ReadInto(object target, Kb3Settings settings)
-        => Guard(() => new Kb3ValueReader(settings).ReadMembers(ParseValue(settings), target), $"Cannot load \"{key}\" into a {target.GetType().Name}");
+    {
+        try
+        {
+            new Kb3ValueReader(settings).ReadMembers(ParseValue(settings), target);
+        }
+        catch (Exception e) when (IsForeign(e))
+        {
+            throw Wrapped(e, $"Cannot load \"{key}\" into a {target.GetType().Name}");
+        }
+    }
 
     private Kb3Node ParseValue(Kb3Settings settings)
     {
@@ -53,22 +71,16 @@ public class Kb3Entry
         return node;
     }
 
-    /// <summary>Reflection and conversions can fail in their own ways; the store reports only its own kind.</summary>
-    private static void Guard(Action work, string what)
+    /// <summary>
+    /// Reflection and conversions can fail in their own ways; the store reports only its own kind.
+    /// The message naming the key is made only when something fails.
+    /// </summary>
+    private static bool IsForeign(Exception e) => e is not (Kb3Exception or OutOfMemoryException);
+
+    private static Kb3Exception Wrapped(Exception e, string what)
     {
-        try
-        {
-            work();
-        }
-        catch (Kb3Exception)
-        {
-            throw;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Exception cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
-            throw new Kb3Exception($"{what}: {cause.Message}", cause);
-        }
+        Exception cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+        return new Kb3Exception($"{what}: {cause.Message}", cause);
     }
 
     public override string ToString() => $"{key} ({typeName}): {Encoding.UTF8.GetString(value)}";
