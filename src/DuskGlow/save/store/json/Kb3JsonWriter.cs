@@ -115,10 +115,15 @@ internal sealed class Kb3JsonWriter
         _text.Append(Separator);
     }
 
+    private static readonly System.Buffers.SearchValues<char> s_escaped
+        = System.Buffers.SearchValues.Create("\b\t\n\f\r\"/\\\u201C\u201D");
+
     public void String(string value)
     {
         _text.Append('"');
-        foreach (char c in value) AppendEscaped(c);
+        // Most names and texts need no escape and go in whole.
+        if (value.AsSpan().IndexOfAny(s_escaped) < 0) _text.Append(value);
+        else foreach (char c in value) AppendEscaped(c);
         _text.Append('"');
     }
 
