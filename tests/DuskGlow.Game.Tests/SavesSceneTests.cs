@@ -2,7 +2,8 @@ namespace DuskGlow.Game.Tests;
 
 /// <summary>
 /// The saves scene in the real game with a temporary data folder: S saves the player's position,
-/// the arrow keys move the player away, L loads the saved position back.
+/// the arrow keys move the player away, L loads the saved position back; the in-memory settings
+/// file is written out when the run ends.
 /// </summary>
 public class SavesSceneTests
 {
@@ -35,6 +36,7 @@ public class SavesSceneTests
             ScreenImage.AssertNear(ScreenImage.Pixel(image, playerX, PlayerY), 0.35f, 0.7f, 1f);
             ScreenImage.AssertNear(ScreenImage.Pixel(image, floorX, PlayerY), 0.15f, 0.18f, 0.2f);
             Assert.Contains("\"position\"", File.ReadAllText(Path.Combine(folder, "data", "SaveFile.kb3")));
+            Assert.Contains("\"launches\"", File.ReadAllText(Path.Combine(folder, "data", "Settings.kb3"))); // synced on quit
         }
         finally
         {

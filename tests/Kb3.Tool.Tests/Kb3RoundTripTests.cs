@@ -76,18 +76,23 @@ public class Kb3RoundTripTests
         Assert.Equal(run.Ok("cat", "z.kb3", "--gzip"), reader.ReadToEnd() + "\n");
     }
 
+    private const string NotJson = "Cannot load from file because the data in it is not JSON data, or the data is encrypted. " +
+        "If the save data is encrypted, please ensure that encryption is enabled when you load, and that you are using the same password used to encrypt the data.";
+
+    /// <summary>Command lines on a plain file and on one encrypted with "right", and the one line each prints ({folder}: the working folder).</summary>
     public static TheoryData<string, string> StoreFailures => new()
     {
-        { "get missing.kb3 k", "kb3: " },
-        { "get plain.kb3 nope", "kb3: Key \"nope\" was not found in file \"" },
-        { "cat secret.kb3", "kb3: Cannot load from file because the data in it is not JSON data, or the data is encrypted. " },
-        { "cat secret.kb3 --aes wrong", "kb3: " },
-        { "cat plain.kb3 --gzip", "kb3: " },
+        { "get missing.kb3 k", "File \"{folder}/missing.kb3\" could not be found." },
+        { "keys missing.kb3", "File \"{folder}/missing.kb3\" could not be found." },
+        { "get plain.kb3 nope", "Key \"nope\" was not found in file \"{folder}/plain.kb3\". Use Load<T>(key, defaultValue) if you want to return a default value if the key does not exist." },
+        { "cat secret.kb3", NotJson },
+        { "cat plain.kb3 --gzip", NotJson },
+        { "cat secret.kb3 --aes wrong", "Could not decrypt file. Please ensure that you are using the same password used to encrypt the file." },
     };
 
     [Theory]
     [MemberData(nameof(StoreFailures))]
-    public void A_store_failure_is_one_line_with_the_store_text_and_exit_1(string commandLine, string start)
+    public void A_store_failure_is_one_line_with_the_store_text_and_exit_1(string commandLine, string message)
     {
         using var run = new Kb3Run();
         run.Ok("set", "plain.kb3", "k", "1", "--type", "int");
@@ -95,8 +100,6 @@ public class Kb3RoundTripTests
         var (exit, output, error) = run.Run(commandLine.Split(' '));
         Assert.Equal(1, exit);
         Assert.Equal("", output);
-        Assert.StartsWith(start, error);
-        Assert.Single(error.TrimEnd('\n').Split('\n'));
-        Assert.True(error.Length > "kb3: \n".Length, error);
+        Assert.Equal("kb3: " + message.Replace("{folder}", run.folder) + "\n", error);
     }
 }

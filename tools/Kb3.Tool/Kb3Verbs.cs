@@ -48,11 +48,16 @@ internal static class Kb3Verbs
         foreach (string key in Kb3.GetKeys(settings.path, settings)) output.WriteLine(key);
     }
 
-    /// <summary>The decoded text as stored, or re-laid out without pretty printing for <c>--compact</c>.</summary>
+    /// <summary>
+    /// The decoded text as stored, or re-laid out without pretty printing for <c>--compact</c>; read
+    /// as a save file either way, so a file that is not one fails with the store's text.
+    /// </summary>
     private static string FileText(Kb3Command command, Kb3Settings settings)
     {
-        if (!command.compact) return Encoding.UTF8.GetString(DecodedBytes(settings)).TrimStart('\uFEFF');
-        return Encoding.UTF8.GetString(Document(settings).Write(settings));
+        byte[] text = DecodedBytes(settings);
+        Kb3Document document = Kb3Document.Parse(text, settings);
+        if (command.compact) return Encoding.UTF8.GetString(document.Write(settings));
+        return Encoding.UTF8.GetString(text).TrimStart('\uFEFF');
     }
 
     private static Kb3Document Document(Kb3Settings settings) => Kb3Document.Parse(DecodedBytes(settings), settings);
