@@ -9,8 +9,9 @@ namespace DuskGlow.Shadows;
 /// <summary>
 /// Extrudes every edge of the given caster polygons, in the light's frame, into a black umbra and
 /// (when penumbras are on) two white gradient wedges, either as immediate-mode triangles or into
-/// the scriptable path's shadow mesh. There is no silhouette test: the union of all extrusions is
-/// the shadow. Per edge it emits at most 6 penumbra and 9 umbra vertices and allocates nothing;
+/// the scriptable path's shadow mesh. The union of all extrusions is the shadow; the immediate
+/// path leaves out only the parts a convex caster's own umbras paint over anyway (see
+/// <see cref="FindCovered"/>), so the pixels are the same with fewer fragments. Per edge it emits at most 6 penumbra and 9 umbra vertices and allocates nothing;
 /// all state is static scratch, so one buffer is drawn at a time on the main thread.
 /// </summary>
 public static partial class LightingBufferShadow
