@@ -21,8 +21,10 @@ ensure_xvfb() {
   fi
 }
 
-# Build output goes to stderr so that what the game prints (--bench, --check) stays clean on stdout.
-if ! dotnet build "$ROOT/src/DuskGlow.Game/DuskGlow.Game.csproj" -c Release --artifacts-path "$ARTIFACTS" -nologo -v quiet 1>&2; then
+# The build says nothing unless it fails; then its whole output goes to stderr, so that what the
+# game prints (--bench, --check) stays clean on stdout either way.
+if ! build_log="$(dotnet build "$ROOT/src/DuskGlow.Game/DuskGlow.Game.csproj" -c Release --artifacts-path "$ARTIFACTS" -nologo -v quiet 2>&1)"; then
+  echo "$build_log" >&2
   echo "run.sh: build failed" >&2
   exit 1
 fi
@@ -31,4 +33,5 @@ if [ -n "${DISPLAY:-}" ]; then
   exec dotnet "$GAME_DLL" "$@"
 fi
 ensure_xvfb
+echo "run.sh: no display, so the game runs under a virtual X server and shows no window; stop it with Ctrl+C" >&2
 exec xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$GAME_DLL" "$@"

@@ -8,17 +8,24 @@ internal static class CommandLine
     public const string Usage =
         """
         usage: duskglow [--scene NAME|PATH] [--size WxH] [--frames N] [--screenshot FILE] [--stats FILE]
-                        [--bench N] [--keys "FRAME:KEY,..."] [--check] [--log] [--help]
+                        [--bench N] [--keys "FRAME:KEY,..."] [--check] [--strict] [--log] [--help]
 
           --scene NAME|PATH  scene to run: a name in assets/scenes (NAME.yaml) or a path to a .yaml file (default: demo)
           --size WxH         window size in pixels (default: 1280x720)
           --frames N         run N frames with a fixed 1/60 s step, then exit
-          --screenshot FILE  write the last frame as a PNG
+          --screenshot FILE  write the last frame as PNG (.png) or JPEG (.jpg, .jpeg)
           --stats FILE       write frame times and the run's counters as JSON
           --bench N          run 30 warm-up frames, then N measured frames; print median and 95th percentile
-          --keys TEXT        press keys on given frames, e.g. "10:RightArrow,40:Space" (frames count from 1)
+          --keys TEXT        press keys on given frames (frames count from 1), comma-separated:
+                               FRAME:KEY       press on one frame                "10:RightArrow,40:Space"
+                               FROM-TO:KEY     hold over frames, both included   "1-60:RightArrow"
+                               FRAME:KEY+KEY   several keys at once              "5:LeftShift+A"
+                             key names are the engine's KeyCode names, any case: A-Z, Alpha0-Alpha9,
+                             Space, Return, Escape, LeftArrow, RightArrow, UpArrow, DownArrow, F1-F12,
+                             LeftShift, LeftControl, ... (src/Vantor/Devices/KeyCode.cs)
           --check            load the scene, print every problem the scene checks find, exit 1 if any
-          --log              echo the engine log to standard output
+          --strict           exit 1 if any error was logged while the scene ran (for CI with --frames)
+          --log              echo the engine log to standard output (errors go to standard error always)
           --help             show this text
         """;
 
@@ -45,6 +52,7 @@ internal static class CommandLine
             case "--help" or "-h": return o with { help = true };
             case "--check": return NoValue(flag, inline, o with { check = true });
             case "--log": return NoValue(flag, inline, o with { log = true });
+            case "--strict": return NoValue(flag, inline, o with { strict = true });
         }
         if (!valued.Contains(flag))
             throw new UsageException(flag.StartsWith('-') ? $"unknown option '{flag}' (see --help)" : $"unexpected argument '{flag}' (see --help)");
@@ -55,7 +63,7 @@ internal static class CommandLine
             "--size" => WithSize(o, value),
             "--frames" => o with { frames = PositiveInt(flag, value) },
             "--bench" => o with { bench = PositiveInt(flag, value) },
-            "--screenshot" => o with { screenshot = NotEmpty(flag, value) },
+            "--screenshot" => o with { screenshot = ImageName(NotEmpty(flag, value)) },
             "--stats" => o with { stats = NotEmpty(flag, value) },
             "--keys" => o with { keys = value },
             _ => throw new InvalidOperationException($"flag {flag} is listed as taking a value but has no handler"),
@@ -66,7 +74,8 @@ internal static class CommandLine
     {
         if (o.frames.HasValue && o.bench.HasValue) throw new UsageException("--frames and --bench cannot be combined (--bench chooses its own frame count)");
         if (!o.check) return;
-        string? clash = o.frames.HasValue ? "--frames" : o.bench.HasValue ? "--bench" : o.screenshot != null ? "--screenshot" : o.stats != null ? "--stats" : o.keys != null ? "--keys" : null;
+        string? clash = o.frames.HasValue ? "--frames" : o.bench.HasValue ? "--bench" : o.screenshot != null ? "--screenshot" : o.stats != null ? "--stats" : o.keys != null ? "--keys"
+            : o.strict ? "--strict (it already exits 1 on any problem)" : null;
         if (clash != null) throw new UsageException($"--check only loads the scene; it cannot be combined with {clash}");
     }
 
@@ -89,6 +98,11 @@ internal static class CommandLine
 
     private static string NotEmpty(string flag, string value) =>
         value.Length > 0 ? value : throw new UsageException($"{flag} needs a value (see --help)");
+
+    private static string ImageName(string value) =>
+        Screenshot.IsSupported(value)
+            ? value
+            : throw new UsageException($"--screenshot writes .png or .jpg/.jpeg files, got '{value}'");
 
     private static int PositiveInt(string flag, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

@@ -1,5 +1,4 @@
 using Vantor.Rendering.Backends;
-using Vantor.Scenes;
 
 namespace DuskGlow.Game;
 
@@ -21,28 +20,26 @@ internal static class GameApp
             if (options.help)
             {
                 output.WriteLine(CommandLine.Usage);
+                output.WriteLine(SceneNames.HelpLines());
                 return Ok;
             }
-            return new GameRunner(options, output, createWindowBackend).Run();
+            return new GameRunner(options, output, error, createWindowBackend).Run();
         }
         catch (UsageException e)
         {
             error.WriteLine($"error: {e.Message}");
             return UsageError;
         }
-        catch (Exception e) when (e is SceneLoadException or GameException)
-        {
-            error.WriteLine($"error: {OneLine(e.Message)}");
-            return Failed;
-        }
         catch (Exception e)
         {
-            error.WriteLine($"error: {e.GetType().Name}: {OneLine(e.Message)}");
+            // The message is for the player or scene author; a .NET type name would tell them nothing.
+            error.WriteLine($"error: {OneLine(e.Message)}");
             return Failed;
         }
         finally
         {
             output.Flush();
+            error.Flush();
         }
     }
 

@@ -15,6 +15,7 @@ internal sealed record GameOptions
     public string? keys { get; init; }
     public bool check { get; init; }
     public bool log { get; init; }
+    public bool strict { get; init; }
     public bool help { get; init; }
 
     /// <summary>Runs that must be repeatable advance the clock by a fixed 1/60 s per frame.</summary>

@@ -15,38 +15,61 @@ internal sealed class GameRunner
 
     private readonly GameOptions options;
     private readonly TextWriter output;
+    private readonly TextWriter error;
     private readonly Func<IRenderBackend> createWindowBackend;
 
-    public GameRunner(GameOptions options, TextWriter output, Func<IRenderBackend> createWindowBackend)
+    public GameRunner(GameOptions options, TextWriter output, TextWriter error, Func<IRenderBackend> createWindowBackend)
     {
         this.options = options;
         this.output = output;
+        this.error = error;
         this.createWindowBackend = createWindowBackend;
     }
 
     public int Run()
     {
         GameComponents.RegisterModules();
-        Debug.Echo = options.log;
         string sceneFile = SceneLocator.Find(options.scene, Application.assetsPath);
         ScriptedInputSource? keys = options.keys != null ? ParseKeys(options.keys) : null;
-        return options.check ? Check(sceneFile) : Play(sceneFile, keys);
+        CheckOutputPaths();
+        using var log = new LogRelay(output, error, options.log);
+        if (options.check) return Check(sceneFile, log);
+        Play(sceneFile, keys);
+        return StrictVerdict(log);
     }
 
-    /// <summary>Loads the scene without a window and without running a frame, then prints what the checks find.</summary>
-    private int Check(string sceneFile)
+    /// <summary>
+    /// Loads the scene without a window and without running a frame, then reports what the checks
+    /// find in the form and on the stream of load errors; errors logged while loading count too.
+    /// </summary>
+    private int Check(string sceneFile, LogRelay log)
     {
         using var backend = new RecordingBackend(options.width, options.height);
         using Engine engine = Engine.Create(backend, EngineOptionsFor(hidden: true));
         Scene scene = SceneLoader.Load(sceneFile);
         engine.LoadScene(scene);
         IReadOnlyList<string> problems = SceneChecks.Run(scene);
-        foreach (string problem in problems) output.WriteLine(problem);
-        if (problems.Count == 0) output.WriteLine("ok");
-        return problems.Count == 0 ? 0 : 1;
+        foreach (string problem in problems) error.WriteLine($"error: {problem.ReplaceLineEndings(" ")}");
+        if (problems.Count > 0 || log.errorCount > 0) return GameApp.Failed;
+        output.WriteLine("ok");
+        return GameApp.Ok;
     }
 
-    private int Play(string sceneFile, ScriptedInputSource? keys)
+    private void CheckOutputPaths()
+    {
+        if (options.screenshot != null) OutputFile.CheckWritable(options.screenshot, "--screenshot");
+        if (options.stats != null) OutputFile.CheckWritable(options.stats, "--stats");
+    }
+
+    /// <summary>Every logged error was already printed; --strict turns them into a failed run for CI.</summary>
+    private int StrictVerdict(LogRelay log)
+    {
+        if (!options.strict || log.errorCount == 0) return GameApp.Ok;
+        error.WriteLine($"error: --strict: {log.errorCount} error{(log.errorCount == 1 ? " was" : "s were")} logged during the run");
+        return GameApp.Failed;
+    }
+
+    private void Play(string sceneFile, ScriptedInputSource? keys)
     {
         IRenderBackend backend = OpenWindowBackend();
         try
@@ -56,7 +79,6 @@ internal sealed class GameRunner
             Scene scene = SceneLoader.Load(sceneFile);
             engine.LoadScene(scene);
             RunFrames(engine, backend, scene.name);
-            return 0;
         }
         finally
         {

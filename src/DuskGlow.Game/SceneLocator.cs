@@ -28,9 +28,7 @@ internal static class SceneLocator
 
     private static string Available(string assetsPath)
     {
-        string folder = Path.Combine(assetsPath, "scenes");
-        if (!Directory.Exists(folder)) return "";
-        string[] names = Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).OrderBy(n => n).ToArray()!;
+        string[] names = SceneNames.In(assetsPath);
         return names.Length > 0 ? "; scenes: " + string.Join(", ", names) : "";
     }
 }

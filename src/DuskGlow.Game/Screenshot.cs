@@ -1,53 +1,49 @@
-using StbImageWriteSharp;
+using Vantor.Rendering;
 using Vantor.Rendering.Backends;
 
 namespace DuskGlow.Game;
 
-/// <summary>Saves what is on the screen as a PNG.</summary>
+/// <summary>Saves what is on the screen as a PNG or JPEG, chosen by the file's extension.</summary>
 internal static class Screenshot
 {
+    public const int JpegQuality = 95;
+
+    private static readonly string[] pngExtensions = [".png"];
+    private static readonly string[] jpegExtensions = [".jpg", ".jpeg"];
+
+    /// <summary>True when the name ends in an extension a screenshot can be written as.</summary>
+    public static bool IsSupported(string path) => IsPng(path) || IsJpeg(path);
+
     public static void Save(IRenderBackend backend, string path)
     {
         int width = backend.ScreenWidth, height = backend.ScreenHeight;
         var pixels = new Color[width * height];
         backend.ReadPixels(0, 0, 0, width, height, pixels);
-        WritePng(path, width, height, ToTopDownRgba(pixels, width, height));
+        Color32[] opaque = ToOpaque(pixels);
+        byte[] encoded = IsJpeg(path)
+            ? ImageCodec.EncodeJpg(width, height, opaque, JpegQuality)
+            : ImageCodec.EncodePng(width, height, opaque);
+        OutputFile.Write(path, "screenshot", encoded);
     }
 
-    /// <summary>Backends hand rows bottom-up; PNG stores them top-down.</summary>
-    public static byte[] ToTopDownRgba(ReadOnlySpan<Color> bottomUp, int width, int height)
+    /// <summary>The screen is opaque; a cleared alpha would make viewers show the frame see-through.</summary>
+    private static Color32[] ToOpaque(ReadOnlySpan<Color> pixels)
     {
-        var bytes = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+        var result = new Color32[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++)
         {
-            int source = (height - 1 - y) * width;
-            for (int x = 0; x < width; x++)
-            {
-                Color c = bottomUp[source + x];
-                int i = (y * width + x) * 4;
-                bytes[i] = ToByte(c.r);
-                bytes[i + 1] = ToByte(c.g);
-                bytes[i + 2] = ToByte(c.b);
-                bytes[i + 3] = 255; // the screen is opaque; a cleared alpha would make viewers show the frame see-through
-            }
+            Color c = pixels[i];
+            result[i] = new Color32(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
         }
-        return bytes;
+        return result;
     }
 
-    private static void WritePng(string path, int width, int height, byte[] rgba)
-    {
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null) Directory.CreateDirectory(folder);
-            using FileStream file = File.Create(path);
-            new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GameException($"cannot write screenshot '{path}': {e.Message}");
-        }
-    }
+    private static bool IsPng(string path) => HasExtension(path, pngExtensions);
+
+    private static bool IsJpeg(string path) => HasExtension(path, jpegExtensions);
+
+    private static bool HasExtension(string path, string[] extensions) =>
+        Array.Exists(extensions, e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase));
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

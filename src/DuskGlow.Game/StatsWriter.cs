@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace DuskGlow.Game;
@@ -18,14 +17,8 @@ internal static class StatsWriter
             WriteTotals(json, totals);
             json.WriteEndObject();
         }
-        try
-        {
-            File.WriteAllText(path, Encoding.UTF8.GetString(stream.ToArray()) + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GameException($"cannot write stats to '{path}': {e.Message}");
-        }
+        stream.WriteByte((byte)'\n');
+        OutputFile.Write(path, "stats", stream.ToArray());
     }
 
     private static void WriteFrameMs(Utf8JsonWriter json, FrameTimes times)

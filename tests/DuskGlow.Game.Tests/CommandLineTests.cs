@@ -27,24 +27,52 @@ public sealed class CommandLineTests
         Assert.Equal(300, CommandLine.Parse(["--bench", "300"]).bench);
     }
 
+    // {dir} is a fresh folder holding one subfolder, "shots.png".
     [Theory]
-    [InlineData("--sise 10x10", "unknown option '--sise'")]
-    [InlineData("demo", "unexpected argument 'demo'")]
-    [InlineData("--frames", "--frames needs a value")]
-    [InlineData("--frames --log", "--frames needs a value")]
-    [InlineData("--frames 0", "--frames expects a whole number above 0, got '0'")]
-    [InlineData("--bench -5", "--bench expects a whole number above 0, got '-5'")]
-    [InlineData("--bench ten", "--bench expects a whole number above 0, got 'ten'")]
-    [InlineData("--size 640", "--size expects WIDTHxHEIGHT")]
-    [InlineData("--size 0x360", "--size expects WIDTHxHEIGHT")]
-    [InlineData("--scene a --scene b", "--scene is given more than once")]
-    [InlineData("--frames 10 --bench 10", "--frames and --bench cannot be combined")]
-    [InlineData("--check --screenshot a.png", "it cannot be combined with --screenshot")]
-    [InlineData("--log=yes", "--log takes no value")]
-    public void Mistakes_are_usage_errors_that_say_what_is_wrong(string line, string message)
+    [InlineData("--sise 10x10", 2, "unknown option '--sise'")]
+    [InlineData("demo", 2, "unexpected argument 'demo'")]
+    [InlineData("--frames", 2, "--frames needs a value")]
+    [InlineData("--frames --log", 2, "--frames needs a value")]
+    [InlineData("--frames 0", 2, "--frames expects a whole number above 0, got '0'")]
+    [InlineData("--frames many", 2, "--frames expects a whole number above 0, got 'many'")]
+    [InlineData("--bench -5", 2, "--bench expects a whole number above 0, got '-5'")]
+    [InlineData("--size 640", 2, "--size expects WIDTHxHEIGHT")]
+    [InlineData("--size 0x360", 2, "--size expects WIDTHxHEIGHT")]
+    [InlineData("--scene a --scene b", 2, "--scene is given more than once")]
+    [InlineData("--frames 10 --bench 10", 2, "--frames and --bench cannot be combined")]
+    [InlineData("--check --screenshot a.png", 2, "it cannot be combined with --screenshot")]
+    [InlineData("--check --strict", 2, "it cannot be combined with --strict")]
+    [InlineData("--log=yes", 2, "--log takes no value")]
+    [InlineData("--strict=yes", 2, "--strict takes no value")]
+    [InlineData("--keys one:Space", 2, "--keys: Key script entry \"one:Space\": 'one' is not a frame number")]
+    [InlineData("--keys -1:Space", 2, "--keys: Key script entry \"-1:Space\": frame -1: frames are numbered from 1")]
+    [InlineData("--keys 9-3:Space", 2, "the range ends (frame 3) before it starts (frame 9)")]
+    [InlineData("--keys 1:Spcae", 2, "'Spcae' is not a key name (use KeyCode names")]
+    [InlineData("--frames 5 --screenshot shot.bmp", 2, "--screenshot writes .png or .jpg/.jpeg files, got 'shot.bmp'")]
+    [InlineData("--frames 5 --screenshot shot", 2, "--screenshot writes .png or .jpg/.jpeg files, got 'shot'")]
+    [InlineData("--frames 5 --screenshot {dir}/shots.png", 1, "--screenshot '{dir}/shots.png' is a directory; give a file name")]
+    [InlineData("--frames 5 --screenshot {dir}/missing/shot.png", 1, "--screenshot '{dir}/missing/shot.png': folder '{dir}/missing' does not exist")]
+    [InlineData("--frames 5 --stats {dir}/missing/stats.json", 1, "--stats '{dir}/missing/stats.json': folder '{dir}/missing' does not exist")]
+    [InlineData("--scene no-such-scene", 1, "no scene named 'no-such-scene'")]
+    public void A_bad_command_line_is_one_error_line_before_the_first_frame(string line, int exitCode, string message)
     {
-        UsageException error = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
+        string dir = Directory.CreateTempSubdirectory("duskglow-cli-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "shots.png"));
 
-        Assert.Contains(message, error.Message);
+            GameRun run = GameRun.Start(line.Replace("{dir}", dir).Split(' '));
+
+            Assert.Equal(exitCode, run.exitCode);
+            string error = Assert.Single(run.error.Trim().Split('\n'));
+            Assert.StartsWith("error: ", error);
+            Assert.Contains(message.Replace("{dir}", dir), error);
+            Assert.Equal(0, run.backend.PresentCount);
+            Assert.False(File.Exists(Path.Combine(dir, "missing")) || Directory.Exists(Path.Combine(dir, "missing")), "no folder is made");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

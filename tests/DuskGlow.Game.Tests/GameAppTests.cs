@@ -88,26 +88,130 @@ public sealed class GameAppTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(new[] { "--scene", "no-such-scene" }, 1, "error: no scene named 'no-such-scene'")]
-    [InlineData(new[] { "--frames", "many" }, 2, "error: --frames expects a whole number above 0, got 'many'")]
-    [InlineData(new[] { "--keys", "one:Space" }, 2, "error: --keys: Key script entry \"one:Space\"")]
-    public void Bad_input_is_one_error_line_and_a_non_zero_exit(string[] args, int exitCode, string message)
-    {
-        GameRun run = GameRun.Start(args);
+    private const string MissingStartScene =
+        """
+        objects:
+          - name: Door
+            components:
+              - type: StateMachine
+                name: Logic
+                start: Nowhere
+                states:
+                  - name: Closed
+        """;
 
-        Assert.Equal(exitCode, run.exitCode);
-        string line = Assert.Single(run.error.Trim().Split('\n'));
-        Assert.StartsWith(message, line);
+    // Two states that send each other away at once: the graph never settles and the transition guard stops it.
+    private const string EndlessLoopScene =
+        """
+        objects:
+          - name: Spinner
+            components:
+              - type: StateMachine
+                name: Loop
+                variables:
+                  - {name: on, type: bool, value: true}
+                start: A
+                states:
+                  - name: A
+                    actions:
+                      - {type: BoolMultiCondition, booleans: [{var: on}], conditions: [true], passEvent: GO}
+                    transitions: {GO: B}
+                  - name: B
+                    actions:
+                      - {type: BoolMultiCondition, booleans: [{var: on}], conditions: [true], passEvent: GO}
+                    transitions: {GO: A}
+        """;
+
+    public static TheoryData<string, string> RunTimeErrors() => new()
+    {
+        { MissingStartScene, "error: frame 1: [Door | Logic | -] cannot start: no start state 'Nowhere' (Door)" },
+        { EndlessLoopScene, "error: frame 1: [Spinner | Loop | A] graph 'Loop' on 'Spinner' made more than 1000 transitions in one frame and was stopped" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RunTimeErrors))]
+    public void An_error_logged_while_running_is_a_line_on_stderr_and_fails_the_run_with_strict(string yaml, string message)
+    {
+        string scene = Path.Combine(folder, "runtime.yaml");
+        File.WriteAllText(scene, yaml);
+
+        GameRun plain = GameRun.Start("--frames", "3", "--scene", scene);
+        GameRun strict = GameRun.Start("--frames", "3", "--strict", "--scene", scene);
+
+        Assert.Equal((0, ""), (plain.exitCode, plain.output));
+        Assert.StartsWith(message, Assert.Single(Lines(plain.error)));
+        Assert.Equal(1, strict.exitCode);
+        Assert.Equal([Lines(plain.error)[0], "error: --strict: 1 error was logged during the run"], Lines(strict.error));
+        Assert.Equal(3, strict.backend.PresentCount);
     }
 
     [Fact]
-    public void Help_lists_the_flags()
+    public void Log_echoes_info_to_stdout_while_errors_stay_on_stderr_once()
+    {
+        string scene = Path.Combine(folder, "runtime.yaml");
+        File.WriteAllText(scene, MissingStartScene + """
+
+              - name: Switch
+                components:
+                  - type: StateMachine
+                    name: Talk
+                    start: On
+                    states:
+                      - name: On
+                        actions:
+                          - {type: BoolMultiCondition, booleans: [true], conditions: [true], debug: true}
+            """);
+
+        GameRun run = GameRun.Start("--frames", "1", "--log", "--scene", scene);
+
+        Assert.Equal(0, run.exitCode);
+        Assert.Contains("[info] [Switch | Talk | On] All 1 boolean conditions passed.", run.output);
+        Assert.DoesNotContain("Nowhere", run.output);
+        Assert.Contains("Nowhere", Assert.Single(Lines(run.error)));
+    }
+
+    [Fact]
+    public void Check_reports_its_problems_on_stderr_in_the_form_of_load_errors()
+    {
+        string scene = Path.Combine(folder, "graph.yaml");
+        File.WriteAllText(scene, MissingStartScene);
+
+        GameRun run = GameRun.Start("--check", "--scene", scene);
+
+        Assert.Equal((1, ""), (run.exitCode, run.output));
+        Assert.Equal($"error: {scene}:4: object '/Door', graph 'Logic': start state 'Nowhere' does not exist", Assert.Single(Lines(run.error)));
+    }
+
+    [Theory]
+    [InlineData("shot.png", new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' })]
+    [InlineData("shot.jpg", new byte[] { 0xFF, 0xD8, 0xFF })]
+    [InlineData("shot.JPEG", new byte[] { 0xFF, 0xD8, 0xFF })]
+    public void The_screenshot_format_follows_the_extension(string name, byte[] signature)
+    {
+        string shot = Path.Combine(folder, name);
+
+        GameRun run = GameRun.Start("--frames", "1", "--size", "320x180", "--screenshot", shot);
+
+        Assert.Equal(0, run.exitCode);
+        byte[] bytes = File.ReadAllBytes(shot);
+        Assert.Equal(signature, bytes[..signature.Length]);
+        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((320, 180), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void Help_lists_the_flags_the_key_forms_and_the_shipped_scenes()
     {
         GameRun run = GameRun.Start("--help");
 
         Assert.Equal(0, run.exitCode);
-        foreach (string flag in new[] { "--scene", "--size", "--frames", "--screenshot", "--stats", "--bench", "--keys", "--check", "--log" })
+        foreach (string flag in new[] { "--scene", "--size", "--frames", "--screenshot", "--stats", "--bench", "--keys", "--check", "--strict", "--log" })
             Assert.Contains(flag, run.output);
+        Assert.Contains("FROM-TO:KEY", run.output);
+        Assert.Contains("KeyCode names", run.output);
+        foreach (string file in Directory.GetFiles(Path.Combine(RepoPaths.assets, "scenes"), "*.yaml"))
+            Assert.Contains(Path.GetFileNameWithoutExtension(file), run.output);
     }
+
+    private static string[] Lines(string text) => text.Trim().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -1,4 +1,5 @@
 using StbImageSharp;
+using static DuskGlow.Game.Tests.ScreenImage;
 
 namespace DuskGlow.Game.Tests;
 
@@ -17,10 +18,7 @@ public sealed class WindowedGameTests : IDisposable
         GameProcess.Result result = GameProcess.Run("--frames", "60", "--size", "640x360", "--screenshot", shot);
 
         Assert.True(result.exitCode == 0, result.error);
-        ImageResult image = Load(shot);
-        Assert.Equal((640, 360), (image.Width, image.Height));
-        AssertNear(Pixel(image, 5, 5), 0.07f, 0.08f, 0.12f);   // camera background, top-left corner
-        AssertNear(Pixel(image, 320, 180), 1f, 0.85f, 0.2f);   // the player disc at the origin, drawn over everything
+        ScreenImage.AssertShowsTheDemo(shot);
     }
 
     [Fact]
@@ -57,25 +55,5 @@ public sealed class WindowedGameTests : IDisposable
         Assert.Equal(1, result.exitCode);
         string line = Assert.Single(result.error.Trim().Split('\n'));
         Assert.StartsWith("error: cannot open a 1280x720 window: ", line);
-    }
-
-    private static ImageResult Load(string path)
-    {
-        using FileStream file = File.OpenRead(path);
-        return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
-    }
-
-    /// <summary>The pixel at x, y counted from the image's top-left, as a viewer shows it.</summary>
-    private static (float r, float g, float b) Pixel(ImageResult image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 4;
-        return (image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f);
-    }
-
-    private static void AssertNear((float r, float g, float b) actual, float r, float g, float b)
-    {
-        const float tolerance = 2.5f / 255f;
-        Assert.True(MathF.Abs(actual.r - r) <= tolerance && MathF.Abs(actual.g - g) <= tolerance && MathF.Abs(actual.b - b) <= tolerance,
-            $"expected ({r}, {g}, {b}), got {actual}");
     }
 }

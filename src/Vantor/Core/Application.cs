@@ -40,6 +40,7 @@ public static class Application
     /// <summary>
     /// The game's assets folder: $DUSKGLOW_ASSETS when set, else the first "assets" folder holding
     /// "Resources" found walking up from the executable's folder (then from the working folder).
+    /// The executable's own folder comes first, so a published game runs from wherever it is started.
     /// </summary>
     public static string assetsPath
     {
@@ -50,8 +51,8 @@ public static class Application
             return FindAssetsAbove(AppContext.BaseDirectory)
                 ?? FindAssetsAbove(Environment.CurrentDirectory)
                 ?? throw new DirectoryNotFoundException(
-                    $"No assets folder found: set {AssetsEnvironmentVariable}, or run from below a folder that holds assets/Resources " +
-                    $"(searched up from {AppContext.BaseDirectory} and {Environment.CurrentDirectory}).");
+                    $"no assets folder found beside the executable ({AppContext.BaseDirectory}), above it or above the working folder " +
+                    $"({Environment.CurrentDirectory}); publish the game with its assets, or set {AssetsEnvironmentVariable} to the folder that holds Resources and scenes");
         }
     }
 

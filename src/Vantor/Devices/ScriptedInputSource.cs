@@ -77,7 +77,8 @@ public sealed class ScriptedInputSource : IInputSource
 
     private static (int from, int to) ParseFrames(string entry, string frames)
     {
-        int dash = frames.IndexOf('-');
+        // "-1" is a frame number below 1, not a range with its start left out.
+        int dash = frames.Length > 1 ? frames.IndexOf('-', 1) : -1;
         if (dash < 0)
         {
             int frame = ParseFrame(entry, frames);
@@ -91,9 +92,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     private static int ParseFrame(string entry, string text)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int frame))
             throw Bad(entry, $"'{text}' is not a frame number");
-        if (frame < 1) throw Bad(entry, "frames are numbered from 1");
+        if (frame < 1) throw Bad(entry, $"frame {frame}: frames are numbered from 1");
         return frame;
     }
 

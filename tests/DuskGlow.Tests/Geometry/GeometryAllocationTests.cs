@@ -1,4 +1,5 @@
 using DuskGlow.Geometry;
+using Vantor.Tests.TestSupport;
 using static DuskGlow.Tests.Geometry.GeometryFixtures;
 
 namespace DuskGlow.Tests.Geometry;
@@ -81,17 +82,5 @@ public class GeometryAllocationTests : IDisposable
         }
     }
 
-    // The least of a few measurements: the runtime's own work (tiering, call-counting stubs) can land on
-    // this thread once under load, while an allocation of the code under test shows in every measurement.
-    private static long Allocated(Action work)
-    {
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Repeat(work);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
+    private static long Allocated(Action work) => Allocations.Least(() => Repeat(work));
 }

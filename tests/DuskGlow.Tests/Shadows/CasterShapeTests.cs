@@ -2,6 +2,7 @@ using DuskGlow.Geometry;
 using DuskGlow.Lighting;
 using DuskGlow.Shadows;
 using DuskGlow.Tests.TestSupport;
+using Vantor.Tests.TestSupport;
 using static DuskGlow.Tests.Shadows.CasterFixtures;
 
 namespace DuskGlow.Tests.Shadows;
@@ -223,16 +224,9 @@ public class CasterShapeTests : IDisposable
         Assert.False(caster.InCamera(null));
     }
 
-    private static long LeastAllocated(Action work)
+    private static long LeastAllocated(Action work) => Allocations.Least(() =>
     {
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++)
-                work();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
+        for (int i = 0; i < 100; i++)
+            work();
+    });
 }

@@ -1,6 +1,7 @@
 using DuskGlow.Lighting;
 using DuskGlow.Shadows;
 using DuskGlow.Tests.TestSupport;
+using Vantor.Tests.TestSupport;
 using static DuskGlow.Tests.Shadows.CasterFixtures;
 
 namespace DuskGlow.Tests.Shadows;
@@ -108,14 +109,11 @@ public class LightCollisionEventTests : IDisposable
         Box(4, 1.2f, name: "Far").AddEvent(_ => reports++);
         _harness.Step(2);
 
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
+        long least = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
                 light.UpdateEventHandling();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, least);
         Assert.True(reports > 600);

@@ -1,5 +1,6 @@
 using DuskGlow.Lighting;
 using DuskGlow.Shadows;
+using Vantor.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Shadows;
 
@@ -49,33 +50,56 @@ public class PassAllocationTests : IDisposable
         _passes.Render(light);
         LightingBufferSorted.SortObjects(light.buffer!, layer);
 
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
+        long least = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++)
                 LightingBufferSorted.SortObjects(light.buffer!, layer);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(50, LightingBufferSorted.list.count);
         Assert.Equal(0, least);
     }
 
-    // The least of three measurements: runtime work landing on the thread once under load is not the pass's.
-    private long Allocated(LightingSource2D light, LayerSetting layer)
+    // Without the atlas every sprite mask is a run of its own material in the scriptable mesh;
+    // once the first render has made the materials and grown the lists, a re-render makes nothing.
+    // Caster order has one atlas run and then the five sprites; painter's order alternates.
+    [Theory]
+    [InlineData(LightingLayerOrder.Default, 6)]
+    [InlineData(LightingLayerOrder.YAxis, 10)]
+    public void TheScriptableLayerPassAndItsExportAllocateNothing(LightingLayerOrder order, int runs)
     {
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
+        Lighting2D.renderingPipeline = Lighting2D.RenderingPipeline.Scriptable;
+        var layer = new LayerSetting { renderingOrder = order };
+        LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
+        for (int i = 0; i < 5; i++)
         {
-            _passes.harness.backend.ClearRecords();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++)
-                DrawLayer(light.buffer!, layer);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            _passes.AddBox(2, i * 0.5f - 1, 0.3f, LightingCollider2D.MaskType.Collider).maskMode = LightingMaskMode.Invisible;
+            _passes.AddSpriteMask(-2, i * 0.5f - 0.75f, PassHarness.Solid("Mask" + i));
         }
-        return least;
+        _passes.Render(light);
+        BufferShadowRenderer mesh = light.buffer!.shadowRenderer!;
+
+        long least = Allocations.Least(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                LightingBufferScriptable.Draw(light.buffer, layer, mesh);
+                mesh.Export();
+            }
+        });
+
+        Assert.Equal(runs, mesh.mesh!.subMeshCount);
+        Assert.Equal(0, least);
     }
+
+    private long Allocated(LightingSource2D light, LayerSetting layer) => Allocations.Least(() =>
+    {
+        _passes.harness.backend.ClearRecords();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            DrawLayer(light.buffer!, layer);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    });
 
     private static void DrawLayer(LightingBuffer2D buffer, LayerSetting layer)
     {

@@ -3,6 +3,7 @@ using DuskGlow.Lighting;
 using DuskGlow.Shadows;
 using DuskGlow.Tests.TestSupport;
 using Vantor.Rendering.Backends;
+using Vantor.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Shadows;
 
@@ -225,15 +226,15 @@ public class ShadowGeometryTests : IDisposable
         GL.Begin(GL.TRIANGLES);
         draw();
         GL.End();
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
+        long least = Allocations.Least(() =>
         {
             GL.Begin(GL.TRIANGLES);
             long before = GC.GetAllocatedBytesForCurrentThread();
             draw();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             GL.End();
-        }
+            return allocated;
+        });
 
         Assert.Equal(0, least);
     }

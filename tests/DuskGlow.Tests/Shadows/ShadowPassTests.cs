@@ -115,26 +115,23 @@ public class ShadowPassTests : IDisposable
         return mesh;
     }
 
-    private LightingCollider2D AddMesh(bool skinned, Texture2D texture)
+    private static LightingCollider2D AddMesh(bool skinned, Texture2D texture)
     {
-        var gameObject = new GameObject(skinned ? "Skinned" : "Mesh");
-        gameObject.transform.position = new Vector3(2, 0, 0);
         var material = new Material(Shader.Find("Sprites/Default")!) { mainTexture = texture };
         if (skinned)
         {
-            SkinnedMeshRenderer renderer = gameObject.AddComponent<SkinnedMeshRenderer>();
-            renderer.sharedMesh = Quad();
-            renderer.sharedMaterial = material;
+            return CasterFixtures.Caster(2, 0, go =>
+            {
+                SkinnedMeshRenderer renderer = go.AddComponent<SkinnedMeshRenderer>();
+                renderer.sharedMesh = Quad();
+                renderer.sharedMaterial = material;
+            }, LightingCollider2D.ColliderType.SkinnedMesh, LightingCollider2D.MaskType.SkinnedMesh, "Skinned");
         }
-        else
+        return CasterFixtures.Caster(2, 0, go =>
         {
-            gameObject.AddComponent<MeshFilter>().sharedMesh = Quad();
-            gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
-        }
-        LightingCollider2D caster = gameObject.AddComponent<LightingCollider2D>();
-        caster.colliderType = skinned ? LightingCollider2D.ColliderType.SkinnedMesh : LightingCollider2D.ColliderType.Mesh;
-        caster.maskType = skinned ? LightingCollider2D.MaskType.SkinnedMesh : LightingCollider2D.MaskType.Mesh;
-        return caster;
+            go.AddComponent<MeshFilter>().sharedMesh = Quad();
+            go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }, LightingCollider2D.ColliderType.Mesh, LightingCollider2D.MaskType.Mesh, "Mesh");
     }
 
     // Every triangle casts its own shadow: penumbra wedges on its three edges (6 vertices each,

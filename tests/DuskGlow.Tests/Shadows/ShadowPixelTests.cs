@@ -143,13 +143,84 @@ public class ShadowPixelTests(GpuFixture gpu)
             Assert.True(crate.r < 0.1f * clear.r, $"the crate should be dark, read {crate} against {clear} on open ground");
     }
 
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void BothPipelinesAndTheAtlasGiveTheSamePicture(bool scriptable, bool atlas)
+    /// <summary>
+    /// A box shadow, a mesh and a skinned mesh caster with their own masks, sprite masks seen and
+    /// hidden, and a collider mask, around the light: everything the layer passes draw.
+    /// </summary>
+    private static string EveryPass() => ShadowScene.Box() + "\n" + """
+          - name: Diamond
+            position: [-2, 1.5, 0]
+            components:
+              - type: MeshFilter
+                sharedMesh: Meshes/diamond
+              - type: MeshRenderer
+              - type: LightingCollider2D
+                colliderType: Mesh
+                maskType: Mesh
+          - name: Skinned
+            position: [0.5, -2.5, 0]
+            scale: 0.6
+            components:
+              - type: SkinnedMeshRenderer
+                sharedMesh: Meshes/quad
+              - type: LightingCollider2D
+                colliderType: SkinnedMesh
+                maskType: SkinnedMesh
+                maskMode: Invisible
+          - name: Seen
+            position: [-2, -1.8, 0]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/square
+              - type: LightingCollider2D
+                colliderType: None
+                maskType: Sprite
+          - name: Hidden
+            position: [1.2, 2.2, 0]
+            rotation: 30
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/square
+              - type: LightingCollider2D
+                colliderType: Collider
+                maskType: Sprite
+                maskMode: Invisible
+              - type: BoxCollider2D
+                size: [0.6, 0.6]
+          - name: Crate
+            position: [-3.2, -0.3, 0]
+            components:
+              - type: BoxCollider2D
+                size: [0.8, 0.8]
+              - type: LightingCollider2D
+                colliderType: Collider
+                maskType: Collider
+        """;
+
+    public static TheoryData<string, bool, bool> PipelineCases()
     {
-        string scene = ShadowScene.With(ShadowScene.Box());
+        var cases = new TheoryData<string, bool, bool>();
+        foreach (string order in new[] { "Default", "DistanceToLight", "YAxis" })
+        {
+            foreach ((bool scriptable, bool atlas) in new[] { (false, true), (true, false), (true, true) })
+                cases.Add(order, scriptable, atlas);
+        }
+        cases.Add("Default InvisibleBellow", true, false);
+        cases.Add("Default InvisibleBellow", true, true);
+        return cases;
+    }
+
+    // Within two colour steps (rounding of the blend) in every pixel: the pictures are the same.
+    private const int ColourTolerance = 2;
+
+    [Theory]
+    [MemberData(nameof(PipelineCases))]
+    public void BothPipelinesAndTheAtlasGiveTheSamePicture(string layer, bool scriptable, bool atlas)
+    {
+        string[] words = layer.Split(' ');
+        string effect = words.Length > 1 ? words[1] : "Default";
+        string scene = ShadowScene.With(EveryPass(),
+            $"layerSetting: [{{layerID: Layer1, type: Default, renderingOrder: {words[0]}, effect: {effect}}}]");
         Color[] standard = Render(scene);
         Color[] other = Render(scene, () =>
         {
@@ -157,6 +228,6 @@ public class ShadowPixelTests(GpuFixture gpu)
             Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
         });
 
-        PixelAssert.SamePicture(standard, other, tolerance: 2);
+        PixelAssert.SamePicture(standard, other, ColourTolerance);
     }
 }

@@ -3,7 +3,7 @@ using DuskGlow.Shadows;
 namespace DuskGlow.Lighting;
 
 // The scriptable path builds the buffer's content as two child renderers that the buffer camera
-// renders like any scene object: the shadow mesh and the light-sprite quad. They are prepared just
+// renders like any scene object: the mesh of shadows and masks, and the light-sprite quad. They are prepared just
 // before the buffer camera renders, and shown only during that render: all buffers share one depth, so otherwise every buffer camera
 // would also see the shadows and sprites of every other buffer.
 public partial class LightingBuffer2D
@@ -44,10 +44,13 @@ public partial class LightingBuffer2D
         return child.AddComponent<T>();
     }
 
-    // The same layer entries and casters as the standard path's layer passes, so both pipelines
-    // show the same shadows; Setup gives the shadow drawing this light's inside-caster rule.
+    // The same layer entries, casters and order as the standard path's layer passes, so both
+    // pipelines show the same shadows and masks; Setup gives the shadow drawing this light's
+    // inside-caster rule. FillWhite comes first only for the white centre the solid masks sample:
+    // FillBlack then points the shared coordinate at the black one for the shadows.
     private void BuildShadowMesh()
     {
+        FillWhite.Calculate();
         FillBlack.Calculate();
         Penumbra.Calculate();
         Setup.Calculate(this);

@@ -20,13 +20,11 @@ public class CasterSwarm : Behaviour
     public float step = 0.007f;
     public Vector2 pathRadiusRange = new(0.2f, 0.8f);
 
-    private Transform[] _casters = [];
     private SwarmPaths _paths = new(0);
 
     public override void Start()
     {
         var random = new System.Random(seed);
-        _casters = new Transform[count];
         _paths = new SwarmPaths(count);
         for (int i = 0; i < count; i++) Spawn(i, random);
     }
@@ -34,21 +32,12 @@ public class CasterSwarm : Behaviour
     public override void Update()
     {
         if (step == 0f) return;
-        for (int i = 0; i < _casters.Length; i++)
-        {
-            _paths.Advance(i, step);
-            _casters[i].localPosition = _paths.PositionOf(i);
-        }
+        _paths.Move(_paths.count, step);
     }
 
     private void Spawn(int index, System.Random random)
     {
-        var go = new GameObject("Caster " + index);
-        go.transform.SetParent(transform, false);
-        _paths.Spawn(index, random, area, pathRadiusRange);
-        _casters[index] = go.transform;
-        go.transform.localPosition = _paths.PositionOf(index);
-
+        GameObject go = _paths.Spawn(index, "Caster", transform, random, area, pathRadiusRange);
         float half = SwarmPaths.Between(random, halfSizeRange.x, halfSizeRange.y);
         go.AddComponent<BoxCollider2D>().size = new Vector2(half * 2f, half * 2f);
         LightingCollider2D caster = go.AddComponent<LightingCollider2D>();

@@ -20,36 +20,20 @@ public class LightSwarm : Behaviour
     /// <summary>How many lights (the first ones spawned) move; negative: all of them.</summary>
     public int moving = -1;
 
-    private Transform[] _lights = [];
     private SwarmPaths _paths = new(0);
 
     public override void Start()
     {
         var random = new System.Random(seed);
-        _lights = new Transform[count];
         _paths = new SwarmPaths(count);
         for (int i = 0; i < count; i++) Spawn(i, random);
     }
 
-    public override void Update()
-    {
-        int movers = moving < 0 ? _lights.Length : Math.Min(moving, _lights.Length);
-        for (int i = 0; i < movers; i++)
-        {
-            _paths.Advance(i, step);
-            _lights[i].localPosition = _paths.PositionOf(i);
-        }
-    }
+    public override void Update() => _paths.Move(moving < 0 ? _paths.count : Math.Min(moving, _paths.count), step);
 
     private void Spawn(int index, System.Random random)
     {
-        var go = new GameObject("Light " + index);
-        go.transform.SetParent(transform, false);
-        _paths.Spawn(index, random, area, pathRadiusRange);
-        _lights[index] = go.transform;
-        go.transform.localPosition = _paths.PositionOf(index);
-
-        LightingSource2D light = go.AddComponent<LightingSource2D>();
+        LightingSource2D light = _paths.Spawn(index, "Light", transform, random, area, pathRadiusRange).AddComponent<LightingSource2D>();
         light.lightSize = SwarmPaths.Between(random, sizeRange.x, sizeRange.y);
         light.lightAlpha = 1f;
         light.lightColor = Color.HSVToRGB(SwarmPaths.Between(random, 0f, 1f), SwarmPaths.Between(random, 0.6f, 1f), 1f);

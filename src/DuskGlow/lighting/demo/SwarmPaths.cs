@@ -1,18 +1,21 @@
 namespace DuskGlow.Lighting;
 
 /// <summary>
-/// The motion shared by the benchmark swarms: each member goes round its own circle, which passes
-/// through a random start point inside the area so every member begins in view. Paths advance by
-/// a distance per frame, not per second, so every run draws the same frames.
+/// The members and motion shared by the benchmark swarms: each member is a child object going
+/// round its own circle, which passes through a random start point inside the area so every member
+/// begins in view. Paths advance by a distance per frame, not per second, so every run draws the
+/// same frames.
 /// </summary>
 internal sealed class SwarmPaths
 {
+    private readonly Transform[] _members;
     private readonly Vector2[] _centres;
     private readonly float[] _radii;
     private readonly float[] _angles;
 
     public SwarmPaths(int count)
     {
+        _members = new Transform[count];
         _centres = new Vector2[count];
         _radii = new float[count];
         _angles = new float[count];
@@ -20,8 +23,32 @@ internal sealed class SwarmPaths
 
     public int count => _radii.Length;
 
+    /// <summary>
+    /// Makes member <paramref name="index"/>, a child of <paramref name="parent"/> named
+    /// <paramref name="name"/> and the index, at the start of its circle, and returns it for its components.
+    /// </summary>
+    public GameObject Spawn(int index, string name, Transform parent, System.Random random, Vector2 area, Vector2 radiusRange)
+    {
+        var go = new GameObject(name + " " + index);
+        go.transform.SetParent(parent, false);
+        DrawPath(index, random, area, radiusRange);
+        _members[index] = go.transform;
+        go.transform.localPosition = PositionOf(index);
+        return go;
+    }
+
+    /// <summary>Moves the first <paramref name="members"/> members along their circles by <paramref name="step"/> world units.</summary>
+    public void Move(int members, float step)
+    {
+        for (int i = 0; i < members; i++)
+        {
+            _angles[i] += step / _radii[i];
+            _members[i].localPosition = PositionOf(i);
+        }
+    }
+
     /// <summary>Draws member <paramref name="index"/>'s circle: radius, start angle, then start point (in that order, so seeds keep their layouts).</summary>
-    public void Spawn(int index, System.Random random, Vector2 area, Vector2 radiusRange)
+    private void DrawPath(int index, System.Random random, Vector2 area, Vector2 radiusRange)
     {
         _radii[index] = Between(random, radiusRange.x, radiusRange.y);
         _angles[index] = Between(random, 0f, MathF.PI * 2f);
@@ -29,10 +56,7 @@ internal sealed class SwarmPaths
         _centres[index] = start - new Vector2(MathF.Cos(_angles[index]), MathF.Sin(_angles[index])) * _radii[index];
     }
 
-    /// <summary>Moves member <paramref name="index"/> along its circle by <paramref name="step"/> world units.</summary>
-    public void Advance(int index, float step) => _angles[index] += step / _radii[index];
-
-    public Vector3 PositionOf(int index)
+    private Vector3 PositionOf(int index)
     {
         Vector2 c = _centres[index];
         float r = _radii[index], a = _angles[index];

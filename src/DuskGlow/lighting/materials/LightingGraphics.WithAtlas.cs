@@ -31,7 +31,7 @@ public static partial class LightingGraphics
             EmitQuad(cx, cy, hx, hy, rot, z);
         }
 
-        private static Color MaskColour(LayerSetting layerSetting, LightingMaskMode maskMode, double centreY)
+        internal static Color MaskColour(LayerSetting layerSetting, LightingMaskMode maskMode, double centreY)
         {
             if (maskMode == LightingMaskMode.Invisible) return Color.black;
             if (layerSetting.effect != LightingLayerEffect.InvisibleBellow) return Color.white;

@@ -31,34 +31,37 @@ public class ColliderDepthList
 
     public void Add(LightingCollider2D collider2D, float dist)
     {
-        if (count + 1 >= Capacity)
-        {
-            Debug.Log(ColliderOverflow);
+        ColliderDepth? entry = Next(ColliderDepth.Type.Collider, dist, ColliderOverflow);
+        if (entry == null)
             return;
-        }
-
-        ColliderDepth entry = list[count++];
-        entry.type = ColliderDepth.Type.Collider;
         entry.collider = collider2D;
         entry.tilemap = null;
-        entry.distance = dist;
     }
 
     /// <summary>A tile entry: its tilemap, key and a copy of its light-relative position. (The tile itself joins the entry with the tilemap casters.)</summary>
     public void Add(LightingTilemapCollider2D tilemap, float dist, Vector2D polyOffset)
     {
+        ColliderDepth? entry = Next(ColliderDepth.Type.Tile, dist, TileOverflow);
+        if (entry == null)
+            return;
+        entry.collider = null;
+        entry.tilemap = tilemap;
+        entry.polyOffset.Set(polyOffset);
+    }
+
+    /// <summary>The next free entry with its type and key written, or null (and <paramref name="overflow"/> logged) when the list is full.</summary>
+    private ColliderDepth? Next(ColliderDepth.Type type, float dist, string overflow)
+    {
         if (count + 1 >= Capacity)
         {
-            Debug.Log(TileOverflow);
-            return;
+            Debug.Log(overflow);
+            return null;
         }
 
         ColliderDepth entry = list[count++];
-        entry.type = ColliderDepth.Type.Tile;
-        entry.collider = null;
-        entry.tilemap = tilemap;
+        entry.type = type;
         entry.distance = dist;
-        entry.polyOffset.Set(polyOffset);
+        return entry;
     }
 
     public void Sort() => list.AsSpan(0, count).Sort(s_compare);

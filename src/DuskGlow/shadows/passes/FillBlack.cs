@@ -3,8 +3,8 @@ using DuskGlow.Lighting;
 namespace DuskGlow.Shadows;
 
 /// <summary>
-/// The scriptable path's counterpart of <see cref="FillWhite"/>: its shadow mesh has no vertex
-/// colours, so solid triangles sample the centre of the atlas black mask sprite instead.
+/// The scriptable path's counterpart of <see cref="FillWhite"/>: its shadow vertices carry no
+/// colour, so umbra triangles sample the centre of the atlas black mask sprite instead.
 /// </summary>
 public static class FillBlack
 {

@@ -8,7 +8,7 @@ namespace DuskGlow.Shadows;
 /// has open. The caster's geometry comes from its cached shape: asking for it is free unless the
 /// caster moved since the last light asked.
 /// </summary>
-public abstract class LightingBufferCollider : LightingBufferBase
+public abstract partial class LightingBufferCollider : LightingBufferBase
 {
     public static void Shadow(LightingBuffer2D buffer, LightingCollider2D id, float lightSizeSquared, float z)
     {
@@ -75,16 +75,5 @@ public abstract class LightingBufferCollider : LightingBufferBase
         float d = layerSetting.maskEffectDistance;
         float g = Math.Max(0f, (float)offset.y / d + 2f * d);
         return new Color(g, g, g, 1f);
-    }
-
-    /// <summary>The scriptable path: shadows go into the buffer's shadow mesh instead of immediate-mode batches.</summary>
-    public static class LWRP
-    {
-        public static void Shadow(LightingBuffer2D buffer, LightingCollider2D id, float z, BufferShadowRenderer shadowRenderer)
-        {
-            if (!TakeShadowGeometry(buffer, id))
-                return;
-            LightingBufferShadow.LWRP.Draw(buffer, polygons, polygonPairs, z, offset, scale, shadowRenderer);
-        }
     }
 }

@@ -9,7 +9,7 @@ namespace DuskGlow.Shadows;
 /// light inside the triangle), umbra on the first two. The mask is the mesh redrawn with its own
 /// texture through the mask material.
 /// </summary>
-public abstract class LightingBufferMesh : LightingBufferBase
+public abstract partial class LightingBufferMesh : LightingBufferBase
 {
     private const float DegToRad = 0.017453292f;
 
@@ -33,16 +33,11 @@ public abstract class LightingBufferMesh : LightingBufferBase
     /// <summary>Per-triangle shadows of the caster's world triangles; shared with the skinned mesh pass.</summary>
     internal static void TriangleShadows(LightingBuffer2D buffer, LightingCollider2D id, float lightSizeSquared, float z)
     {
-        if (!id.isVisibleForLight(buffer) || !BufferReach.Shadow(id, buffer))
+        List<Polygon2D>? triangles = ShadowTriangles(buffer, id);
+        if (triangles == null)
             return;
 
-        List<Polygon2D>? triangles = id.shape.GetPolygons_World_ColliderType(id.transform, null);
-        uvRect = Penumbra.uvRect;
-        PassOffset.Set(buffer);
-        if (triangles == null || triangles.Count == 0)
-            return;
-
-        float turn = buffer.lightSource!.occlusionSize * DegToRad;
+        float turn = WedgeTurn(buffer);
         for (int i = 0; i < triangles.Count; i++)
         {
             List<Vector2D> points = triangles[i].pointsList;
@@ -58,9 +53,46 @@ public abstract class LightingBufferMesh : LightingBufferBase
         }
     }
 
+    /// <summary>
+    /// The caster's world triangles, or null when it has none or cannot reach the buffer; sets the
+    /// pass offset and the penumbra rectangle the wedges sample.
+    /// </summary>
+    internal static List<Polygon2D>? ShadowTriangles(LightingBuffer2D buffer, LightingCollider2D id)
+    {
+        if (!id.isVisibleForLight(buffer) || !BufferReach.Shadow(id, buffer))
+            return null;
+
+        List<Polygon2D>? triangles = id.shape.GetPolygons_World_ColliderType(id.transform, null);
+        uvRect = Penumbra.uvRect;
+        PassOffset.Set(buffer);
+        return triangles == null || triangles.Count == 0 ? null : triangles;
+    }
+
+    internal static float WedgeTurn(LightingBuffer2D buffer) => buffer.lightSource!.occlusionSize * DegToRad;
+
     private static void PenumbraWedges(Vector2D a, Vector2D b, float turn, float distance, float z)
     {
-        double ax = a.x + offset.x, ay = a.y + offset.y, bx = b.x + offset.x, by = b.y + offset.y;
+        WedgePoints(a, b, turn, distance, out double ax, out double ay, out double bx, out double by);
+        float x = uvRect.x, y = uvRect.y, right = uvRect.width, top = uvRect.height;
+        Textured(x, y, ax, ay, z);
+        Textured(right, y, vA.x, vA.y, z);
+        Textured(x, top, pA.x, pA.y, z);
+        Textured(x, y, bx, by, z);
+        Textured(right, y, vB.x, vB.y, z);
+        Textured(x, top, pB.x, pB.y, z);
+    }
+
+    /// <summary>
+    /// The edge's end points in the light's frame, and in <see cref="LightingBufferBase.vA"/>,
+    /// <see cref="LightingBufferBase.pA"/>, <see cref="LightingBufferBase.vB"/>, <see cref="LightingBufferBase.pB"/>
+    /// their straight and turned far points; both pipelines emit the wedges from these.
+    /// </summary>
+    internal static void WedgePoints(Vector2D a, Vector2D b, float turn, float distance, out double ax, out double ay, out double bx, out double by)
+    {
+        ax = a.x + offset.x;
+        ay = a.y + offset.y;
+        bx = b.x + offset.x;
+        by = b.y + offset.y;
         vA.Set(ax, ay);
         pA.Set(ax, ay);
         vB.Set(bx, by);
@@ -71,24 +103,11 @@ public abstract class LightingBufferMesh : LightingBufferBase
         pA.Push(r1 - turn, distance);
         vB.Push(r2, distance);
         pB.Push(r2 + turn, distance);
-
-        float x = uvRect.x, y = uvRect.y, right = uvRect.width, top = uvRect.height;
-        Textured(x, y, ax, ay, z);
-        Textured(right, y, vA.x, vA.y, z);
-        Textured(x, top, pA.x, pA.y, z);
-        Textured(x, y, bx, by, z);
-        Textured(right, y, vB.x, vB.y, z);
-        Textured(x, top, pB.x, pB.y, z);
     }
 
     private static void Umbra(Vector2D a, Vector2D b, float distance, float z)
     {
-        double ax = a.x + offset.x, ay = a.y + offset.y, bx = b.x + offset.x, by = b.y + offset.y;
-        vA.Set(ax, ay);
-        vB.Set(bx, by);
-        vA.Push(Vector2D.Atan2(vA, zero), distance);
-        vB.Push(Vector2D.Atan2(vB, zero), distance);
-
+        UmbraPoints(a, b, distance, out double ax, out double ay, out double bx, out double by);
         float u = Max2DMatrix.c_x, v = Max2DMatrix.c_y;
         Textured(u, v, ax, ay, z);
         Textured(u, v, bx, by, z);
@@ -96,6 +115,19 @@ public abstract class LightingBufferMesh : LightingBufferBase
         Textured(u, v, vA.x, vA.y, z);
         Textured(u, v, vB.x, vB.y, z);
         Textured(u, v, bx, by, z);
+    }
+
+    /// <summary>The edge's end points in the light's frame, and their far points in <see cref="LightingBufferBase.vA"/> and <see cref="LightingBufferBase.vB"/>.</summary>
+    internal static void UmbraPoints(Vector2D a, Vector2D b, float distance, out double ax, out double ay, out double bx, out double by)
+    {
+        ax = a.x + offset.x;
+        ay = a.y + offset.y;
+        bx = b.x + offset.x;
+        by = b.y + offset.y;
+        vA.Set(ax, ay);
+        vB.Set(bx, by);
+        vA.Push(Vector2D.Atan2(vA, zero), distance);
+        vB.Push(Vector2D.Atan2(vB, zero), distance);
     }
 
     private static void Textured(float u, float v, double x, double y, float z)
@@ -110,24 +142,33 @@ public abstract class LightingBufferMesh : LightingBufferBase
     /// </summary>
     internal static void TexturedMask(LightingBuffer2D buffer, LightingCollider2D id, Renderer renderer, Material? material, float z)
     {
-        if (!material.Exists() || !id.isVisibleForLight(buffer) || !BufferReach.Mask(id, buffer))
-            return;
-
-        MeshVertices? triangles = id.shape.GetMesh_Vertices_MaskType(id.transform);
-        if (triangles == null || triangles.veclist.Count == 0)
+        MeshVertices? triangles = material.Exists() ? MaskTriangles(buffer, id) : null;
+        if (triangles == null)
             return;
 
         Material? own = renderer.sharedMaterial;
         if (own.Exists())
             material!.mainTexture = own!.mainTexture;
 
-        PassOffset.Set(buffer);
         material!.SetPass(0);
         GL.Begin(GL.TRIANGLES);
         EmitTextured(triangles, z);
         GL.End();
         material.mainTexture = null;
         LightingDebug.maskGenerations++;
+    }
+
+    /// <summary>The caster's mask triangles with their texture coordinates, or null when it has none or cannot reach the buffer; sets the pass offset.</summary>
+    internal static MeshVertices? MaskTriangles(LightingBuffer2D buffer, LightingCollider2D id)
+    {
+        if (!id.isVisibleForLight(buffer) || !BufferReach.Mask(id, buffer))
+            return null;
+
+        MeshVertices? triangles = id.shape.GetMesh_Vertices_MaskType(id.transform);
+        if (triangles == null || triangles.veclist.Count == 0)
+            return null;
+        PassOffset.Set(buffer);
+        return triangles;
     }
 
     private static void EmitTextured(MeshVertices triangles, float z)

@@ -3,23 +3,155 @@ using DuskGlow.Lighting;
 namespace DuskGlow.Shadows;
 
 /// <summary>
-/// The layer pass of the scriptable path: the same casters as the standard path's layer passes
-/// (on the entry's collision layer, casting by outline), in caster list order, appended to the
-/// buffer's shadow mesh. The mesh holds shadows only: masks and per-triangle mesh shadows are
-/// drawn by the standard path alone.
+/// The layer pass of the scriptable path: the standard layer passes' shadows and masks, in their
+/// order, appended to the buffer's mesh instead of drawn at once. In caster order (<c>Default</c>)
+/// every shadow comes first, then the masks in the same runs the standard variants draw them; in
+/// painter's order each sorted caster's shadow and then its mask, with no mesh casters. Atlas
+/// geometry (shadows, solid masks, atlas sprites) shares one material, so it stays one run until a
+/// mask with its own texture comes between. Penumbras are always drawn and the umbra is always the
+/// two-triangle form (see <see cref="LightingBufferShadow.LWRP"/>).
 /// </summary>
 public abstract class LightingBufferScriptable : LightingBufferLayerPass
 {
     public static void Draw(LightingBuffer2D buffer, LayerSetting layer, BufferShadowRenderer shadowRenderer)
     {
-        if (!Begin(buffer, layer) || !drawShadows)
+        if (!Begin(buffer, layer))
             return;
 
+        if (layer.renderingOrder == LightingLayerOrder.Default)
+            DrawInCasterOrder(buffer, shadowRenderer);
+        else
+            DrawSorted(buffer, layer, shadowRenderer);
+    }
+
+    private static void DrawInCasterOrder(LightingBuffer2D buffer, BufferShadowRenderer mesh)
+    {
+        UseAtlas(mesh);
+        if (drawShadows)
+            Shadows(buffer, mesh);
+        if (!drawMask)
+            return;
+
+        if (UseAtlas())
+        {
+            AtlasMasks(buffer, mesh);
+            QueuedSprites(buffer, mesh);
+            TexturedMasks(buffer, mesh, sprites: false);
+        }
+        else
+        {
+            TriangleMasks(buffer, mesh);
+            TexturedMasks(buffer, mesh, sprites: true);
+        }
+    }
+
+    private static void Shadows(LightingBuffer2D buffer, BufferShadowRenderer mesh)
+    {
         for (int i = 0; i < colliderList.Count; i++)
         {
             LightingCollider2D caster = colliderList[i];
-            if (OnCollisionLayer(caster) && CastsByOutline(caster))
-                LightingBufferCollider.LWRP.Shadow(buffer, caster, z, shadowRenderer);
+            if (OnCollisionLayer(caster))
+                Shadow(buffer, caster, mesh, withMeshes: true);
         }
     }
+
+    private static void Shadow(LightingBuffer2D buffer, LightingCollider2D caster, BufferShadowRenderer mesh, bool withMeshes)
+    {
+        if (CastsByOutline(caster))
+            LightingBufferCollider.LWRP.Shadow(buffer, caster, z, mesh);
+        else if (withMeshes && caster.colliderType is LightingCollider2D.ColliderType.Mesh or LightingCollider2D.ColliderType.SkinnedMesh)
+            LightingBufferMesh.LWRP.Shadow(buffer, caster, lightSizeSquared, mesh);
+    }
+
+    /// <summary>Sprite masks from the atlas and solid triangle masks, in caster order, in the atlas run.</summary>
+    private static void AtlasMasks(LightingBuffer2D buffer, BufferShadowRenderer mesh)
+    {
+        for (int i = 0; i < colliderList.Count; i++)
+        {
+            LightingCollider2D caster = colliderList[i];
+            if (OnMaskLayer(caster))
+                AtlasMask(buffer, caster, mesh);
+        }
+    }
+
+    private static void AtlasMask(LightingBuffer2D buffer, LightingCollider2D caster, BufferShadowRenderer mesh)
+    {
+        if (caster.maskType == LightingCollider2D.MaskType.Sprite)
+            LightingBufferSprite.LWRP.WithAtlasMask(buffer, caster, mesh);
+        else if (HasTriangleMask(caster))
+            LightingBufferCollider.LWRP.Mask(buffer, caster, layerSetting!, mesh);
+    }
+
+    private static void TriangleMasks(LightingBuffer2D buffer, BufferShadowRenderer mesh)
+    {
+        for (int i = 0; i < colliderList.Count; i++)
+        {
+            LightingCollider2D caster = colliderList[i];
+            if (OnMaskLayer(caster) && HasTriangleMask(caster))
+                LightingBufferCollider.LWRP.Mask(buffer, caster, layerSetting!, mesh);
+        }
+    }
+
+    /// <summary>Masks drawn with their own textures: sprites (without the atlas) and meshes, in caster order.</summary>
+    private static void TexturedMasks(LightingBuffer2D buffer, BufferShadowRenderer mesh, bool sprites)
+    {
+        for (int i = 0; i < colliderList.Count; i++)
+        {
+            LightingCollider2D caster = colliderList[i];
+            if (!OnMaskLayer(caster))
+                continue;
+            if (caster.maskType == LightingCollider2D.MaskType.Sprite)
+            {
+                if (sprites)
+                    LightingBufferSprite.LWRP.WithoutAtlasMask(buffer, caster, ChooseMaskMaterial(caster), mesh);
+            }
+            else if (caster.maskType is LightingCollider2D.MaskType.Mesh or LightingCollider2D.MaskType.SkinnedMesh)
+            {
+                LightingBufferMesh.LWRP.Mask(buffer, caster, ChooseMaskMaterial(caster), mesh);
+            }
+        }
+    }
+
+    /// <summary>Sprites the atlas could not hold yet, with their own textures; empties the queue.</summary>
+    private static void QueuedSprites(LightingBuffer2D buffer, BufferShadowRenderer mesh)
+    {
+        List<PartiallyBatchedCollider> queue = buffer.partiallyBatchedList_Collider;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            LightingCollider2D? caster = queue[i].collider;
+            if (caster.Exists() && caster!.maskType == LightingCollider2D.MaskType.Sprite)
+                LightingBufferSprite.LWRP.WithoutAtlasMask(buffer, caster, ChooseMaskMaterial(caster), mesh);
+        }
+        PartiallyBatchedCollider.Release(queue);
+    }
+
+    private static void DrawSorted(LightingBuffer2D buffer, LayerSetting layer, BufferShadowRenderer mesh)
+    {
+        LightingBufferSorted.SortObjects(buffer, layer);
+        bool atlas = UseAtlas();
+        ColliderDepthList sorted = LightingBufferSorted.list;
+        for (int i = 0; i < sorted.count; i++)
+        {
+            ColliderDepth entry = sorted.list[i];
+            if (entry.type == ColliderDepth.Type.Collider)
+                DrawSortedCaster(buffer, entry.collider!, atlas, mesh);
+        }
+    }
+
+    private static void DrawSortedCaster(LightingBuffer2D buffer, LightingCollider2D caster, bool atlas, BufferShadowRenderer mesh)
+    {
+        UseAtlas(mesh);
+        if (drawShadows && OnCollisionLayer(caster))
+            Shadow(buffer, caster, mesh, withMeshes: false);
+        if (!drawMask || !OnMaskLayer(caster))
+            return;
+
+        if (!atlas && caster.maskType == LightingCollider2D.MaskType.Sprite)
+            LightingBufferSprite.LWRP.WithoutAtlasMask(buffer, caster, ChooseMaskMaterial(caster), mesh);
+        else
+            AtlasMask(buffer, caster, mesh);
+        QueuedSprites(buffer, mesh);
+    }
+
+    private static void UseAtlas(BufferShadowRenderer mesh) => mesh.UseMaterial(manager!.materials.GetAtlasMaterial());
 }

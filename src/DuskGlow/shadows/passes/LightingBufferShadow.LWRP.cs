@@ -7,8 +7,8 @@ namespace DuskGlow.Shadows;
 public static partial class LightingBufferShadow
 {
     /// <summary>
-    /// The scriptable path: the same triangles appended to the buffer's shadow mesh. The mesh has no
-    /// vertex colours, so penumbras are always drawn (their texture carries the gradient) and the
+    /// The scriptable path: the same triangles appended to the buffer's shadow mesh. Shadow vertices carry
+    /// no colour, so penumbras are always drawn (their texture carries the gradient) and the
     /// umbra samples the centre of the black mask sprite; it is always the two-triangle form.
     /// </summary>
     public static class LWRP

@@ -8,29 +8,40 @@ namespace DuskGlow.Shadows;
 /// the sprite's white-mask copy on the page; a sprite not packed yet is queued on the buffer and
 /// drawn on its own after the batch, so it shows in the very frame it appears.
 /// </summary>
-public abstract class LightingBufferSprite : LightingBufferBase
+public abstract partial class LightingBufferSprite : LightingBufferBase
 {
     public static class WithAtlas
     {
         public static void Mask(LightingBuffer2D buffer, LightingCollider2D id, float z)
         {
-            if (!CanMask(buffer, id))
+            if (!TakeAtlasCopy(buffer, id))
                 return;
+            LayerSetting layer = LightingBufferLayerPass.layerSetting ?? FirstLayer(buffer);
+            LightingGraphics.WithAtlas.DrawSprite(spriteRenderer, layer, id.maskMode, p, scale, Rotation(id), z);
+            LightingDebug.maskGenerations++;
+        }
+
+        /// <summary>
+        /// Places the caster and puts its atlas copy into the shared sprite snapshot; false when it
+        /// has no mask here, or when its sprite is not packed yet (it is then queued on the buffer).
+        /// </summary>
+        internal static bool TakeAtlasCopy(LightingBuffer2D buffer, LightingCollider2D id)
+        {
+            if (!CanMask(buffer, id))
+                return false;
 
             Sprite? sprite = AtlasCopy(id);
             if (sprite == null)
             {
                 PartiallyBatchedCollider.Queue(buffer, id);
-                return;
+                return false;
             }
 
             Place(buffer, id);
             spriteRenderer.sprite = sprite;
             spriteRenderer.flipX = id.spriteRenderer!.flipX;
             spriteRenderer.flipY = id.spriteRenderer.flipY;
-            LayerSetting layer = LightingBufferLayerPass.layerSetting ?? FirstLayer(buffer);
-            LightingGraphics.WithAtlas.DrawSprite(spriteRenderer, layer, id.maskMode, p, scale, Rotation(id), z);
-            LightingDebug.maskGenerations++;
+            return true;
         }
 
         private static Sprite? AtlasCopy(LightingCollider2D id)
@@ -45,7 +56,7 @@ public abstract class LightingBufferSprite : LightingBufferBase
             return sprite;
         }
 
-        private static LayerSetting FirstLayer(LightingBuffer2D buffer)
+        internal static LayerSetting FirstLayer(LightingBuffer2D buffer)
         {
             LayerSetting?[] layers = buffer.lightSource!.layerSetting;
             return (layers.Length > 0 ? layers[0] : null) ?? s_defaultLayer;

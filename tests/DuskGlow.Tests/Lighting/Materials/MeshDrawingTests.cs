@@ -1,5 +1,6 @@
 using DuskGlow.Geometry;
 using DuskGlow.Lighting;
+using Vantor.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Lighting.Materials;
 
@@ -36,8 +37,8 @@ public class MeshDrawingTests : DrawingFixture
         // The first rounds grow the shared vertex array, the readers' lists and the batch record list.
         Allocated(drawLarge);
         Allocated(drawSmall);
-        long perSmall = Allocated(drawSmall);
-        long perLarge = Allocated(drawLarge);
+        long perSmall = Allocations.Least(() => Allocated(drawSmall));
+        long perLarge = Allocations.Least(() => Allocated(drawLarge));
 
         // What is left is the recording backend's one record per batch, the same for any mesh.
         Assert.Equal(perSmall, perLarge);
