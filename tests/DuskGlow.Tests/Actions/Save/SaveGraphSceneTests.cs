@@ -1,0 +1,119 @@
+using DuskGlow.Save;
+using Flowbox;
+using Kb3Actions;
+using Vantor.Scenes;
+
+namespace DuskGlow.Tests.Actions.Save;
+
+public sealed class SaveGraphSceneTests : IDisposable
+{
+    private readonly ActionHarness _h = new();
+
+    public SaveGraphSceneTests() => SaveActionsModule.Register();
+
+    public void Dispose() => _h.Dispose();
+
+    private Graph LoadGraph(string states, string extraObjects = "")
+    {
+        var scene = SceneLoader.LoadFromText($$"""
+            objects:
+              - name: Saver
+                components:
+                  - type: StateMachine
+                    name: Saves
+                    variables:
+                      - {name: coins, type: int, value: 5}
+                      - {name: problem, type: string, value: ""}
+                    start: Run
+                    states:
+            {{states}}
+                      - name: Failed
+                      - name: Done
+            {{extraObjects}}
+            """, "saves.yaml");
+        _h.engine.LoadScene(scene);
+        return GameObject.Find("Saver")!.GetComponent<StateMachine>()!.graph;
+    }
+
+    [Fact]
+    public void A_scene_graph_names_save_actions_their_settings_by_enumeration_member_and_their_error_event()
+    {
+        var graph = LoadGraph("""
+                      - name: Run
+                        actions:
+                          - type: Save
+                            key: coins
+                            value: {var: coins}
+                            overrideDefaultSettings: true
+                            path: Other.kb3
+                            location: Cache
+                            encryptionType: AES
+                            errorEvent: SAVE FAILED
+                            errorMessage: {var: problem}
+                        transitions: {SAVE FAILED: Failed, FINISHED: Done}
+            """);
+        var save = (Kb3Actions.Save)graph.states[0].actions[0];
+        var settings = save.GetSettings();
+        Assert.Equal(("Other.kb3", Kb3.Location.Cache, Kb3.EncryptionType.AES), (settings.path, settings.location, settings.encryptionType));
+
+        _h.Step();
+
+        // The store reports its failure through the event, so the state leaves by it rather than by FINISHED.
+        Assert.Equal("Failed", graph.activeStateName);
+        Assert.Contains(nameof(Kb3Exception), graph.variables.GetFsmString("problem")!.value);
+    }
+
+    [Fact]
+    public void A_failure_without_an_error_event_lets_the_state_finish()
+    {
+        var graph = LoadGraph("""
+                      - name: Run
+                        actions:
+                          - {type: DeleteKey, key: coins}
+                        transitions: {FINISHED: Done}
+            """);
+
+        _h.Step();
+
+        Assert.Equal("Done", graph.activeStateName);
+        Assert.Single(ActionHarness.Logged(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("Kb3AutoSaveSave", "saved")]
+    [InlineData("Kb3AutoSaveLoad", "loaded")]
+    public void Without_the_manager_object_an_auto_save_action_logs_one_error_naming_it_and_never_finishes(string action, string operation)
+    {
+        var graph = LoadGraph($$"""
+                      - name: Run
+                        actions: [{type: {{action}}}]
+                        transitions: {FINISHED: Done}
+            """);
+
+        _h.Step(3);
+
+        Assert.Equal("Run", graph.activeStateName);
+        var line = Assert.Single(ActionHarness.Logged(LogLevel.Error));
+        Assert.Equal($"{action}: no scene object named \"Keeba 3 Manager\" with a Kb3AutoSaveManager was found, so nothing was {operation}.", line);
+    }
+
+    [Fact]
+    public void The_manager_and_its_markers_are_scene_components_and_the_manager_lists_the_marked_objects()
+    {
+        LoadGraph("""
+                      - name: Run
+            """, """
+              - name: Keeba 3 Manager
+                components:
+                  - type: Kb3AutoSaveManager
+              - name: Chest
+                components:
+                  - type: Kb3AutoSave
+            """);
+
+        var manager = Kb3AutoSaveManager.Find();
+        Assert.NotNull(manager);
+        Assert.Equal(("AutoSave.kb3", "AutoSave.kb3"), (manager!.filePath, manager.settings.path));
+        Assert.Equal(new[] { "Chest" }, Kb3AutoSave.all.Select(m => m.gameObject.name));
+    }
+}
