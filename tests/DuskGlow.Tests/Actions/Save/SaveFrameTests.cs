@@ -6,15 +6,21 @@ namespace DuskGlow.Tests.Actions.Save;
 
 public sealed class SaveFrameTests : IDisposable
 {
+    private readonly SaveDataFolder _data = new();
     private readonly ActionHarness _h = new();
 
     public SaveFrameTests() => SaveActionsModule.Register();
 
-    public void Dispose() => _h.Dispose();
-
-    private static Kb3Actions.Save FailingSave(string? errorEvent)
+    public void Dispose()
     {
-        var action = ActionHarness.New<Kb3Actions.Save>();
+        _h.Dispose();
+        _data.Dispose();
+    }
+
+    /// <summary>A load without default from an empty data folder: the store fails on it.</summary>
+    private static Load FailingLoad(string? errorEvent)
+    {
+        var action = ActionHarness.New<Load>();
         action.errorEvent = errorEvent is null ? null : FsmEvent.GetFsmEvent(errorEvent);
         return action;
     }
@@ -72,7 +78,9 @@ public sealed class SaveFrameTests : IDisposable
     [Fact]
     public void A_location_of_another_enumeration_fails_as_a_wrong_kind_before_the_store_is_called_sends_the_event_and_finishes()
     {
-        var action = FailingSave("SAVE FAILED");
+        var action = ActionHarness.New<Kb3Actions.Save>();
+        action.errorEvent = FsmEvent.GetFsmEvent("SAVE FAILED");
+        action.value = new FsmVar(VariableType.Int, 3);
         action.overrideDefaultSettings = new FsmBool(true);
         action.location = new FsmEnum(Kb3.Directory.DataPath);
 
@@ -84,13 +92,13 @@ public sealed class SaveFrameTests : IDisposable
         Assert.Equal(new[] { "SAVE FAILED" }, _h.EventNames());
         Assert.Empty(ActionHarness.Logged(LogLevel.Error));
         Assert.True(action.finished);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(Application.persistentDataPath));
     }
 
     [Fact]
     public void Without_an_error_event_a_failure_is_one_error_line_and_the_action_still_finishes()
     {
-        var action = FailingSave(null);
-        action.value = new FsmVar(VariableType.Int, 3);
+        var action = FailingLoad(null);
 
         _h.Run(action);
         _h.Step();
@@ -105,7 +113,7 @@ public sealed class SaveFrameTests : IDisposable
     [Fact]
     public void The_error_message_variable_bound_to_a_graph_variable_receives_the_failure_text()
     {
-        var action = FailingSave("SAVE FAILED");
+        var action = FailingLoad("LOAD FAILED");
         var machine = _h.Run(action);
         var message = machine.graph.variables.Add("problem", new FsmString(""));
         action.errorMessage = message;

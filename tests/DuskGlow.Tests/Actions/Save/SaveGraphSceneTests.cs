@@ -7,11 +7,16 @@ namespace DuskGlow.Tests.Actions.Save;
 
 public sealed class SaveGraphSceneTests : IDisposable
 {
+    private readonly SaveDataFolder _data = new();
     private readonly ActionHarness _h = new();
 
     public SaveGraphSceneTests() => SaveActionsModule.Register();
 
-    public void Dispose() => _h.Dispose();
+    public void Dispose()
+    {
+        _h.Dispose();
+        _data.Dispose();
+    }
 
     private Graph LoadGraph(string states, string extraObjects = "")
     {
@@ -36,25 +41,25 @@ public sealed class SaveGraphSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_graph_names_save_actions_their_settings_by_enumeration_member_and_their_error_event()
+    public void A_scene_graph_names_save_actions_their_settings_by_enumeration_member_or_number_and_their_error_event()
     {
         var graph = LoadGraph("""
                       - name: Run
                         actions:
-                          - type: Save
+                          - type: Load
                             key: coins
                             value: {var: coins}
                             overrideDefaultSettings: true
-                            path: Other.kb3
-                            location: Cache
+                            path: Missing.kb3
+                            location: 4
                             encryptionType: AES
-                            errorEvent: SAVE FAILED
+                            errorEvent: LOAD FAILED
                             errorMessage: {var: problem}
-                        transitions: {SAVE FAILED: Failed, FINISHED: Done}
+                        transitions: {LOAD FAILED: Failed, FINISHED: Done}
             """);
-        var save = (Kb3Actions.Save)graph.states[0].actions[0];
-        var settings = save.GetSettings();
-        Assert.Equal(("Other.kb3", Kb3.Location.Cache, Kb3.EncryptionType.AES), (settings.path, settings.location, settings.encryptionType));
+        var load = (Load)graph.states[0].actions[0];
+        var settings = load.GetSettings();
+        Assert.Equal(("Missing.kb3", Kb3.Location.Cache, Kb3.EncryptionType.AES), (settings.path, settings.location, settings.encryptionType));
 
         _h.Step();
 
@@ -69,7 +74,7 @@ public sealed class SaveGraphSceneTests : IDisposable
         var graph = LoadGraph("""
                       - name: Run
                         actions:
-                          - {type: DeleteKey, key: coins}
+                          - {type: Load, key: coins}
                         transitions: {FINISHED: Done}
             """);
 
