@@ -11,11 +11,20 @@ namespace Vantor.Core;
 internal static partial class DurableFile
 {
     public static void Replace(string path, Action<Stream> write)
+        => Replace(path, $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp", FileMode.CreateNew, write);
+
+    /// <summary>
+    /// The same through a temporary file whose name the caller fixes (a file format that names its
+    /// own temporary file); a leftover from an earlier crash is overwritten, not a failure.
+    /// </summary>
+    public static void ReplaceThrough(string path, string temporary, Action<Stream> write)
+        => Replace(path, temporary, FileMode.Create, write);
+
+    private static void Replace(string path, string temporary, FileMode mode, Action<Stream> write)
     {
-        string temporary = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, mode, FileAccess.Write, FileShare.None))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);
@@ -28,6 +37,13 @@ internal static partial class DurableFile
             throw;
         }
         FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>Renames a finished file over another in one step, the folder flushed after.</summary>
+    public static void Move(string source, string target)
+    {
+        File.Move(source, target, overwrite: true);
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(target))!);
     }
 
     /// <summary>

@@ -52,6 +52,9 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The scene layer, 0–31; cameras and lights select objects by layer masks.</summary>
+    /// <summary>Counts layer changes of any object: a kept draw order culls again when one happened.</summary>
+    internal static int layerChanges { get; private set; }
+
     public int layer
     {
         get => _layer;
@@ -59,6 +62,7 @@ public sealed class GameObject : EngineObject
         {
             if ((uint)value > 31u)
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"GameObject '{name}': a layer is a number from 0 to 31.");
+            if (_layer != value) layerChanges++;
             _layer = value;
         }
     }

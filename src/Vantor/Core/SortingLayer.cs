@@ -25,6 +25,9 @@ public readonly struct SortingLayer
 
     public static SortingLayer[] layers => s_layers.ToArray();
 
+    /// <summary>Counts edits of the layer list, so a kept draw order knows when its layer values may be stale.</summary>
+    internal static int changes { get; private set; }
+
     /// <summary>Appends the layers not yet known, in the order given, after the existing ones.</summary>
     public static void Define(params string[] names)
     {
@@ -34,6 +37,7 @@ public readonly struct SortingLayer
             if (string.IsNullOrEmpty(name)) throw new ArgumentException("SortingLayer.Define: a layer name cannot be empty.", nameof(names));
             if (Find(name) is not null) continue;
             s_layers.Add(new SortingLayer(s_layers.Count, name, s_layers.Count));
+            changes++;
         }
     }
 
@@ -50,7 +54,11 @@ public readonly struct SortingLayer
 
     public static bool IsValid(string name) => Find(name) is not null;
 
-    public static void ResetToDefault() => s_layers.RemoveRange(1, s_layers.Count - 1);
+    public static void ResetToDefault()
+    {
+        s_layers.RemoveRange(1, s_layers.Count - 1);
+        changes++;
+    }
 
     private static SortingLayer? Find(string name)
     {

@@ -451,8 +451,12 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _worldDirty = false;
     }
 
+    /// <summary>Goes up whenever this transform's world values may have changed (its own or an ancestor's change).</summary>
+    internal int changeCount;
+
     private void MarkChanged()
     {
+        changeCount++;
         hasChanged = true;
         _worldDirty = true;
         _inverseDirty = true;

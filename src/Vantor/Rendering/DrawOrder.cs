@@ -16,6 +16,13 @@ namespace Vantor.Rendering;
 /// a scene outgrows it. So renderers are visited once, in the live list's order, and everything the
 /// drawing needs (for sprites, the four world-space corners) is copied into compact arrays here;
 /// drawing then reads only those.
+///
+/// Still sprites are cheaper again. While the camera's view, the layer lists and texture sizes are as
+/// they were, a sprite in last frame's order whose transform, sort fields and quad inputs did not
+/// change (see <see cref="Transform.changeCount"/> and <see cref="Renderer.drawStamp"/>) is known to
+/// be seen, with the same key and the same quad: its entry and corners stay in their place, with no
+/// bounds, culling, distance or corners computed again. Corners are kept by place in the order, so
+/// drawing reads them front to back and a still frame moves none of them.
 /// </summary>
 internal sealed class DrawOrder
 {
@@ -23,7 +30,14 @@ internal sealed class DrawOrder
     private Entry[] _merged = new Entry[64];
     private Entry[] _changed = new Entry[64];
     private int[] _keptIn = new int[64];
+    /// <summary>Sprite corners by place in the order (entry slot × 4), so drawing reads them front to back.</summary>
     private Vertex[] _quads = new Vertex[64 * 4];
+    private Vertex[] _mergedQuads = new Vertex[64 * 4];
+    /// <summary>Corners of this frame's changed entries, by their index among the changes.</summary>
+    private Vertex[] _changedQuads = new Vertex[64 * 4];
+
+    private Matrix4x4 _lastView, _lastViewProjection;
+    private int _lastCullingMask, _lastLayerChanges, _lastSortingChanges, _lastSizeChanges;
 
     /// <summary>For each index of the live list, where that renderer stood in last frame's order (−1: not drawn).</summary>
     private int[] _slotOfLive = new int[64];
@@ -36,8 +50,14 @@ internal sealed class DrawOrder
     /// and for a sprite its quad in <see cref="Quad"/> (−1 for renderers that draw themselves).
     /// </summary>
     internal readonly record struct Entry(
-        Renderer Renderer, int LayerValue, int Order, float Distance, long UpOrder, int LiveIndex, int QuadIndex, Texture2D? Texture, Material? Material)
+        Renderer Renderer, int LayerValue, int Order, float Distance, long UpOrder, int LiveIndex, int QuadIndex, Texture2D? Texture, Material? Material,
+        int SortingLayerID = 0, int TransformChanges = 0, int DrawStamp = 0)
     {
+        /// <summary>True when the renderer's quad, cull verdict and key are still what this entry says (the view being unchanged).</summary>
+        public bool StillHolds(Renderer r)
+            => QuadIndex >= 0 && ReferenceEquals(Renderer, r) && TransformChanges == r.ownTransform.changeCount && DrawStamp == r.drawStamp
+               && Order == r.sortingOrder && SortingLayerID == r.sortingLayerID && Texture.Exists() && Material.Exists();
+
         public bool SameKey(in Entry other)
             => LayerValue == other.LayerValue && Order == other.Order && Distance.Equals(other.Distance) && UpOrder == other.UpOrder;
     }
@@ -58,7 +78,8 @@ internal sealed class DrawOrder
     {
         _generation++;
         Grow(live.Count);
-        int changed = Visit(pass, live, frame);
+        bool viewKept = KeepView(pass);
+        int changed = Visit(pass, live, frame, viewKept);
         int kept = CompactKept();
         _changed.AsSpan(0, changed).Sort(s_compare);
         Merge(kept, changed);
@@ -84,28 +105,61 @@ internal sealed class DrawOrder
     /// One pass over the live renderers: culls, takes each seen one's key and quad, and either refreshes
     /// its entry in last frame's place (same renderer there, same key) or lists it as changed.
     /// </summary>
-    private int Visit(RenderPass pass, List<Renderer> live, int frame)
+    private int Visit(RenderPass pass, List<Renderer> live, int frame, bool viewKept)
     {
-        int changed = 0, quads = 0;
+        int changed = 0;
         for (int i = 0; i < live.Count; i++)
         {
             Renderer r = live[i];
-            if (r.IsDestroyed || !TryKey(pass, r, i, out Entry entry)) continue;
-            r.seenFrame = frame;
-            if (r is SpriteRenderer sprite && sprite.TryWriteQuad(_quads.AsSpan(quads * 4, 4), out Texture2D? texture, out Material? material))
-                entry = entry with { QuadIndex = quads++, Texture = texture, Material = material };
+            if (r.IsDestroyed) continue;
             int slot = _slotOfLive[i];
-            if (slot >= 0 && slot < _count && ReferenceEquals(_order[slot].Renderer, r) && entry.SameKey(_order[slot]))
+            bool hadSlot = slot >= 0 && slot < _count && ReferenceEquals(_order[slot].Renderer, r);
+            if (viewKept && hadSlot && _order[slot].StillHolds(r))
             {
-                _order[slot] = entry;
+                r.MarkSeen(frame);
+                _keptIn[slot] = _generation;
+                continue;
+            }
+            if (!TryKey(pass, r, i, out Entry entry)) continue;
+            r.MarkSeen(frame);
+            if (hadSlot && entry.SameKey(_order[slot]))
+            {
+                _order[slot] = WithQuad(r, entry, _quads, slot);
                 _keptIn[slot] = _generation;
             }
             else
             {
-                _changed[changed++] = entry;
+                _changed[changed] = WithQuad(r, entry, _changedQuads, changed);
+                changed++;
             }
         }
         return changed;
+    }
+
+    /// <summary>The entry with its sprite's corners written at <paramref name="index"/> of <paramref name="quads"/> (renderers that draw themselves keep −1).</summary>
+    private static Entry WithQuad(Renderer r, in Entry entry, Vertex[] quads, int index)
+        => r is SpriteRenderer sprite && sprite.TryWriteQuad(quads.AsSpan(index * 4, 4), out Texture2D? texture, out Material? material)
+            ? entry with { QuadIndex = index, Texture = texture, Material = material }
+            : entry;
+
+    /// <summary>
+    /// True when everything a kept entry depends on outside its renderer is as it was at the last
+    /// rebuild: the camera's view and projection, its culling mask, object layers, sorting layers and
+    /// texture sizes. Remembers them for the next rebuild.
+    /// </summary>
+    private bool KeepView(RenderPass pass)
+    {
+        Matrix4x4 view = pass.view, viewProjection = pass.viewProjection;
+        int mask = pass.camera.cullingMask;
+        bool kept = view == _lastView && viewProjection == _lastViewProjection && mask == _lastCullingMask
+                    && GameObject.layerChanges == _lastLayerChanges && SortingLayer.changes == _lastSortingChanges && Texture.sizeChanges == _lastSizeChanges;
+        _lastView = view;
+        _lastViewProjection = viewProjection;
+        _lastCullingMask = mask;
+        _lastLayerChanges = GameObject.layerChanges;
+        _lastSortingChanges = SortingLayer.changes;
+        _lastSizeChanges = Texture.sizeChanges;
+        return kept;
     }
 
     private static bool TryKey(RenderPass pass, Renderer r, int liveIndex, out Entry entry)
@@ -115,7 +169,9 @@ internal sealed class DrawOrder
             entry = default;
             return false;
         }
-        entry = new Entry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(r.transform.position), r.upOrder, liveIndex, -1, null, null);
+        Transform transform = r.ownTransform;
+        entry = new Entry(r, SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, pass.Distance(transform.position), r.upOrder, liveIndex, -1, null, null,
+            r.sortingLayerID, transform.changeCount, r.drawStamp);
         return true;
     }
 
@@ -125,7 +181,14 @@ internal sealed class DrawOrder
         int kept = 0;
         for (int slot = 0; slot < _count; slot++)
         {
-            if (_keptIn[slot] == _generation) _order[kept++] = _order[slot];
+            if (_keptIn[slot] != _generation) continue;
+            Entry entry = _order[slot];
+            if (entry.QuadIndex >= 0 && slot != kept)
+            {
+                _quads.AsSpan(slot * 4, 4).CopyTo(_quads.AsSpan(kept * 4, 4));
+                entry = entry with { QuadIndex = kept };
+            }
+            _order[kept++] = entry;
         }
         Array.Clear(_order, kept, _count - kept);
         return kept;
@@ -140,13 +203,30 @@ internal sealed class DrawOrder
             return;
         }
         int a = 0, b = 0, o = 0;
-        while (a < kept && b < changed) _merged[o++] = Compare(_order[a], _changed[b]) <= 0 ? _order[a++] : _changed[b++];
-        while (a < kept) _merged[o++] = _order[a++];
-        while (b < changed) _merged[o++] = _changed[b++];
+        while (a < kept && b < changed)
+        {
+            if (Compare(_order[a], _changed[b]) <= 0) Place(o++, _order[a++], _quads);
+            else Place(o++, _changed[b++], _changedQuads);
+        }
+        while (a < kept) Place(o++, _order[a++], _quads);
+        while (b < changed) Place(o++, _changed[b++], _changedQuads);
         Array.Clear(_order, 0, kept);
         Array.Clear(_changed, 0, changed);
         (_order, _merged) = (_merged, _order);
+        (_quads, _mergedQuads) = (_mergedQuads, _quads);
         _count = o;
+    }
+
+    /// <summary>Puts an entry at place <paramref name="slot"/> of the merged order, its corners beside it.</summary>
+    private void Place(int slot, in Entry entry, Vertex[] quadsFrom)
+    {
+        if (entry.QuadIndex < 0)
+        {
+            _merged[slot] = entry;
+            return;
+        }
+        quadsFrom.AsSpan(entry.QuadIndex * 4, 4).CopyTo(_mergedQuads.AsSpan(slot * 4, 4));
+        _merged[slot] = entry with { QuadIndex = slot };
     }
 
     /// <summary>Notes each drawn renderer's place by its live-list index, for the next frame's <see cref="Visit"/>.</summary>
@@ -172,6 +252,8 @@ internal sealed class DrawOrder
         Array.Resize(ref _keptIn, size);
         _merged = new Entry[size];
         _changed = new Entry[size];
-        _quads = new Vertex[size * 4];
+        Array.Resize(ref _quads, size * 4);
+        _mergedQuads = new Vertex[size * 4];
+        _changedQuads = new Vertex[size * 4];
     }
 }

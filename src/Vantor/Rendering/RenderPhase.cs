@@ -21,10 +21,12 @@ internal static class RenderPhase
     private static int s_depth;
     private static readonly List<Renderer> s_visible = new();
     private static int s_frame;
+    private static int s_removalsNoticed;
 
     public static void Run(Engine engine)
     {
         s_frame++;
+        Renderer.seenVisible = Renderer.seenNew = 0;
         IRenderBackend backend = engine.Backend;
         CollectCameras();
         foreach (Camera camera in s_cameras)
@@ -201,8 +203,20 @@ internal static class RenderPhase
             ? s_debugLineMaterial
             : s_debugLineMaterial = new Material(Shader.Find(BuiltinShaders.SpritesDefault)!) { name = "Debug Lines" };
 
-    /// <summary>Renderers drawn by any camera this frame become visible; those no camera drew become invisible.</summary>
+    /// <summary>
+    /// Renderers drawn by any camera this frame become visible; those no camera drew become invisible.
+    /// A frame that drew exactly the renderers already visible, with none gone down, has no notice
+    /// to send, and neither list is walked.
+    /// </summary>
     private static void SendVisibilityNotices()
+    {
+        bool noneGone = Renderer.seenVisible == s_visible.Count && RendererRegistry.removals == s_removalsNoticed;
+        s_removalsNoticed = RendererRegistry.removals;
+        if (!noneGone) DropUnseen();
+        if (Renderer.seenNew > 0) AddNewlySeen();
+    }
+
+    private static void DropUnseen()
     {
         for (int i = s_visible.Count - 1; i >= 0; i--)
         {
@@ -212,6 +226,10 @@ internal static class RenderPhase
             r.isVisible = false;
             if (!r.IsDestroyed && r.gameObject is { IsDestroyed: false }) Engine.InvokeHookOn(r.gameObject, BehaviourHook.OnBecameInvisible);
         }
+    }
+
+    private static void AddNewlySeen()
+    {
         // Index loop: a notice may switch renderers on or off, which edits the live list.
         List<Renderer> live = RendererRegistry.live;
         for (int i = 0; i < live.Count; i++)

@@ -61,6 +61,7 @@ public abstract class Renderer : Component
             Material?[] materials = _sharedMaterials.Length == 0 ? new Material?[1] : (Material?[])_sharedMaterials.Clone();
             materials[0] = value;
             _sharedMaterials = materials;
+            drawStamp++;
         }
     }
 
@@ -94,6 +95,7 @@ public abstract class Renderer : Component
         {
             _sharedMaterials = value == null ? [] : (Material?[])value.Clone();
             _ownsFirstMaterial = false;
+            drawStamp++;
         }
     }
 
@@ -118,6 +120,26 @@ public abstract class Renderer : Component
 
     /// <summary>The render frame in which a camera last drew this renderer.</summary>
     internal int seenFrame = -1;
+
+    /// <summary>Renderers first seen in the current render frame that were visible before / that were not.</summary>
+    internal static int seenVisible, seenNew;
+
+    /// <summary>Marks the renderer drawn in <paramref name="frame"/>, counting it once per frame for the visibility notices.</summary>
+    internal void MarkSeen(int frame)
+    {
+        if (seenFrame == frame) return;
+        seenFrame = frame;
+        if (isVisible) seenVisible++;
+        else seenNew++;
+    }
+
+    /// <summary>Goes up when something a drawn sprite quad is made from changes (sprite, colour, flips, materials).</summary>
+    internal int drawStamp;
+
+    private Transform? _ownTransform;
+
+    /// <summary>The object's transform, kept here: the draw order reads it for every renderer each frame.</summary>
+    internal Transform ownTransform => _ownTransform ??= transform;
 
     internal Material? MaterialAt(int index)
         => _sharedMaterials.Length == 0 ? null : _sharedMaterials[Math.Min(index, _sharedMaterials.Length - 1)];

@@ -13,6 +13,9 @@ internal static class RendererRegistry
 
     public static List<Renderer> live => s_live;
 
+    /// <summary>Counts removals: a renderer that went down may still be listed as visible.</summary>
+    public static int removals { get; private set; }
+
     public static long Add(Renderer renderer)
     {
         if (!s_index.ContainsKey(renderer))
@@ -26,6 +29,7 @@ internal static class RendererRegistry
     public static void Remove(Renderer renderer)
     {
         if (!s_index.Remove(renderer, out int index)) return;
+        removals++;
         int last = s_live.Count - 1;
         if (index != last)
         {

@@ -22,10 +22,45 @@ public sealed class SpriteRenderer : Renderer
         sharedMaterial = DefaultMaterial();
     }
 
-    public Sprite? sprite { get => _sprite; set => _sprite = value; }
-    public Color color { get => _color; set => _color = value; }
-    public bool flipX { get => _flipX; set => _flipX = value; }
-    public bool flipY { get => _flipY; set => _flipY = value; }
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            drawStamp++;
+        }
+    }
+
+    public Color color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            drawStamp++;
+        }
+    }
+
+    public bool flipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            drawStamp++;
+        }
+    }
+
+    public bool flipY
+    {
+        get => _flipY;
+        set
+        {
+            _flipY = value;
+            drawStamp++;
+        }
+    }
 
     /// <summary>The sprite's world size at this object's scale of one.</summary>
     public Vector2 size => _sprite.Exists() ? new Vector2(_sprite.rect.width, _sprite.rect.height) / _sprite.pixelsPerUnit : Vector2.zero;

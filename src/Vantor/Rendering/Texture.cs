@@ -23,8 +23,30 @@ public abstract class Texture : EngineObject
         _wrapMode = wrapMode;
     }
 
-    public int width { get; private protected set; }
-    public int height { get; private protected set; }
+    private int _width, _height;
+
+    public int width
+    {
+        get => _width;
+        private protected set
+        {
+            if (_width != value) sizeChanges++;
+            _width = value;
+        }
+    }
+
+    public int height
+    {
+        get => _height;
+        private protected set
+        {
+            if (_height != value) sizeChanges++;
+            _height = value;
+        }
+    }
+
+    /// <summary>Counts size changes of any texture (sprite UVs depend on them); kept sprite quads are rewritten after one.</summary>
+    internal static int sizeChanges { get; private set; }
     public Vector2 texelSize => new(1f / width, 1f / height);
     /// <summary>Stored for compatibility; sampling is point or bilinear only.</summary>
     public int anisoLevel { get; set; } = 1;

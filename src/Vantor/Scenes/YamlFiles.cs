@@ -7,8 +7,8 @@ namespace Vantor.Scenes;
 /// <summary>
 /// The one way YAML files are read: scenes, graphs, globals, settings profiles and other data
 /// files. Reading by path refuses what is not a plain file and files above <see cref="MaxFileBytes"/>
-/// before a byte is read; parsing refuses deep nesting, recursive aliases and alias bombs before
-/// any node is built (<see cref="YamlShapeGuard"/>). Every refusal is a
+/// before a byte is read; parsing refuses deep nesting, recursive aliases and alias bombs as it reads, before
+/// the offending node joins the tree (<see cref="YamlShapeGuard"/>). Every refusal is a
 /// <see cref="SceneLoadException"/> naming the file and, where there is one, the line.
 /// </summary>
 public static partial class YamlFiles
@@ -64,10 +64,7 @@ public static partial class YamlFiles
         var scanner = new Scanner(new StringReader(text));
         try
         {
-            if (YamlShapeGuard.Check(new Parser(scanner)) is { } bad)
-                throw new SceneLoadException(filePath, (int)bad.at.Line, bad.problem);
-            scanner = new Scanner(new StringReader(text));
-            stream.Load(new Parser(scanner));
+            stream.Load(YamlShapeGuard.Guarding(new Parser(scanner), filePath));
         }
         catch (YamlException e)
         {

@@ -25,18 +25,38 @@ internal static class YamlShapeGuard
         while (parser.MoveNext())
         {
             ParsingEvent current = parser.Current!;
-            string? problem = current switch
-            {
-                DocumentStart => document.Reset(),
-                MappingStart or SequenceStart => document.Open(((NodeEvent)current).Anchor),
-                MappingEnd or SequenceEnd => document.Close(),
-                Scalar scalar => document.Leaf(scalar.Anchor),
-                AnchorAlias alias => document.Alias(alias.Value),
-                _ => null,
-            };
-            if (problem != null) return (current.Start, problem);
+            if (document.Problem(current) is { } problem) return (current.Start, problem);
         }
         return null;
+    }
+
+    /// <summary>
+    /// The parser's events as they are read, checked one by one: a node tree built from it stops at
+    /// the first bad event, before that event reaches the tree, so the file is read only once.
+    /// </summary>
+    public static IParser Guarding(IParser parser, string filePath) => new GuardedParser(parser, filePath);
+
+    private sealed class GuardedParser : IParser
+    {
+        private readonly IParser inner;
+        private readonly string filePath;
+        private readonly DocumentShape document = new();
+
+        public GuardedParser(IParser inner, string filePath)
+        {
+            this.inner = inner;
+            this.filePath = filePath;
+        }
+
+        public ParsingEvent? Current => inner.Current;
+
+        public bool MoveNext()
+        {
+            if (!inner.MoveNext()) return false;
+            ParsingEvent current = inner.Current!;
+            if (document.Problem(current) is { } problem) throw new SceneLoadException(filePath, (int)current.Start.Line, problem);
+            return true;
+        }
     }
 
     /// <summary>What one anchor names: open while its node is still being read, then its size in nodes with every alias inside it expanded.</summary>
@@ -53,6 +73,16 @@ internal static class YamlShapeGuard
         private readonly Stack<(AnchoredNode? anchor, long firstNode)> open = new();
         private long nodes;
         private long aliasNodes;
+
+        public string? Problem(ParsingEvent current) => current switch
+        {
+            DocumentStart => Reset(),
+            MappingStart or SequenceStart => Open(((NodeEvent)current).Anchor),
+            MappingEnd or SequenceEnd => Close(),
+            Scalar scalar => Leaf(scalar.Anchor),
+            AnchorAlias alias => Alias(alias.Value),
+            _ => null,
+        };
 
         public string? Reset()
         {

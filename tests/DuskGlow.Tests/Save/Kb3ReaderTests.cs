@@ -42,12 +42,20 @@ public class Kb3ReaderTests
     }
 
     [Fact]
-    public void Deep_nesting_is_refused_when_written()
+    public void Writing_stops_descending_at_the_depth_limit()
     {
         var loop = new Link();
         loop.next = loop;
-        var e = Assert.Throws<Kb3Exception>(() => Kb3Entry.FromValue("k", loop, typeof(Link), SaveText.Settings()));
-        Assert.Contains("serializationDepthLimit", e.Message);
+        Kb3Settings settings = SaveText.Settings();
+        settings.serializationDepthLimit = 4;
+
+        Kb3Entry entry = Kb3Entry.FromValue("k", loop, typeof(Link), settings);
+        var read = (Link)entry.ToValue(typeof(Link), settings)!;
+
+        int links = 0;
+        for (Link? l = read; l != null; l = l.next) links++;
+        Assert.InRange(links, 1, settings.serializationDepthLimit);
+        Assert.Contains("null", Encoding.UTF8.GetString(entry.value));
     }
 
     [Fact]

@@ -22,16 +22,53 @@ public class Kb3Settings
     public Kb3.ReferenceMode memberReferenceMode = Kb3.ReferenceMode.ByRef;
     public Kb3.ReferenceMode referenceMode = Kb3.ReferenceMode.ByRefAndValue;
     public int serializationDepthLimit = 32;
-    public List<string> assemblyNames = new();
+    public List<string> assemblyNames = new() { "DuskGlow", "Flowbox" };
 
     /// <summary>A record with the project's defaults applied.</summary>
     public Kb3Settings()
     {
+        Kb3Defaults.ApplyTo(this);
     }
 
     /// <summary>The defaults applied, then every field of <paramref name="other"/>, then <paramref name="path"/>.</summary>
-    public Kb3Settings(string path, Kb3Settings? other = null)
+    public Kb3Settings(string path, Kb3Settings? other = null) : this()
     {
-        this.path = path;
+        if (other is not null) CopyFrom(other);
+        if (path is not null) this.path = path;
     }
+
+    /// <summary>Every field of <paramref name="other"/>; the code-module list is copied, not shared.</summary>
+    internal void CopyFrom(Kb3Settings other)
+    {
+        location = other.location;
+        path = other.path;
+        encryptionType = other.encryptionType;
+        compressionType = other.compressionType;
+        encryptionPassword = other.encryptionPassword;
+        directory = other.directory;
+        format = other.format;
+        prettyPrint = other.prettyPrint;
+        bufferSize = other.bufferSize;
+        encoding = other.encoding;
+        saveChildren = other.saveChildren;
+        typeChecking = other.typeChecking;
+        safeReflection = other.safeReflection;
+        memberReferenceMode = other.memberReferenceMode;
+        referenceMode = other.referenceMode;
+        serializationDepthLimit = other.serializationDepthLimit;
+        assemblyNames = new List<string>(other.assemblyNames);
+    }
+
+    /// <summary>This record with another path (absolute or relative to the same folder).</summary>
+    internal Kb3Settings WithPath(string otherPath) => new(otherPath, this);
+
+    /// <summary>This record at another location, same path.</summary>
+    internal Kb3Settings At(Kb3.Location otherLocation)
+    {
+        var copy = new Kb3Settings(path, this);
+        copy.location = otherLocation;
+        return copy;
+    }
+
+    internal string FullPath => Kb3Paths.FullPath(this);
 }

@@ -19,12 +19,9 @@ internal sealed class Kb3ValueWriter
 
     private void Write(object? value, Type declared, Kb3.ReferenceMode mode, int level)
     {
-        if (level > _settings.serializationDepthLimit)
-        {
-            throw new Kb3Exception($"Cannot save a value nested deeper than {_settings.serializationDepthLimit} levels " +
-                                   "(serializationDepthLimit): the data is nested too deeply, or an object contains itself.");
-        }
-        if (value == null)
+        // Past the depth limit the writer stops descending: the slot is written as a missing value,
+        // so an object that contains itself still saves, cut off at the limit.
+        if (value == null || level > _settings.serializationDepthLimit)
         {
             _out.Null();
             return;
