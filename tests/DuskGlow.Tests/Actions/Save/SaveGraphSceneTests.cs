@@ -121,4 +121,67 @@ public sealed class SaveGraphSceneTests : IDisposable
         Assert.Equal(("AutoSave.kb3", "AutoSave.kb3"), (manager!.filePath, manager.settings.path));
         Assert.Equal(new[] { "Chest" }, Kb3AutoSave.all.Select(m => m.gameObject.name));
     }
+
+    private const string ManagerObjects = """
+          - name: Keeba 3 Manager
+            components:
+              - type: Kb3AutoSaveManager
+          - name: Chest
+            components:
+              - type: Kb3AutoSave
+        """;
+
+    [Fact]
+    public void Auto_save_writes_the_marked_objects_under_the_managers_key_in_its_own_file_and_never_finishes()
+    {
+        var graph = LoadGraph("""
+                      - name: Run
+                        actions: [{type: Kb3AutoSaveSave}]
+                        transitions: {FINISHED: Done}
+            """, ManagerObjects);
+
+        _h.Step(2);
+
+        Assert.Equal("Run", graph.activeStateName);
+        Assert.Empty(ActionHarness.Logged(LogLevel.Error));
+        Assert.True(Kb3.KeyExists("AutoSave", new Kb3Settings("AutoSave.kb3")));
+        Assert.False(File.Exists(_data.File("SaveFile.kb3")));
+    }
+
+    [Fact]
+    public void Auto_save_with_nothing_marked_deletes_its_key()
+    {
+        Kb3.Save("AutoSave", 1, new Kb3Settings("AutoSave.kb3"));
+        LoadGraph("""
+                      - name: Run
+                        actions: [{type: Kb3AutoSaveSave}]
+            """, """
+              - name: Keeba 3 Manager
+                components:
+                  - type: Kb3AutoSaveManager
+            """);
+
+        _h.Step();
+
+        Assert.False(Kb3.KeyExists("AutoSave", new Kb3Settings("AutoSave.kb3")));
+    }
+
+    [Fact]
+    public void Auto_load_reads_back_what_auto_save_wrote()
+    {
+        var graph = LoadGraph("""
+                      - name: Run
+                        actions: [{type: Kb3AutoSaveSave}]
+                        transitions: {LOAD: Loading}
+                      - name: Loading
+                        actions: [{type: Kb3AutoSaveLoad}]
+            """, ManagerObjects);
+        _h.Step();
+
+        graph.Event("LOAD");
+        _h.Step();
+
+        Assert.Equal("Loading", graph.activeStateName);
+        Assert.Empty(ActionHarness.Logged(LogLevel.Error));
+    }
 }
