@@ -203,6 +203,7 @@ public sealed class SaveFrameTests : IDisposable
 
         Assert.StartsWith(typeof(ArgumentException).FullName, action.errorMessage.value);
         Assert.Contains("coins", action.errorMessage.value);
+        Assert.False(File.Exists(Path.Combine(Application.persistentDataPath, "SaveFile.kb3")));
     }
 
     [Fact]

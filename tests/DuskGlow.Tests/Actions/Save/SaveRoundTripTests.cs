@@ -201,4 +201,63 @@ public sealed class SaveRoundTripTests : IDisposable
         Assert.Equal("", create.errorMessage.value + sync.errorMessage.value);
         Assert.False(File.Exists(_data.File("SaveFile.kb3")));
     }
+
+    [Theory]
+    [InlineData(true, new[] { "stored" })]
+    [InlineData(false, new string[0])]
+    public void A_created_in_memory_file_starts_with_the_stored_keys_only_when_synced_with_the_file(bool syncWithFile, string[] expected)
+    {
+        Kb3.Save("stored", 1, new Kb3Settings());
+        var create = With<Kb3FileCreate>(a => a.syncWithFile = new FsmBool(syncWithFile));
+        var keys = ActionHarness.New<Kb3FileGetKeys>();
+        RunOnce(v =>
+        {
+            create.fsmKb3File = keys.fsmKb3File = v.Add("file", new FsmObject());
+            keys.keys = v.Add("keys", new FsmArray(VariableType.String));
+        }, create, keys);
+
+        Assert.Equal(expected, keys.keys.values.Cast<string>());
+    }
+
+    [Fact]
+    public void In_memory_file_load_without_default_fails_with_its_key_text_and_sync_with_the_override_writes_to_path()
+    {
+        var create = ActionHarness.New<Kb3FileCreate>();
+        var save = With<Kb3FileSave>(a => { a.key = new FsmString("hp"); a.value = new FsmVar(VariableType.Int, 7); });
+        var missing = With<Kb3FileLoad>(a => a.key = new FsmString("mp"));
+        var size = ActionHarness.New<Kb3FileSize>();
+        var sync = With<Kb3FileSync>(a =>
+        {
+            a.overrideDefaultSettings = new FsmBool(true);
+            a.path = new FsmString("Target.kb3");
+        });
+        RunOnce(v =>
+        {
+            var file = v.Add("file", new FsmObject());
+            create.fsmKb3File = save.fsmKb3File = missing.fsmKb3File = size.fsmKb3File = sync.fsmKb3File = file;
+        }, create, save, missing, size, sync);
+
+        Assert.Contains("Key \"mp\" was not found in this Kb3File. Use Load<T>(key, defaultValue) if you want to return a default value if the key does not exist.", missing.errorMessage.value);
+        Assert.True(size.size.value > 0);
+        Assert.Equal(7, Kb3.Load<int>("hp", new Kb3Settings("Target.kb3")));
+        Assert.False(File.Exists(_data.File("SaveFile.kb3")));
+    }
+
+    public class Score
+    {
+        public int points;
+    }
+
+    [Fact]
+    public void Load_into_copies_the_stored_fields_into_the_object_the_value_holds()
+    {
+        Kb3.Save("score", new Score { points = 11 }, new Kb3Settings());
+        var target = new Score();
+        var load = With<Kb3Actions.LoadInto>(a => { a.key = new FsmString("score"); a.value = new FsmVar(VariableType.Object, target); });
+
+        RunOnce(null, load);
+
+        Assert.Equal("", load.errorMessage.value);
+        Assert.Equal(11, target.points);
+    }
 }
