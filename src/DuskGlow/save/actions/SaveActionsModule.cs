@@ -22,10 +22,13 @@ public static class SaveActionsModule
         ActionRegistry.Register<SaveAll>();
         ActionRegistry.Register<SaveRaw>();
         ActionRegistry.Register<AppendRaw>();
+        ActionRegistry.Register<SaveImage>();
         ActionRegistry.Register<Load>();
         ActionRegistry.Register<LoadInto>();
         ActionRegistry.Register<LoadAll>();
         ActionRegistry.Register<LoadRawString>();
+        ActionRegistry.Register<LoadImage>();
+        ActionRegistry.Register<LoadAudio>();
         ActionRegistry.Register<KeyExists>();
         ActionRegistry.Register<FileExists>();
         ActionRegistry.Register<DirectoryExists>();

@@ -52,7 +52,7 @@ public abstract class SettingsAction : ActionBase
     /// The field's value as <typeparamref name="T"/>. Unboxing alone would accept any enumeration of the same width, so
     /// a value of another enumeration is refused here as a wrong kind.
     /// </summary>
-    private static T EnumOf<T>(FsmEnum field, string fieldName) where T : struct, Enum
+    protected static T EnumOf<T>(FsmEnum field, string fieldName) where T : struct, Enum
     {
         if (field.value is T typed) return typed;
         throw new InvalidCastException(
