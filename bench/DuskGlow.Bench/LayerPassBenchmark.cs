@@ -9,7 +9,8 @@ namespace DuskGlow.Bench;
 /// (sizes 1.8–4.4) over 400 still box casters (half-size 0.11–0.33) spread across a 1280 × 720
 /// view of orthographic size 5, fixed seed. Each invocation runs the default layer pass of every
 /// buffer, as a frame where all lights moved does. <c>Skip</c> off is the naive form: every caster
-/// built and extruded into every buffer.
+/// built and extruded into every buffer. <c>Covered</c> off draws every edge's umbra and wedges,
+/// on leaves out those a caster's own umbras paint over.
 /// </summary>
 [MemoryDiagnoser]
 public class LayerPassBenchmark
@@ -24,6 +25,9 @@ public class LayerPassBenchmark
 
     [Params(true, false)]
     public bool Skip;
+
+    [Params(true, false)]
+    public bool Covered;
 
     [GlobalSetup]
     public void Start()
@@ -40,11 +44,12 @@ public class LayerPassBenchmark
                 _buffers.Add(light.buffer!);
         }
         BufferReach.enabled = Skip;
+        LightingBufferShadow.skipCovered = Covered;
 
         // The GPU side of the same choice: the vertices one invocation hands over to be filled.
         long before = _backend.verticesDrawn;
         LayerPasses();
-        Console.WriteLine($"// Skip={Skip}: {_backend.verticesDrawn - before} vertices per invocation");
+        Console.WriteLine($"// Skip={Skip} Covered={Covered}: {_backend.verticesDrawn - before} vertices per invocation");
     }
 
     private static void BuildScene()
@@ -80,6 +85,7 @@ public class LayerPassBenchmark
     public void Cleanup()
     {
         BufferReach.enabled = true;
+        LightingBufferShadow.skipCovered = true;
         _engine.Dispose();
     }
 

@@ -14,11 +14,17 @@ using Vantor.Rendering.Backends;
 //   shadows-static  bench-shadows-static: the same, one light moving, so one buffer redrawn per frame
 //   naive-shadows   bench-shadows as a direct port draws it: all 1,600 caster edges extruded into
 //                   every one of the 32 buffers each frame
+//   shadows-covered, shadows-static-covered
+//                   shadows / shadows-static without the parts a caster's own umbras paint over
+//                   (back edges' umbras, wedges inside its shadow), as the shadow pass leaves them out
+//   shadows-umbras, shadows-wedges, shadows-bare
+//                   shadows with only the umbras, only the wedges, or no triangles (buffers cleared,
+//                   light sprite multiplied in): where a buffer's fill goes
 // A comma list of parts (buffers, picture, screen) draws only those, to see where the time goes.
 // Arguments in any order. Usage (no display: under xvfb-run -a):
 //   dotnet run -c Release --project bench/GpuBound -- [frames] [frame] [parts] [assets folder]
 
-string[] frameNames = ["lights", "shadows", "shadows-static", "naive-shadows"];
+string[] frameNames = ["lights", "shadows", "shadows-static", "naive-shadows", "shadows-covered", "shadows-static-covered", "shadows-umbras", "shadows-wedges", "shadows-bare"];
 string[] partNames = ["buffers", "picture", "screen"];
 int frames = 300;
 string frameName = "lights";
@@ -42,6 +48,11 @@ IBenchFrame scene = frameName switch
     "shadows" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen),
     "shadows-static" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: true, buffers, picture, screen),
     "naive-shadows" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.All, stillLevel: false, buffers, picture, screen),
+    "shadows-covered" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen, leaveOutCovered: true),
+    "shadows-static-covered" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: true, buffers, picture, screen, leaveOutCovered: true),
+    "shadows-umbras" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen, ShadowsFrame.Parts.Umbras),
+    "shadows-wedges" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen, ShadowsFrame.Parts.Wedges),
+    "shadows-bare" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen, ShadowsFrame.Parts.Neither),
     _ => new LightsFrame(backend, assets, buffers, picture, screen),
 };
 

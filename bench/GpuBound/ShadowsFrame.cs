@@ -16,6 +16,9 @@ internal sealed class ShadowsFrame : IBenchFrame
 {
     public enum Casters { All, InReach }
 
+    /// <summary>Which triangles of each caster are drawn: to see what the umbras and the wedges cost apiece.</summary>
+    public enum Parts { Both, Umbras, Wedges, Neither }
+
     private const int BufferSize = 512;
     /// <summary>The light's default <c>occlusionSize</c>: the angular width of a penumbra wedge, degrees.</summary>
     private const float PenumbraDegrees = 15f;
@@ -27,6 +30,9 @@ internal sealed class ShadowsFrame : IBenchFrame
     private readonly ShadowsLayout _layout = new();
     private readonly Casters _casters;
     private readonly bool _stillLevel;
+    private readonly Parts _parts;
+    private readonly bool _leaveOutCovered;
+    private readonly bool[] _umbraCovered = new bool[EdgesPerCaster], _wedgeACovered = new bool[EdgesPerCaster], _wedgeBCovered = new bool[EdgesPerCaster];
     private readonly bool _drawBuffers, _drawPicture, _drawScreen;
     private readonly int[] _buffers = new int[ShadowsLayout.LightCount];
     private readonly int _shadowTexture;
@@ -37,8 +43,11 @@ internal sealed class ShadowsFrame : IBenchFrame
     private readonly Vector2[] _corners = new Vector2[EdgesPerCaster];
     private bool _buffersFilled;
 
-    public ShadowsFrame(IRenderBackend backend, string assets, Casters casters, bool stillLevel, bool buffers = true, bool picture = true, bool screen = true)
+    public ShadowsFrame(IRenderBackend backend, string assets, Casters casters, bool stillLevel, bool buffers = true, bool picture = true, bool screen = true,
+        Parts parts = Parts.Both, bool leaveOutCovered = false)
     {
+        _parts = parts;
+        _leaveOutCovered = leaveOutCovered;
         _backend = backend;
         _composer = new Composer(backend, assets);
         _casters = casters;
@@ -96,21 +105,38 @@ internal sealed class ShadowsFrame : IBenchFrame
             float half = _layout.casterHalfSizes[c];
             if (ContainsLight(centre, half)) continue;
             if (_casters == Casters.InReach && !Reaches(centre, half, size)) continue;
-            count = AddCaster(count, centre, half, reach);
+            count = AddCaster(count, centre, half, reach, size);
         }
         return count;
     }
 
-    private int AddCaster(int count, Vector2 centre, float half, float reach)
+    private int AddCaster(int count, Vector2 centre, float half, float reach, float size)
     {
         _corners[0] = centre + new Vector2(-half, -half);
         _corners[1] = centre + new Vector2(-half, half);
         _corners[2] = centre + new Vector2(half, half);
         _corners[3] = centre + new Vector2(half, -half);
-        for (int e = 0; e < EdgesPerCaster; e++, count += ShadowTriangles.PenumbraVertices)
-            ShadowTriangles.Penumbra(_vertices, count, _corners[(e + EdgesPerCaster - 1) % EdgesPerCaster], _corners[e], reach, _texture);
-        for (int e = 0; e < EdgesPerCaster; e++, count += ShadowTriangles.UmbraVertices)
-            ShadowTriangles.Umbra(_vertices, count, _corners[(e + EdgesPerCaster - 1) % EdgesPerCaster], _corners[e], reach, _texture);
+        bool covered = _leaveOutCovered && CoveredParts.Find(_corners, reach, size, _texture, _umbraCovered, _wedgeACovered, _wedgeBCovered);
+        if (_parts is Parts.Both or Parts.Wedges)
+        {
+            for (int e = 0; e < EdgesPerCaster; e++)
+            {
+                ShadowTriangles.Penumbra(_vertices, count, _corners[(e + EdgesPerCaster - 1) % EdgesPerCaster], _corners[e], reach, _texture);
+                // Each wedge is three vertices of its own; a covered one is overwritten by the next.
+                if (!(covered && _wedgeACovered[e])) count += 3;
+                else _vertices.AsSpan(count + 3, 3).CopyTo(_vertices.AsSpan(count, 3));
+                if (!(covered && _wedgeBCovered[e])) count += 3;
+            }
+        }
+        if (_parts is Parts.Both or Parts.Umbras)
+        {
+            for (int e = 0; e < EdgesPerCaster; e++)
+            {
+                if (covered && _umbraCovered[e]) continue;
+                ShadowTriangles.Umbra(_vertices, count, _corners[(e + EdgesPerCaster - 1) % EdgesPerCaster], _corners[e], reach, _texture);
+                count += ShadowTriangles.UmbraVertices;
+            }
+        }
         return count;
     }
 

@@ -8,5 +8,6 @@ public static class DuskGlowModule
         Geometry.GeometryModule.Register();
         Lighting.LightingModule.Register();
         Actions.ActionsModule.Register();
+        Kb3Actions.SaveActionsModule.Register();
     }
 }

@@ -29,9 +29,15 @@ public class ShadowGeometryTests : IDisposable
         Max2DMatrix.c_x = SolidCentre.x;
         Max2DMatrix.c_y = SolidCentre.y;
         Setup.drawAbove = false;
+        // Every edge's parts, so each can be held to the construction.
+        LightingBufferShadow.skipCovered = false;
     }
 
-    public void Dispose() => _harness.Dispose();
+    public void Dispose()
+    {
+        LightingBufferShadow.skipCovered = true;
+        _harness.Dispose();
+    }
 
     private Vector2D Offset => new(-_light.transform.position.x, -_light.transform.position.y);
 

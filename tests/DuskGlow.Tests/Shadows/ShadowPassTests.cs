@@ -14,13 +14,15 @@ public class ShadowPassTests : IDisposable
     private static int VertexCount(List<RecordedBatch> batches) => PassHarness.Passes(batches).Sum(b => b.VertexCount);
 
     // A box has four edges; each casts 6 penumbra vertices and 9 umbra vertices (6 without the
-    // high-quality midpoint). Its collider mask is two triangles.
+    // high-quality midpoint). Seen from the light at the origin, the box at (2, 0) turns one edge
+    // towards it: the other three umbras lie under that one's and are left out, and so do the two
+    // wedges its far corners turn inwards. Its collider mask is two triangles.
     [Theory]
-    [InlineData(LightingLayerType.Default, true, true, 60 + 6)]
-    [InlineData(LightingLayerType.Default, false, true, 36 + 6)]
-    [InlineData(LightingLayerType.Default, true, false, 48 + 6)]
-    [InlineData(LightingLayerType.Default, false, false, 24 + 6)]
-    [InlineData(LightingLayerType.ShadowOnly, true, true, 60)]
+    [InlineData(LightingLayerType.Default, true, true, 18 + 9 + 6)]
+    [InlineData(LightingLayerType.Default, false, true, 9 + 6)]
+    [InlineData(LightingLayerType.Default, true, false, 18 + 6 + 6)]
+    [InlineData(LightingLayerType.Default, false, false, 6 + 6)]
+    [InlineData(LightingLayerType.ShadowOnly, true, true, 18 + 9)]
     [InlineData(LightingLayerType.MaskOnly, true, true, 6)]
     public void ABoxCastsAndMasksByTheLayerTypeAndShadowSettings(LightingLayerType type, bool penumbra, bool highQuality, int vertices)
     {
@@ -46,7 +48,9 @@ public class ShadowPassTests : IDisposable
 
         List<RecordedBatch> batches = PassHarness.Passes(_passes.Render(light));
 
-        Assert.Equal(2 * (60 + 6), batches.Sum(b => b.VertexCount));
+        // The box at (2, 0) faces the light with one edge (see above); the one at (-2, 1) with two,
+        // and the wedges its far corner turns inwards lie inside its own shadow.
+        Assert.Equal((18 + 9 + 6) + (18 + 18 + 6), batches.Sum(b => b.VertexCount));
         Assert.All(batches, b => Assert.Equal(PassHarness.AtlasShader, b.ShaderName));
     }
 
@@ -75,7 +79,8 @@ public class ShadowPassTests : IDisposable
 
         // Reaching just over the square's edge, it casts again.
         light.lightSize = 2.2f;
-        Assert.Equal(60 + 6, VertexCount(_passes.Render(light)));
+        // One umbra and six wedges, as for the box in the first test.
+        Assert.Equal(18 + 9 + 6, VertexCount(_passes.Render(light)));
     }
 
     // The sprite (one unit square about its pivot at x = 3) lies outside the square of a light of

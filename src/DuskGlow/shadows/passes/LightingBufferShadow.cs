@@ -9,8 +9,9 @@ namespace DuskGlow.Shadows;
 /// <summary>
 /// Extrudes every edge of the given caster polygons, in the light's frame, into a black umbra and
 /// (when penumbras are on) two white gradient wedges, either as immediate-mode triangles or into
-/// the scriptable path's shadow mesh. There is no silhouette test: the union of all extrusions is
-/// the shadow. Per edge it emits at most 6 penumbra and 9 umbra vertices and allocates nothing;
+/// the scriptable path's shadow mesh. The union of all extrusions is the shadow; the immediate
+/// path leaves out only the parts a convex caster's own umbras paint over anyway (see
+/// <see cref="FindCovered"/>), so the pixels are the same with fewer fragments. Per edge it emits at most 6 penumbra and 9 umbra vertices and allocates nothing;
 /// all state is static scratch, so one buffer is drawn at a time on the main thread.
 /// </summary>
 public static partial class LightingBufferShadow
@@ -34,6 +35,7 @@ public static partial class LightingBufferShadow
     {
         Prepare(offset);
         var frame = new LightFrame(offset, scale, lightSizeSquared, OcclusionSize(buffer));
+        double halfSize = BufferHalfSize(buffer);
 
         bool drawn = false;
         for (int i = 0; i < polygons.Count; i++)
@@ -41,7 +43,11 @@ public static partial class LightingBufferShadow
             if (!CastsShadow(polygons[i]))
                 continue;
 
-            Emit(CollectionsMarshal.AsSpan(polygonPairs[i]), frame, z, Setup.penumbra, FillWhite.highQuality);
+            ReadOnlySpan<Pair2D> edges = CollectionsMarshal.AsSpan(polygonPairs[i]);
+            if (FindCovered(polygons[i], edges, frame, halfSize, FillWhite.highQuality))
+                EmitUncovered(edges.Length, frame, z, Setup.penumbra, FillWhite.highQuality);
+            else
+                Emit(edges, frame, z, Setup.penumbra, FillWhite.highQuality);
             drawn = true;
         }
 
@@ -66,6 +72,13 @@ public static partial class LightingBufferShadow
     {
         LightingSource2D? light = buffer.lightSource;
         return light.Exists() ? light!.occlusionSize : 0f;
+    }
+
+    /// <summary>Half the side of the square the buffer sees round the light (its camera's size); 0 without a light.</summary>
+    private static double BufferHalfSize(LightingBuffer2D buffer)
+    {
+        LightingSource2D? light = buffer.lightSource;
+        return light.Exists() ? light!.lightSize : 0;
     }
 
     /// <summary>A caster containing the light is left out when the light draws above casters; every other one counts.</summary>
@@ -110,25 +123,80 @@ public static partial class LightingBufferShadow
         }
     }
 
+    /// <summary>
+    /// A closed ring whose points <see cref="FindCovered"/> projected: the same runs as
+    /// <see cref="Emit"/>, the same vertices for every part drawn, without the covered parts.
+    /// </summary>
+    private static void EmitUncovered(int n, in LightFrame frame, float z, bool penumbra, bool middle)
+    {
+        int wedgeCount = 0, umbraCount = 0;
+        for (int e = 0; e < n; e++)
+        {
+            Covered c = _covered[e];
+            if ((c & Covered.WedgeA) == 0) wedgeCount++;
+            if ((c & Covered.WedgeB) == 0) wedgeCount++;
+            if ((c & Covered.Umbra) == 0) umbraCount++;
+        }
+        int penumbraVertices = penumbra ? wedgeCount * 3 : 0;
+        int umbraStep = middle ? 9 : 6;
+        Span<Vertex> all = GL.AppendVertices(penumbraVertices + umbraCount * umbraStep);
+        Span<Vertex> wedges = all.Slice(0, penumbraVertices);
+        Span<Vertex> umbras = all.Slice(penumbraVertices);
+        var centre = new Vector2(Max2DMatrix.c_x, Max2DMatrix.c_y);
+
+        int wedge = 0, umbra = 0;
+        for (int e = 0; e < n; e++)
+        {
+            Covered c = _covered[e];
+            ref readonly EdgePoint a = ref _ring[e];
+            ref readonly EdgePoint b = ref _ring[Next(e, n)];
+            if (penumbra && (c & Covered.WedgeA) == 0)
+                WriteWedgeA(wedges.Slice(3 * wedge++, 3), frame, a, z);
+            if (penumbra && (c & Covered.WedgeB) == 0)
+                WriteWedgeB(wedges.Slice(3 * wedge++, 3), frame, b, z);
+            if ((c & Covered.Umbra) != 0)
+                continue;
+            if (middle)
+                WriteUmbraWithMiddle(umbras.Slice(umbra * 9, 9), frame, a, b, z, centre);
+            else
+                WriteUmbra(umbras.Slice(umbra * 6, 6), frame, a, b, z, centre);
+            umbra++;
+        }
+    }
+
     /// <summary>The wedges at A and B, the gradient running across each (texture x) and along it (texture y).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteWedges(Span<Vertex> v, in LightFrame frame, in EdgePoint a, in EdgePoint b, float z)
     {
+        WriteWedgeA(v.Slice(0, 3), frame, a, z);
+        WriteWedgeB(v.Slice(3, 3), frame, b, z);
+    }
+
+    /// <summary>The wedge at A, turned clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteWedgeA(Span<Vertex> v, in LightFrame frame, in EdgePoint a, float z)
+    {
         frame.Far(a, out float aFarX, out float aFarY);
         frame.FarClockwise(a, out float aTurnX, out float aTurnY);
+        WriteWedge(v, (float)a.x, (float)a.y, aTurnX, aTurnY, aFarX, aFarY, z);
+    }
+
+    /// <summary>The wedge at B, turned counter-clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteWedgeB(Span<Vertex> v, in LightFrame frame, in EdgePoint b, float z)
+    {
         frame.Far(b, out float bFarX, out float bFarY);
         frame.FarCounterClockwise(b, out float bTurnX, out float bTurnY);
-        var leftBottom = new Vector2(uvRectX, uvRectY);
-        var rightBottom = new Vector2(uvRectWidth, uvRectY);
-        var leftTop = new Vector2(uvRectX, uvRectHeight);
-        Color white = Color.white;
+        WriteWedge(v, (float)b.x, (float)b.y, bTurnX, bTurnY, bFarX, bFarY, z);
+    }
 
-        Set(ref v[0], (float)a.x, (float)a.y, z, leftBottom, white);
-        Set(ref v[1], aTurnX, aTurnY, z, rightBottom, white);
-        Set(ref v[2], aFarX, aFarY, z, leftTop, white);
-        Set(ref v[3], (float)b.x, (float)b.y, z, leftBottom, white);
-        Set(ref v[4], bTurnX, bTurnY, z, rightBottom, white);
-        Set(ref v[5], bFarX, bFarY, z, leftTop, white);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteWedge(Span<Vertex> v, float x, float y, float turnX, float turnY, float farX, float farY, float z)
+    {
+        Color white = Color.white;
+        Set(ref v[0], x, y, z, new Vector2(uvRectX, uvRectY), white);
+        Set(ref v[1], turnX, turnY, z, new Vector2(uvRectWidth, uvRectY), white);
+        Set(ref v[2], farX, farY, z, new Vector2(uvRectX, uvRectHeight), white);
     }
 
     /// <summary>

@@ -1,0 +1,9 @@
+using Flowbox;
+
+namespace Kb3Actions;
+
+/// <summary>Saves the scene's auto-save objects through the manager. No error frame, and the action never finishes.</summary>
+public class Kb3AutoSaveSave : FsmStateAction
+{
+    public override void OnEnter() => AutoSaveLookup.Find(this, "saved")?.Save();
+}

@@ -1,0 +1,19 @@
+using DuskGlow.Save;
+using Flowbox;
+
+namespace Kb3Actions;
+
+/// <summary>A save action on the in-memory file held by <see cref="fsmKb3File"/>; no settings of its own.</summary>
+public abstract class Kb3FileAction : ActionBase
+{
+    /// <summary>Expected to hold an <see cref="FsmKb3File"/>.</summary>
+    public FsmObject fsmKb3File = None.Object();
+
+    public Kb3File kb3File => HolderResolution.Resolve<FsmKb3File>(fsmKb3File, nameof(fsmKb3File), "Kb3FileCreate").file;
+
+    public override void Reset()
+    {
+        fsmKb3File = None.Object();
+        base.Reset();
+    }
+}

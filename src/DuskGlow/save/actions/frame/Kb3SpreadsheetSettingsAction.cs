@@ -1,0 +1,19 @@
+using Flowbox;
+
+namespace Kb3Actions;
+
+/// <summary>A settings action on the in-memory spreadsheet held by <see cref="fsmKb3Spreadsheet"/>.</summary>
+public abstract class Kb3SpreadsheetSettingsAction : SettingsAction
+{
+    /// <summary>Expected to hold an <see cref="FsmKb3Spreadsheet"/>.</summary>
+    public FsmObject fsmKb3Spreadsheet = None.Object();
+
+    public object? kb3Spreadsheet =>
+        HolderResolution.Resolve<FsmKb3Spreadsheet>(fsmKb3Spreadsheet, nameof(fsmKb3Spreadsheet), "Kb3SpreadsheetCreate").spreadsheet;
+
+    public override void Reset()
+    {
+        fsmKb3Spreadsheet = None.Object();
+        base.Reset();
+    }
+}
