@@ -41,13 +41,36 @@ public class Kb3Entry
         try
         {
             Type target = type ?? Kb3TypeNames.Resolve(typeName);
-            return new Kb3ValueReader(settings).Read(ParseValue(settings), target);
+            return TryReadPlainNumber(target, out object? plain) ? plain : new Kb3ValueReader(settings).Read(ParseValue(settings), target);
         }
         catch (Exception e) when (IsForeign(e))
         {
             throw Wrapped(e, $"Cannot load \"{key}\"");
         }
     }
+
+    /// <summary>
+    /// The common case of a value that is one number or truth value, read as its own type straight
+    /// from the bytes. Anything else, and any text these parsers refuse, takes the full reader, which
+    /// gives the same value or the failure text.
+    /// </summary>
+    private bool TryReadPlainNumber(Type target, out object? result)
+    {
+        result = null;
+        ReadOnlySpan<byte> text = value;
+        if (text.IsEmpty || text.IndexOfAny(s_notBare) >= 0) return false;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (target == typeof(int) && int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, invariant, out int i)) result = i;
+        else if (target == typeof(long) && long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, invariant, out long l)) result = l;
+        else if (target == typeof(float) && float.TryParse(text, System.Globalization.NumberStyles.Float, invariant, out float f)) result = f;
+        else if (target == typeof(double) && double.TryParse(text, System.Globalization.NumberStyles.Float, invariant, out double d)) result = d;
+        else if (target == typeof(bool) && text.SequenceEqual("true"u8)) result = true;
+        else if (target == typeof(bool) && text.SequenceEqual("false"u8)) result = false;
+        return result != null;
+    }
+
+    /// <summary>Bytes that end or open a value other than a single bare token, whitespace included.</summary>
+    private static readonly System.Buffers.SearchValues<byte> s_notBare = System.Buffers.SearchValues.Create(" \t\n\r,}]:{[\""u8);
 
     /// <summary>Copies the stored members into an existing object.</summary>
     public void ReadInto(object target, Kb3Settings settings)
