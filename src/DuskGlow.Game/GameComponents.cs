@@ -2,7 +2,7 @@ using Vantor.Scenes;
 
 namespace DuskGlow.Game;
 
-/// <summary>The game's own scene components and the module set-up every run starts with.</summary>
+/// <summary>The game's own scene components, demo graph actions and the module set-up every run starts with.</summary>
 internal static class GameComponents
 {
     public static void RegisterModules()
@@ -11,5 +11,15 @@ internal static class GameComponents
         DuskGlow.DuskGlowModule.Register();
         ComponentRegistry.Register<ArrowKeyMover>("ArrowKeyMover");
         ComponentRegistry.Register<SpriteSwarm>("SpriteSwarm");
+        RegisterDemoActions();
+    }
+
+    /// <summary>Small graph actions the demo scenes are built with: key presses, positions, a counter.</summary>
+    private static void RegisterDemoActions()
+    {
+        Flowbox.ActionRegistry.Register<GetKeyDown>();
+        Flowbox.ActionRegistry.Register<GetPosition>();
+        Flowbox.ActionRegistry.Register<SetPosition>();
+        Flowbox.ActionRegistry.Register<IntAdd>();
     }
 }

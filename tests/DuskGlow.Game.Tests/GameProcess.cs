@@ -9,9 +9,10 @@ internal static class GameProcess
 
     /// <summary>
     /// How to start it: which game (default: the build beside the tests), from which folder, and
-    /// whether the repository's assets are handed over through the environment (a shipped game finds its own).
+    /// whether the repository's assets are handed over through the environment (a shipped game finds its own),
+    /// and the persistent data folder it saves into (default: the user's own).
     /// </summary>
-    public sealed record Launch(string? gameDll = null, string? workingDirectory = null, bool repoAssets = true, string? display = null, bool softwareGl = false);
+    public sealed record Launch(string? gameDll = null, string? workingDirectory = null, bool repoAssets = true, string? display = null, bool softwareGl = false, string? dataFolder = null);
 
     public static Result Run(params string[] args) => Start(new Launch(), args);
 
@@ -60,6 +61,7 @@ internal static class GameProcess
         if (launch.workingDirectory != null) start.WorkingDirectory = launch.workingDirectory;
         if (launch.display != null) start.Environment["DISPLAY"] = launch.display;
         if (launch.softwareGl) start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (launch.dataFolder != null) start.Environment[Application.DataEnvironmentVariable] = launch.dataFolder;
         return start;
     }
 

@@ -1,0 +1,3 @@
+namespace DuskGlow.Kb3Tool;
+
+internal enum Kb3Verb { Set, Get, Keys, Rm, Cat }

@@ -1,0 +1,3 @@
+using DuskGlow.Kb3Tool;
+
+return Kb3CommandLine.Run(args, Environment.CurrentDirectory, Console.Out, Console.Error);
