@@ -32,6 +32,7 @@ public sealed class GameObject : EngineObject
     {
         base.name = name ?? throw new ArgumentNullException(nameof(name));
         this.scene = scene;
+        builtWithScene = ReferenceEquals(scene, Scene.Building);
         transform = new Transform { gameObject = this };
         components.Add(transform);
         scene.roots.Add(this);
@@ -40,6 +41,9 @@ public sealed class GameObject : EngineObject
     }
 
     public Transform transform { get; }
+
+    /// <summary>Made while its scene was being built (by the scene loader), not while a scene ran: such an object is there again in the next run of the same scene.</summary>
+    internal bool builtWithScene { get; }
 
     public GameObject gameObject => this;
 

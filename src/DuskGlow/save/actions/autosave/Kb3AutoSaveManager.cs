@@ -16,18 +16,26 @@ public sealed class Kb3AutoSaveManager : Behaviour
     /// <summary>The auto-save's settings: the store's defaults with the manager's file.</summary>
     public Kb3Settings settings => new(filePath);
 
+    /// <summary>The settings objects are written and read with: each marked object goes by reference and value, so loading finds the scene's object and writes its saved values into it.</summary>
+    private Kb3Settings ObjectSettings()
+    {
+        var s = settings;
+        s.memberReferenceMode = Kb3.ReferenceMode.ByRefAndValue;
+        return s;
+    }
+
     /// <summary>Writes the marked objects; with none marked, the key is deleted.</summary>
     public void Save()
     {
         var objects = MarkedObjects();
         if (objects.Length == 0) Kb3.DeleteKey(key, settings);
-        else Kb3.Save(key, objects, settings);
+        else Kb3.Save(key, objects, ObjectSettings());
     }
 
     /// <summary>Reads the marked objects back, when anything was saved.</summary>
     public void Load()
     {
-        var s = settings;
+        var s = ObjectSettings();
         if (!Kb3.KeyExists(key, s)) return;
         Kb3.Load<GameObject[]>(key, s);
     }

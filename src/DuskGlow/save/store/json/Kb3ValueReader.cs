@@ -4,7 +4,7 @@ using System.Globalization;
 namespace DuskGlow.Save;
 
 /// <summary>Turns parsed save-file text into values of the types asked for.</summary>
-internal sealed class Kb3ValueReader
+internal sealed partial class Kb3ValueReader
 {
     private readonly Kb3Settings _settings;
 
@@ -158,6 +158,11 @@ internal sealed class Kb3ValueReader
     public void ReadMembers(Kb3Node node, object target)
     {
         if (node.kind != Kb3Node.Kind.Object) throw Mismatch(node, target.GetType());
+        if (target is GameObject sceneObject)
+        {
+            ReadGameObject(node, sceneObject);
+            return;
+        }
         Type type = target.GetType();
         foreach (var pair in node.members)
         {

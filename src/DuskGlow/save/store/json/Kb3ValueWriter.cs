@@ -3,7 +3,7 @@ using System.Collections;
 namespace DuskGlow.Save;
 
 /// <summary>Writes one value, and everything inside it, in the encoding its kind has in a save file.</summary>
-internal sealed class Kb3ValueWriter
+internal sealed partial class Kb3ValueWriter
 {
     private readonly Kb3JsonWriter _out;
     private readonly Kb3Settings _settings;
@@ -110,6 +110,11 @@ internal sealed class Kb3ValueWriter
             _out.MemberName("_Kb3Ref");
             _out.String(Kb3References.Add(engineObject).ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (mode == Kb3.ReferenceMode.ByRef) return;
+            if (engineObject is GameObject sceneObject)
+            {
+                WriteGameObject(sceneObject, level);
+                return;
+            }
         }
         foreach (Kb3Member member in Kb3Members.Of(type))
         {
