@@ -8,7 +8,7 @@ public class Kb3RoundTripTests
     public static TheoryData<float> Floats => new()
     {
         0f, -0f, 0.1f, 1f / 3f, float.Epsilon, 1e-40f, -1e-45f, float.MaxValue, float.MinValue,
-        float.NaN, float.PositiveInfinity, float.NegativeInfinity, 16777217f, 3.4028235e38f,
+        float.NaN, float.PositiveInfinity, float.NegativeInfinity, 16777217f, BitConverter.Int32BitsToSingle(0x7F7FFFFE),
         BitConverter.Int32BitsToSingle(0x7FC00001),
     };
 
