@@ -18,6 +18,7 @@ internal static class RequestForm
                 "Expected a form post (application/x-www-form-urlencoded or multipart/form-data)."));
         try
         {
+            if (IsUrlEncoded(context.Request)) return await ReadUrlEncodedAsync(context.Request, cancel);
             return new Outcome(await context.Request.ReadFormAsync(cancel), null);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
@@ -30,6 +31,18 @@ internal static class RequestForm
             bool bound = e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase);
             return new Outcome(null, bound ? TooLarge() : TextAnswer.Error(StatusCodes.Status400BadRequest, "Malformed form."));
         }
+    }
+
+    private static bool IsUrlEncoded(HttpRequest request) =>
+        request.ContentType is { } type && type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
+
+    private static async Task<Outcome> ReadUrlEncodedAsync(HttpRequest request, CancellationToken cancel)
+    {
+        // Kestrel bounds the body by the request limit; the whole form is needed before the key can be checked.
+        using var body = new MemoryStream();
+        await request.Body.CopyToAsync(body, cancel);
+        var fields = UrlEncodedForm.Parse(body.GetBuffer().AsSpan(0, (int)body.Length));
+        return new Outcome(new FormCollection(fields), null);
     }
 
     public static IResult TooLarge() =>
