@@ -28,4 +28,16 @@ public sealed class LogSecrecyTests
             Assert.DoesNotContain(secret, log);
         Assert.DoesNotContain("webpassword", log);
     }
+
+    [Theory]
+    [InlineData("Host=db.example;Port=5433;Database=saves;Username=game;Password=pg-secret-5d2e", "PostgreSQL database saves on db.example:5433")]
+    [InlineData("Data Source=/srv/saves/server.db", "SQLite file /srv/saves/server.db")]
+    public async Task The_storage_line_of_the_start_up_log_names_the_database_but_not_its_password(string connection, string description)
+    {
+        var options = new DuskGlow.Server.Configuration.ServerOptions { Storage = { ConnectionString = connection } };
+
+        await using DuskGlow.Server.Storage.IServerStorage storage = DuskGlow.Server.Storage.StorageFactory.Create(options);
+
+        Assert.Equal(description, storage.Description);
+    }
 }
