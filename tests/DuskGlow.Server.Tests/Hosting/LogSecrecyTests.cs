@@ -8,7 +8,12 @@ public sealed class LogSecrecyTests
     [Theory, MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task No_key_or_password_reaches_the_log_through_requests_answered_or_refused(StorageKind storage)
     {
-        await using var server = await ServerUnderTest.StartAsync(storage);
+        // Everything the framework logs too, down to its traces.
+        await using var server = await ServerUnderTest.StartAsync(storage, new Dictionary<string, string?>
+        {
+            ["Logging:LogLevel:Microsoft"] = "Trace",
+            ["Logging:LogLevel:Microsoft.AspNetCore"] = "Trace",
+        });
         const string wrongKey = "wrong-key-7a1c0f";
         const string wrongPassword = "wrong-password-93be11";
 
