@@ -227,19 +227,40 @@ public class Kb3CloudAnswerTests
         Assert.Equal("local", File.ReadAllText(folder["slot.kb3"]));
     }
 
-    [Fact]
-    public void Sync_of_a_memory_file_compares_the_time_it_was_written()
+    public static TheoryData<Kb3.Location, bool> Locations => new()
     {
-        Kb3Settings settings = new("sync-memory.kb3") { location = Kb3.Location.InternalMS };
-        Kb3.SaveRaw("in memory", settings);
-        long written = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        // location, whether the content was cached from a file written at 1700000000 (else written now)
+        { Kb3.Location.InternalMS, false },
+        { Kb3.Location.PlayerPrefs, false },
+        { Kb3.Location.Cache, false },
+        { Kb3.Location.Cache, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Locations))]
+    public void Sync_asks_with_the_write_time_each_location_keeps(Kb3.Location location, bool cachedFromFile)
+    {
+        using var folder = new SaveFolder();
+        var settings = new Kb3Settings("sync-location.kb3") { location = location };
+        long expected = 1_700_000_000;
+        if (cachedFromFile)
+        {
+            Kb3.SaveRaw("kept", new Kb3Settings("sync-location.kb3"));
+            File.SetLastWriteTimeUtc(folder["sync-location.kb3"], DateTime.UnixEpoch.AddSeconds(expected));
+            Kb3.CacheFile("sync-location.kb3", new Kb3Settings());
+        }
+        else
+        {
+            Kb3.SaveRaw("kept", settings);
+            expected = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        }
         var (cloud, server) = Client();
 
-        cloud.Run(cloud.Sync("sync-memory.kb3", settings));
+        cloud.Run(cloud.Sync("sync-location.kb3", settings));
 
-        Assert.InRange(long.Parse(server.Form(0)["timestamp"]), written - 1, written + 1);
-        Assert.Equal("in memory", server.Form(1)["data"]);
-        Kb3.DeleteFile("sync-memory.kb3", settings);
+        Assert.InRange(long.Parse(server.Form(0)["timestamp"]), expected - 1, expected + 1);
+        Assert.Equal("kept", server.Form(1)["data"]);
+        Kb3.DeleteFile("sync-location.kb3", settings);
     }
 
     [Fact]
