@@ -14,7 +14,7 @@ namespace DuskGlow.Save;
 public sealed partial class Kb3Cloud
 {
     /// <summary>How long a request may take before it ends in code 1; the HTTP client's own default.</summary>
-    public static TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
+    public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(100);
 
     public readonly string url;
 
