@@ -1,0 +1,31 @@
+using DuskGlow.Server.Tests.TestSupport;
+
+namespace DuskGlow.Server.Tests.Hosting;
+
+/// <summary>The server's log, captured at every level, never holds a key, password or connection password.</summary>
+public sealed class LogSecrecyTests
+{
+    [Theory, MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
+    public async Task No_key_or_password_reaches_the_log_through_requests_answered_or_refused(StorageKind storage)
+    {
+        await using var server = await ServerUnderTest.StartAsync(storage);
+        const string wrongKey = "wrong-key-7a1c0f";
+        const string wrongPassword = "wrong-password-93be11";
+
+        await server.UploadCloudAsync("u", "f", 1, [1]);
+        await server.PostCloudAsync(("getFile", "f"), ("user", "u"));
+        await server.PostCloudAsync(("apiKey", wrongKey), ("getFile", "f"), ("user", "u"));
+        await server.Http.PostAsync(server.Kb2Address("t", "f"), new StringContent("{\"a\":\"b\"}"));
+        await server.Http.GetAsync(server.Kb2Address("t", "f"));
+        await server.Http.GetAsync(server.Kb2Address("t", "f", password: wrongPassword));
+        await server.Http.PostAsync(server.Kb2Address("t", "f"), new StringContent("not json"));
+
+        string log = server.Log.Text;
+        Assert.Contains("Kb2Web.php", log);
+        Assert.Contains("Kb3Cloud.php", log);
+        Assert.Contains("refused", log);
+        foreach (string secret in new[] { server.ApiKey, server.Kb2Password, wrongKey, wrongPassword })
+            Assert.DoesNotContain(secret, log);
+        Assert.DoesNotContain("webpassword", log);
+    }
+}
