@@ -8,7 +8,12 @@ public sealed class LogSecrecyTests
     [Theory, MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task No_key_or_password_reaches_the_log_through_requests_answered_or_refused(StorageKind storage)
     {
-        await using var server = await ServerUnderTest.StartAsync(storage);
+        // Everything the framework logs too, down to its traces.
+        await using var server = await ServerUnderTest.StartAsync(storage, new Dictionary<string, string?>
+        {
+            ["Logging:LogLevel:Microsoft"] = "Trace",
+            ["Logging:LogLevel:Microsoft.AspNetCore"] = "Trace",
+        });
         const string wrongKey = "wrong-key-7a1c0f";
         const string wrongPassword = "wrong-password-93be11";
 
@@ -27,5 +32,17 @@ public sealed class LogSecrecyTests
         foreach (string secret in new[] { server.ApiKey, server.Kb2Password, wrongKey, wrongPassword })
             Assert.DoesNotContain(secret, log);
         Assert.DoesNotContain("webpassword", log);
+    }
+
+    [Theory]
+    [InlineData("Host=db.example;Port=5433;Database=saves;Username=game;Password=pg-secret-5d2e", "PostgreSQL database saves on db.example:5433")]
+    [InlineData("Data Source=/srv/saves/server.db", "SQLite file /srv/saves/server.db")]
+    public async Task The_storage_line_of_the_start_up_log_names_the_database_but_not_its_password(string connection, string description)
+    {
+        var options = new DuskGlow.Server.Configuration.ServerOptions { Storage = { ConnectionString = connection } };
+
+        await using DuskGlow.Server.Storage.IServerStorage storage = DuskGlow.Server.Storage.StorageFactory.Create(options);
+
+        Assert.Equal(description, storage.Description);
     }
 }
