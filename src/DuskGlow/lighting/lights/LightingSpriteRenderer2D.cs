@@ -8,7 +8,7 @@ namespace DuskGlow.Lighting;
 /// <see cref="applyBlur"/> the drawn sprite is the cached blurred copy (<see cref="BlurManager"/>);
 /// with <see cref="applyAdditive"/> a pooled quad also adds the sprite over the scene itself.
 /// </summary>
-public class LightingSpriteRenderer2D : Behaviour
+public partial class LightingSpriteRenderer2D : Behaviour
 {
     public enum Type { Particle = 0, WhiteMask = 1, BlackMask = 2 }
 
