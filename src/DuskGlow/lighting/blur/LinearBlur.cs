@@ -10,22 +10,17 @@ namespace DuskGlow.Lighting;
 /// </summary>
 /// <remarks>
 /// The canvas is an 8-bit texture, so the passes run over its <see cref="Color32"/> pixels: the
-/// sums hold whole byte values (exact in a float for any window a sprite can have), and each pass
-/// rounds its output to bytes exactly as storing it into a new canvas texture would.
+/// sums hold whole byte values, and each pass rounds its output to bytes exactly as storing it
+/// into a new canvas texture would. No pixel allocates or goes through a virtual call.
 /// </remarks>
 public static class LinearBlur
 {
     /// <summary>Silhouette threshold: a pixel this transparent or more is left out.</summary>
     public const float SilhouetteAlpha = 0.01f;
 
-    public static float _rSum, _gSum, _bSum, _aSum;
     public static Texture2D? _sourceImage;
     public static int _sourceWidth, _sourceHeight;
     public static int _windowSize;
-
-    // The pixels being filtered and the ones being written, for the pass that runs now.
-    private static Color32[] _source = [];
-    private static Color32[] _target = [];
 
     /// <summary>A new sprite: the glow of <paramref name="image"/> in <paramref name="color"/>, covering twice its world size.</summary>
     public static Sprite Blur(Sprite image, int radius, int iterations, Color color)
@@ -98,89 +93,83 @@ public static class LinearBlur
     /// <summary>One box filter over raw pixels of <see cref="_sourceWidth"/> × <see cref="_sourceHeight"/>, from <paramref name="source"/> into <paramref name="target"/>.</summary>
     internal static void BlurPass(Color32[] source, Color32[] target, int radius, bool horizontal)
     {
-        _source = source;
-        _target = target;
+        int width = _sourceWidth, height = _sourceHeight;
+        double window = _windowSize;
         if (horizontal)
-            for (int y = 0; y < _sourceHeight; y++) BlurRow(y, radius);
+            for (int y = 0; y < height; y++) BlurLine(source, target, y * width, 1, width, radius, window);
         else
-            for (int x = 0; x < _sourceWidth; x++) BlurColumn(x, radius);
-        _source = _target = [];
+            for (int x = 0; x < width; x++) BlurLine(source, target, x, width, height, radius, window);
     }
 
-    private static void BlurRow(int y, int radius)
+    /// <summary>
+    /// One row (<paramref name="stride"/> 1) or column (stride = width) starting at pixel
+    /// <paramref name="start"/>: the whole window summed at the first position, then at each next
+    /// one the pixel that leaves it taken off and the one that enters added.
+    /// </summary>
+    private static void BlurLine(Color32[] source, Color32[] target, int start, int stride, int length, int radius, double window)
     {
-        ResetSum();
-        for (int k = -radius; k <= radius; k++) AddPixel(GetPixelWithXCheck(k, y));
-        int row = y * _sourceWidth;
-        _target[row] = CalcPixelFromSum();
-        for (int x = 1; x < _sourceWidth; x++)
+        var sum = new BoxSum();
+        sum.ResetSum();
+        for (int k = -radius; k <= radius; k++)
+            sum.AddPixel(source[start + ClampToLine(k, length) * stride]);
+        target[start] = sum.CalcPixelFromSum(window);
+        for (int i = 1; i < length; i++)
         {
-            SubstPixel(GetPixelWithXCheck(x - radius - 1, y));
-            AddPixel(GetPixelWithXCheck(x + radius, y));
-            _target[row + x] = CalcPixelFromSum();
+            sum.SubstPixel(source[start + ClampToLine(i - radius - 1, length) * stride]);
+            sum.AddPixel(source[start + ClampToLine(i + radius, length) * stride]);
+            target[start + i * stride] = sum.CalcPixelFromSum(window);
         }
     }
 
-    private static void BlurColumn(int x, int radius)
+    /// <summary>The pixel at (x, y) of the image being filtered, x clamped into it.</summary>
+    public static Color32 GetPixelWithXCheck(Color32[] pixels, int x, int y) => pixels[y * _sourceWidth + ClampToLine(x, _sourceWidth)];
+
+    /// <summary>The pixel at (x, y) of the image being filtered, y clamped into it.</summary>
+    public static Color32 GetPixelWithYCheck(Color32[] pixels, int x, int y) => pixels[ClampToLine(y, _sourceHeight) * _sourceWidth + x];
+
+    /// <summary>Reads before the start of a line take its first pixel, reads past its end its last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ClampToLine(int i, int length) => i < 0 ? 0 : i >= length ? length - 1 : i;
+
+    /// <summary>
+    /// The running sums of one line, kept in a local so they stay in registers. They hold whole
+    /// byte values, so taking pixels off never drifts.
+    /// </summary>
+    private struct BoxSum
     {
-        ResetSum();
-        for (int k = -radius; k <= radius; k++) AddPixel(GetPixelWithYCheck(x, k));
-        _target[x] = CalcPixelFromSum();
-        for (int y = 1; y < _sourceHeight; y++)
+        private int _r, _g, _b, _a;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void ResetSum() => _r = _g = _b = _a = 0;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void AddPixel(Color32 pixel)
         {
-            SubstPixel(GetPixelWithYCheck(x, y - radius - 1));
-            AddPixel(GetPixelWithYCheck(x, y + radius));
-            _target[y * _sourceWidth + x] = CalcPixelFromSum();
+            _r += pixel.r;
+            _g += pixel.g;
+            _b += pixel.b;
+            _a += pixel.a;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void SubstPixel(Color32 pixel)
+        {
+            _r -= pixel.r;
+            _g -= pixel.g;
+            _b -= pixel.b;
+            _a -= pixel.a;
+        }
+
+        /// <summary>
+        /// The window's mean rounded to a byte, as storing it into an 8-bit texture does. The window
+        /// is odd, so a mean never lies halfway between two bytes and adding a half then truncating
+        /// rounds it.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly Color32 CalcPixelFromSum(double window)
+        {
+            double scale = 1.0 / window;
+            return new Color32((byte)(_r * scale + 0.5), (byte)(_g * scale + 0.5), (byte)(_b * scale + 0.5), (byte)(_a * scale + 0.5));
         }
     }
-
-    /// <summary>The pixel at (x, y), x clamped into the image.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Color32 GetPixelWithXCheck(int x, int y)
-    {
-        if (x < 0) x = 0;
-        else if (x >= _sourceWidth) x = _sourceWidth - 1;
-        return _source[y * _sourceWidth + x];
-    }
-
-    /// <summary>The pixel at (x, y), y clamped into the image.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Color32 GetPixelWithYCheck(int x, int y)
-    {
-        if (y < 0) y = 0;
-        else if (y >= _sourceHeight) y = _sourceHeight - 1;
-        return _source[y * _sourceWidth + x];
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void AddPixel(Color32 pixel)
-    {
-        _rSum += pixel.r;
-        _gSum += pixel.g;
-        _bSum += pixel.b;
-        _aSum += pixel.a;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void SubstPixel(Color32 pixel)
-    {
-        _rSum -= pixel.r;
-        _gSum -= pixel.g;
-        _bSum -= pixel.b;
-        _aSum -= pixel.a;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void ResetSum() => _rSum = _gSum = _bSum = _aSum = 0f;
-
-    /// <summary>The window's mean, rounded to bytes as a texture stores it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Color32 CalcPixelFromSum()
-    {
-        float window = _windowSize;
-        return new Color32(Mean(_rSum, window), Mean(_gSum, window), Mean(_bSum, window), Mean(_aSum, window));
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static byte Mean(float sum, float window) => (byte)MathF.Round(Math.Clamp(sum / window, 0f, 255f));
 }
