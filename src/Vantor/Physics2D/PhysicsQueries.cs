@@ -1,7 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using Transform = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = Vantor.Mathematics.Vector2;
 using Matrix4x4 = Vantor.Mathematics.Matrix4x4;
 using nkast.Aether.Physics2D.Dynamics;
@@ -26,11 +24,10 @@ internal sealed class PhysicsQueries
     private readonly BroadPhaseRayCastCallback _broadPhaseRay;
     private readonly List<Collider2D> _found = new();
     private readonly List<RaycastHit2D> _hits = new();
-    private readonly CircleShape _circle = new(0.5f, 1f);
-    private readonly PolygonShape _box = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
     private readonly Comparison<RaycastHit2D> _byDistance = (x, y) => x.distance.CompareTo(y.distance);
 
-    private Shape? _queryShape;
+    private PhysicsQueryShape.Kind _queryKind;
+    private float _queryRadius;
     private Vector2 _queryHalf;
     private float _queryAngle;
     private AVector2 _queryPoint;
@@ -98,25 +95,23 @@ internal sealed class PhysicsQueries
         _firstOnly = firstOnly;
         AABB box = Prepare(shape);
         _world.QueryAABB(_overlapCallback, ref box);
-        _queryShape = null;
     }
 
     private AABB Prepare(PhysicsQueryShape shape)
     {
         AVector2 c = new(shape.center.x, shape.center.y);
+        _queryKind = shape.kind;
         _pointQuery = shape.kind == PhysicsQueryShape.Kind.Point;
         _queryPoint = c;
         switch (shape.kind)
         {
             case PhysicsQueryShape.Kind.Circle:
-                _circle.Radius = Math.Max(shape.radius, 1e-6f);
-                _queryShape = _circle;
+                _queryRadius = shape.radius;
                 return new AABB(c - new AVector2(shape.radius), c + new AVector2(shape.radius));
             case PhysicsQueryShape.Kind.Box:
             {
                 float hx = Math.Max(shape.size.x * 0.5f, 1e-6f), hy = Math.Max(shape.size.y * 0.5f, 1e-6f);
                 _queryHalf = new Vector2(hx, hy);
-                _queryShape = _box;
                 float angle = shape.angle * Mathf.Deg2Rad;
                 _queryAngle = angle;
                 float ex = MathF.Abs(hx * MathF.Cos(angle)) + MathF.Abs(hy * MathF.Sin(angle));
@@ -124,8 +119,7 @@ internal sealed class PhysicsQueries
                 return new AABB(c - new AVector2(ex, ey), c + new AVector2(ex, ey));
             }
             default:
-                _queryShape = null;
-                return new AABB(c - new AVector2(1e-5f), c + new AVector2(1e-5f));
+                        return new AABB(c - new AVector2(1e-5f), c + new AVector2(1e-5f));
         }
     }
 
@@ -165,9 +159,9 @@ internal sealed class PhysicsQueries
             points[0] = c;
             return 1;
         }
-        if (ReferenceEquals(_queryShape, _circle))
+        if (_queryKind == PhysicsQueryShape.Kind.Circle)
         {
-            radius = _circle.Radius;
+            radius = _queryRadius;
             points[0] = c;
             return 1;
         }
