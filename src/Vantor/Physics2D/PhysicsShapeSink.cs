@@ -83,8 +83,27 @@ internal sealed class PhysicsShapeSink
     {
         var vertices = new Vertices(count);
         for (int i = 0; i < count; i++) vertices.Add(A(points[start + i]));
-        if (PolygonTriangulator.SignedArea(points.GetRange(start, count)) < 0f) vertices.Reverse();
-        Add(new PolygonShape(vertices, 1f));
+        if (SignedArea(points, start, count) < 0f) vertices.Reverse();
+        PolygonShape shape;
+        try
+        {
+            shape = new PolygonShape(vertices, 1f);
+        }
+        catch (Exception e)
+        {
+            // A sliver the solver cannot hold; the rest of the collider still takes part.
+            Debug.LogWarning($"{_collider.GetType().Name} on '{_collider.name}': a part of its shape is too thin for the physics world and was left out ({e.Message}).", _collider);
+            return;
+        }
+        Add(shape);
+    }
+
+    private static float SignedArea(List<Vector2> points, int start, int count)
+    {
+        float area = 0f;
+        for (int i = 0, j = count - 1; i < count; j = i++)
+            area += points[start + j].x * points[start + i].y - points[start + i].x * points[start + j].y;
+        return area * 0.5f;
     }
 
     private void Add(Shape shape)

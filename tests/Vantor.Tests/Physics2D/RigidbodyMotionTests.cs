@@ -214,6 +214,28 @@ public sealed class RigidbodyMotionTests
     }
 
     [Fact]
+    public void Outlines_with_slivers_and_hollow_parts_keep_their_solid_pieces()
+    {
+        using var t = PhysicsFixture.Start();
+        var ground = new GameObject("ground");
+        // An L-shaped floor (not convex), with a spike that is nearly a line and a repeated point.
+        ground.AddComponent<PolygonCollider2D>().points =
+        [
+            new(-10f, -1f), new(10f, -1f), new(10f, 0f), new(10f, 0f), new(0f, 0f), new(0f, 3f),
+            new(-0.5f, 3f), new(-0.5f, 0f), new(-5f, 0f), new(-5f, 0.000001f), new(-10f, 0f),
+        ];
+        Rigidbody2D left = PhysicsFixture.DynamicBox("left", new Vector2(-7f, 3f), Vector2.one);
+        Rigidbody2D right = PhysicsFixture.DynamicBox("right", new Vector2(5f, 3f), Vector2.one);
+
+        t.Step(150);
+
+        Assert.Equal(0.5f, left.position.y, 1);
+        Assert.Equal(0.5f, right.position.y, 1);
+        Assert.Same(ground.GetComponent<Collider2D>(), global::Vantor.Physics2D.Physics2D.OverlapPoint(new Vector2(-0.25f, 2.5f)));
+        Assert.Null(global::Vantor.Physics2D.Physics2D.OverlapPoint(new Vector2(-2f, 2.5f)));
+    }
+
+    [Fact]
     public void Colliders_added_switched_off_and_resized_at_run_time_change_what_bodies_meet()
     {
         using var t = PhysicsFixture.Start();
