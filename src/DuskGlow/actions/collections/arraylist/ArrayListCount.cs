@@ -21,21 +21,9 @@ public class ArrayListCount : ArrayListActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Count();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Count();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Count()
-    {
-        if (isProxyValid()) count.value = proxy!.arrayList.Count;
-    }
+    protected override void DoFrame() => count.value = proxy!.arrayList.Count;
 }

@@ -25,25 +25,15 @@ public abstract class ArrayListGameObjectDistanceSearch : ArrayListActions
         everyframe = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Search();
-        if (!everyframe) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyframe);
 
-    public override void OnUpdate() => Search();
+    public override void OnUpdate() => RepeatFrame();
 
     /// <summary>The index found (−1: none) and the object there.</summary>
     protected abstract void Store(int index, GameObject? found);
 
-    private void Search()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         var origin = GameObjectSearch.Origin(distanceFrom.value, orDistanceFromVector3.value);
         int? mask = sightMask;

@@ -25,22 +25,12 @@ public class ArrayListGet : ArrayListActions
         failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Get();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Get();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Get()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         int index = atIndex.value;
         if (index < 0 || index >= list.Count || !ApplyValue(result, list[index])) SendEvent(failureEvent);

@@ -23,22 +23,12 @@ public class ArrayListGetAverageValue : ArrayListActions
         failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Average();
-        if (!everyframe) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyframe);
 
-    public override void OnUpdate() => Average();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Average()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         double sum = 0;
         int numbers = 0;

@@ -31,22 +31,12 @@ public class ArrayListGetGameobjectMaxFsmFloatIndex : ArrayListActions
         storeMaxValue = new FsmFloat { useVariable = true };
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Search();
-        if (!everyframe) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyframe);
 
-    public override void OnUpdate() => Search();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Search()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         int best = -1;
         float bestValue = 0f;

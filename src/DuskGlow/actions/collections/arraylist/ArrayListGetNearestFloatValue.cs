@@ -27,22 +27,12 @@ public class ArrayListGetNearestFloatValue : ArrayListActions
         failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Search();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Search();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Search()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         int best = -1;
         double bestGap = 0, bestValue = 0;

@@ -22,22 +22,12 @@ public class ArrayListGetRandom : ArrayListActions
         failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Pick();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Pick();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Pick()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         if (list.Count == 0)
         {

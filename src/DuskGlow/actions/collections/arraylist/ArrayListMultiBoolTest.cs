@@ -24,22 +24,12 @@ public class ArrayListMultiBoolTest : ArrayListActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Test();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Test();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Test()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         bool all = true;
         for (int i = 0; i < list.Count && all; i++) all = list[i] is bool b && b == condition.value;

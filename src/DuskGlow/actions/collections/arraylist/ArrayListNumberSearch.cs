@@ -27,22 +27,12 @@ public abstract class ArrayListNumberSearch : ArrayListActions
         everyframe = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Search();
-        if (!everyframe) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyframe);
 
-    public override void OnUpdate() => Search();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Search()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         int best = -1;
         double bestValue = 0;

@@ -35,22 +35,12 @@ public class ArrayListRaycastAll : ArrayListActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Cast();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Cast();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Cast()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         Vector2 from = fromGameObject.value.Exists() ? fromGameObject.value.transform.position : fromPosition.value;
         Vector2 to = from + direction.value.normalized * distance.value;
         SceneRay.HitsAlong(from, to, layerMask.value, hits);

@@ -25,22 +25,12 @@ public class ArrayListSet : ArrayListActions
         failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Set();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Set();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Set()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var p = proxy!;
         if (atIndex.value < 0 || atIndex.value >= p.arrayList.Count)
         {

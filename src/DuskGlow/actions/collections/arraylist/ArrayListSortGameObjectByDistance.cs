@@ -22,22 +22,12 @@ public class ArrayListSortGameObjectByDistance : ArrayListActions
         failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Sort();
-        if (!everyframe) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyframe);
 
-    public override void OnUpdate() => Sort();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Sort()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var list = proxy!.arrayList;
         if (!list.TrueForAll(e => CollectionValues.TryPosition(e, out _)))
         {

@@ -26,18 +26,9 @@ public abstract class MeshListAction : ArrayListActions
         failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Run();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Run();
+    public override void OnUpdate() => RepeatFrame();
 
     protected abstract void Transfer(Mesh target, List<object?> list);
 
@@ -55,9 +46,8 @@ public abstract class MeshListAction : ArrayListActions
         return true;
     }
 
-    private void Run()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var target = MeshOf(mesh.value);
         if (target is null) SendEvent(failureEvent);
         else Transfer(target, proxy!.arrayList);

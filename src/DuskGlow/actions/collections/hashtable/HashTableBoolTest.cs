@@ -29,22 +29,12 @@ public class HashTableBoolTest : HashTableActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpHashTableProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Test();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Test();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Test()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         if (!proxy!.hashTable.TryGetValue(key.value, out var value) || value is not bool b)
         {
             SendEvent(failureEvent);

@@ -21,21 +21,9 @@ public class HashTableCount : HashTableActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpHashTableProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Count();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Count();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Count()
-    {
-        if (isProxyValid()) count.value = proxy!.hashTable.Count;
-    }
+    protected override void DoFrame() => count.value = proxy!.hashTable.Count;
 }

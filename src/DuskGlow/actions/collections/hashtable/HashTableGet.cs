@@ -34,22 +34,12 @@ public class HashTableGet : HashTableActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpHashTableProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Get();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Get();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Get()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         if (!proxy!.hashTable.TryGetValue(key.value, out var value))
         {
             SendEvent(KeyNotFoundEvent);

@@ -25,22 +25,12 @@ public class HashTableSet : HashTableActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpHashTableProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Set();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Set();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Set()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var p = proxy!;
         object? value = ValueOf(variable);
         p.hashTable[key.value] = value;

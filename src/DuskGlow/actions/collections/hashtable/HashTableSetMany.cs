@@ -20,22 +20,12 @@ public class HashTableSetMany : HashTableActions
         everyFrame = false;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpHashTableProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Set();
-        if (!everyFrame) Finish();
-    }
+    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
 
-    public override void OnUpdate() => Set();
+    public override void OnUpdate() => RepeatFrame();
 
-    private void Set()
+    protected override void DoFrame()
     {
-        if (!isProxyValid()) return;
         var p = proxy!;
         int count = Math.Min(keys.Length, variables.Length);
         for (int i = 0; i < count; i++)

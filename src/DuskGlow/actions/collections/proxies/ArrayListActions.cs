@@ -28,6 +28,10 @@ public abstract class ArrayListActions : CollectionsActions
     public bool SetUpArrayListProxyPointer(FsmOwnerDefault gameObject, FsmString reference) =>
         SetUpArrayListProxyPointer(graph.GetOwnerDefaultTarget(gameObject), reference.value);
 
+    protected override bool SetUpProxy(FsmOwnerDefault gameObject, FsmString reference) => SetUpArrayListProxyPointer(gameObject, reference);
+
+    protected override bool IsProxyValid() => isProxyValid();
+
     /// <summary>False, with an error, when no proxy was found or its list does not exist.</summary>
     public bool isProxyValid()
     {

@@ -28,6 +28,10 @@ public abstract class HashTableActions : CollectionsActions
     public bool SetUpHashTableProxyPointer(FsmOwnerDefault gameObject, FsmString reference) =>
         SetUpHashTableProxyPointer(graph.GetOwnerDefaultTarget(gameObject), reference.value);
 
+    protected override bool SetUpProxy(FsmOwnerDefault gameObject, FsmString reference) => SetUpHashTableProxyPointer(gameObject, reference);
+
+    protected override bool IsProxyValid() => isProxyValid();
+
     /// <summary>False, with an error, when no proxy was found or its table does not exist.</summary>
     public bool isProxyValid()
     {
