@@ -203,4 +203,46 @@ public sealed class MemberOperationTests : IDisposable
         Assert.Same(seen, closest.value);
         Assert.Equal(new object?[] { wall }, hits.arrayList);
     }
+
+    [Fact]
+    public void Lists_concat_copy_and_intersect_across_proxies()
+    {
+        var holder = new GameObject("Shelves");
+        var main = CollectionFixture.List(holder, "main", 1, 2, 3);
+        var other = CollectionFixture.List(holder, "other", 3, 4);
+        var copy = CollectionFixture.List(holder, "copy", "old");
+        _h.Run(holder, "Lists",
+            Make<ArrayListConcat>(holder, a => { a.reference = "main"; a.arrayListGameObjectTargets = new FsmGameObject[] { holder }; a.referenceTargets = new FsmString[] { "other" }; }),
+            Make<ArrayListCopyTo>(holder, a => { a.reference = "main"; a.gameObjectTarget = holder; a.referenceTarget = "copy"; a.startIndex = 1; a.count = 3; }),
+            Make<ArrayListIntersect>(holder, a => { a.reference = "main"; a.arrayListGameObjectTarget = holder; a.referenceTarget = "other"; }),
+            Make<ArrayListCopyTo>(holder, a => { a.reference = "other"; a.gameObjectTarget = holder; a.referenceTarget = "copy"; a.startIndex = 1; a.count = 2; a.failureEvent = Fail; }));
+        _h.Step();
+
+        Assert.Equal(new object?[] { 3, 3, 4 }, main.arrayList);
+        Assert.Equal(new object?[] { 2, 3, 3 }, copy.arrayList);
+        Assert.Equal(new[] { "FAIL" }, _h.EventNames());
+    }
+
+    [Fact]
+    public void Events_go_to_the_graphs_of_the_listed_objects_and_callbacks_name_the_proxy_events()
+    {
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        var child = new GameObject("B child");
+        child.transform.SetParent(b.transform);
+        _h.Run(a, "Graph A");
+        _h.Run(b, "Graph B");
+        _h.Run(child, "Graph C");
+        var list = CollectionFixture.List(a, "", a, b, "not an object");
+        _h.Run(a, "Sender",
+            Make<ArrayListSendEventToGameObjects>(a, x => { x.sendEvent = FsmEvent.GetFsmEvent("PING"); x.excludeSelf = true; x.sendToChildren = true; }),
+            Make<ArrayListSendStringEventToGameObjects>(a, x => x.sendEvent = "PONG"),
+            Make<ArrayListSetEventCallbacks>(a, x => x.addEvent = "ADDED"));
+        _h.Step();
+
+        Assert.Equal(new[] { "Graph B:PING", "Graph C:PING", "Graph A:PONG", "Sender:PONG", "Graph B:PONG" }, _h.events);
+        Assert.True(list.enableFlowboxEvents);
+        Assert.Equal("ADDED", list.addEvent);
+        Assert.Equal("", list.removeEvent);
+    }
 }
