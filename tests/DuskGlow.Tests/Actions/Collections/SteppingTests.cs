@@ -98,6 +98,17 @@ public sealed class SteppingTests : IDisposable
     }
 
     [Fact]
+    public void A_result_that_holds_no_collection_values_ends_the_pass_with_the_failure_event_and_a_warning()
+    {
+        var list = CollectionFixture.List("a", "b");
+        var action = Next(list.gameObject);
+        action.result = CollectionFixture.Bound(_vars, "array", VariableType.Array);
+        Assert.Equal(new[] { "0::FAILED", "0::FAILED" }, Visits(action, 1));
+        Assert.Equal(2, ActionHarness.Logged(LogLevel.Warning).Count);
+        Assert.Equal(0, action.nextItemIndex);
+    }
+
+    [Fact]
     public void A_result_that_is_not_bound_fetches_nothing_but_the_pass_still_steps()
     {
         var list = CollectionFixture.List("a", "b");

@@ -82,7 +82,12 @@ public class ArrayListGetNext : ArrayListActions
             SendEvent(finishedEvent);
             return;
         }
-        GetItemAtIndex();
+        if (!GetItemAtIndex())
+        {
+            nextItemIndex = 0;
+            SendEvent(failureEvent);
+            return;
+        }
         // The visit that fetches the last element (or the end bound) ends the pass, so n elements take n visits.
         if (nextItemIndex + 1 >= count || (endIndex.value > 0 && nextItemIndex >= endIndex.value))
         {
@@ -94,10 +99,11 @@ public class ArrayListGetNext : ArrayListActions
         if (loopEvent is not null) SendEvent(loopEvent);
     }
 
-    private void GetItemAtIndex()
+    /// <summary>False when the result cannot take collection values at all (the transfer has warned).</summary>
+    private bool GetItemAtIndex()
     {
-        if (result.isNone) return;
+        if (result.isNone) return true;
         currentIndex.value = nextItemIndex;
-        ApplyValue(result, proxy!.arrayList[nextItemIndex]);
+        return ApplyValue(result, proxy!.arrayList[nextItemIndex]) || !TakesNoCollectionValue(result);
     }
 }

@@ -84,7 +84,12 @@ public class ArrayListGetPrevious : ArrayListActions
         if (!result.isNone)
         {
             currentIndex.value = previousItemIndex;
-            ApplyValue(result, list[previousItemIndex]);
+            if (!ApplyValue(result, list[previousItemIndex]) && TakesNoCollectionValue(result))
+            {
+                inPass = false;
+                SendEvent(failureEvent);
+                return;
+            }
         }
         if (previousItemIndex == 0 || (endIndex.value > 0 && previousItemIndex <= endIndex.value))
         {

@@ -80,7 +80,12 @@ public class HashTableGetNext : HashTableActions
             SendEvent(finishedEvent);
             return;
         }
-        GetItemAtIndex();
+        if (!GetItemAtIndex())
+        {
+            nextItemIndex = 0;
+            SendEvent(failureEvent);
+            return;
+        }
         // The visit that fetches the last element (or the end bound) ends the pass, so n elements take n visits.
         if (nextItemIndex + 1 >= _keys.Count || (endIndex.value > 0 && nextItemIndex >= endIndex.value))
         {
@@ -92,14 +97,15 @@ public class HashTableGetNext : HashTableActions
         if (loopEvent is not null) SendEvent(loopEvent);
     }
 
-    private void GetItemAtIndex()
+    /// <summary>False when the result cannot take collection values at all (the transfer has warned).</summary>
+    private bool GetItemAtIndex()
     {
-        if (result.isNone) return;
+        if (result.isNone) return true;
         var k = _keys[nextItemIndex];
         currentIndex.value = nextItemIndex;
         key.value = k.ToString() ?? "";
         // An entry removed during the pass reads as nothing.
         proxy!.hashTable.TryGetValue(k, out var value);
-        ApplyValue(result, value);
+        return ApplyValue(result, value) || !TakesNoCollectionValue(result);
     }
 }

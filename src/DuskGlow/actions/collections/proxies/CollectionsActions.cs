@@ -51,6 +51,10 @@ public abstract class CollectionsActions : FsmStateAction
     /// <summary>Writes an untyped value into the graph variable behind <paramref name="variable"/> (see <see cref="FlowboxUtils.ApplyValueToFsmVar"/>).</summary>
     protected bool ApplyValue(FsmVar variable, object? value) => FlowboxUtils.ApplyValueToFsmVar(graph, variable, value);
 
+    /// <summary>An enumeration or array result holds no collection value; members that step end their pass on it as a failure.</summary>
+    protected static bool TakesNoCollectionValue(FsmVar variable) =>
+        (variable.namedVar?.variableType ?? variable.type) is VariableType.Enum or VariableType.Array;
+
     /// <summary>The untyped value of a graph variable behind an any-typed field.</summary>
     protected object? ValueOf(FsmVar variable) => FlowboxUtils.GetValueFromFsmVar(graph, variable);
 }
