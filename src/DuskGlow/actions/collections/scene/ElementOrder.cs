@@ -1,8 +1,13 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+
 namespace DuskGlow.Actions.Collections;
 
 /// <summary>
 /// The ascending order of sortable list elements: all numbers (any numeric kind, compared by value), or all texts
-/// (ordinal), or all bools. Any other mix is not sorted, so a sort never half-reorders a list or throws mid-way.
+/// (ordinal), or all bools (false first). Any other mix is not sorted, so a sort never half-reorders a list or throws
+/// mid-way. Numbers are sorted by their values taken out once into a pooled key array, so comparing two elements
+/// does not unbox them again.
 /// </summary>
 public sealed class ElementOrder : IComparer<object?>
 {
@@ -20,7 +25,8 @@ public sealed class ElementOrder : IComparer<object?>
         {
             if (FamilyOf(list[i]) != family) return false;
         }
-        list.Sort(Instance);
+        if (family == Family.Number) SortNumbers(list);
+        else list.Sort(Instance);
         return true;
     }
 
@@ -30,6 +36,22 @@ public sealed class ElementOrder : IComparer<object?>
         if (a is string s && b is string t) return string.CompareOrdinal(s, t);
         if (a is bool p && b is bool q) return p.CompareTo(q);
         return 0;
+    }
+
+    private static void SortNumbers(List<object?> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        double[] keys = ArrayPool<double>.Shared.Rent(items.Length);
+        try
+        {
+            var keySpan = keys.AsSpan(0, items.Length);
+            for (int i = 0; i < items.Length; i++) CollectionValues.TryNumber(items[i], out keySpan[i]);
+            keySpan.Sort(items);
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(keys);
+        }
     }
 
     private static Family FamilyOf(object? value) => value switch
