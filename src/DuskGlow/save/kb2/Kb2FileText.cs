@@ -1,0 +1,202 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace DuskGlow.Save;
+
+/// <summary>
+/// The text of a Kb2 file: UTF-8 JSON, an object with the format number and the entries by tag,
+/// each entry an object with one member, "map" (an object of texts) or "list" (an array of texts):
+/// <code>
+/// {
+///   "kb2": 1,
+///   "entries": {
+///     "Chest/Loot/hashTable/items": {
+///       "map": {
+///         "x": "float(2)"
+///       }
+///     },
+///     "inventory": {
+///       "list": [
+///         "string(coin)"
+///       ]
+///     }
+///   }
+/// }
+/// </code>
+/// Reading is strict: anything else (another shape, a value that is no text, a tag or key given
+/// twice, a newer format number) makes the whole file unreadable, so a damaged file is never half
+/// loaded.
+/// </summary>
+public static class Kb2FileText
+{
+    public const int FormatVersion = 1;
+
+    private const string VersionMember = "kb2";
+    private const string EntriesMember = "entries";
+    private const string MapMember = "map";
+    private const string ListMember = "list";
+
+    private static readonly JsonWriterOptions s_writerOptions = new()
+    {
+        Indented = true,
+        // A file read by people and by the game, never put into a web page: texts stay as written.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions s_readerOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        MaxDepth = 8,
+    };
+
+    public static byte[] Write(Kb2Document document)
+    {
+        ArgumentNullException.ThrowIfNull(document);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(VersionMember, FormatVersion);
+            writer.WriteStartObject(EntriesMember);
+            foreach ((string tag, Kb2Entry entry) in document.entries) WriteEntry(writer, tag, entry);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>The document of a file's bytes; <paramref name="source"/> names the file in the failure text.</summary>
+    public static Kb2Document Read(ReadOnlyMemory<byte> bytes, string source)
+    {
+        try
+        {
+            using JsonDocument json = JsonDocument.Parse(bytes, s_readerOptions);
+            return ReadDocument(json.RootElement);
+        }
+        catch (JsonException exception)
+        {
+            throw NotKb2(source, exception.Message, exception);
+        }
+        catch (FormatProblem problem)
+        {
+            throw NotKb2(source, problem.Message, problem);
+        }
+    }
+
+    private static void WriteEntry(Utf8JsonWriter writer, string tag, Kb2Entry entry)
+    {
+        writer.WriteStartObject(tag);
+        if (entry.kind == Kb2EntryKind.Map)
+        {
+            writer.WriteStartObject(MapMember);
+            foreach ((string key, string value) in entry.map) writer.WriteString(key, value);
+            writer.WriteEndObject();
+        }
+        else
+        {
+            writer.WriteStartArray(ListMember);
+            foreach (string text in entry.list) writer.WriteStringValue(text);
+            writer.WriteEndArray();
+        }
+        writer.WriteEndObject();
+    }
+
+    private static Kb2Document ReadDocument(JsonElement root)
+    {
+        Expect(root, JsonValueKind.Object, "the file");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        JsonElement? version = null, entries = null;
+        foreach (JsonProperty member in root.EnumerateObject())
+        {
+            if (!seen.Add(member.Name)) throw new FormatProblem($"the member \"{member.Name}\" is given twice");
+            if (member.Name == VersionMember) version = member.Value;
+            else if (member.Name == EntriesMember) entries = member.Value;
+            else throw new FormatProblem($"unknown member \"{member.Name}\"");
+        }
+        CheckVersion(version);
+        if (entries is not { } entryObject) throw new FormatProblem($"the member \"{EntriesMember}\" is missing");
+        Expect(entryObject, JsonValueKind.Object, $"\"{EntriesMember}\"");
+        var document = new Kb2Document();
+        foreach (JsonProperty tagged in entryObject.EnumerateObject())
+        {
+            if (document.Find(tagged.Name) is not null) throw new FormatProblem($"the tag \"{tagged.Name}\" is given twice");
+            document.Set(tagged.Name, ReadEntry(tagged.Name, tagged.Value));
+        }
+        return document;
+    }
+
+    private static void CheckVersion(JsonElement? version)
+    {
+        if (version is not { } number) throw new FormatProblem($"the member \"{VersionMember}\" is missing");
+        if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt32(out int value) || value < 1)
+            throw new FormatProblem($"\"{VersionMember}\" must be a format number");
+        if (value > FormatVersion) throw new FormatProblem($"it is written in format {value}, newer than format {FormatVersion} that this game reads");
+    }
+
+    private static Kb2Entry ReadEntry(string tag, JsonElement element)
+    {
+        string place = $"the entry \"{tag}\"";
+        Expect(element, JsonValueKind.Object, place);
+        JsonProperty[] members = element.EnumerateObject().ToArray();
+        if (members.Length != 1) throw new FormatProblem($"{place} must hold exactly one member, \"{MapMember}\" or \"{ListMember}\"");
+        JsonProperty content = members[0];
+        return content.Name switch
+        {
+            MapMember => Kb2Entry.Map(ReadMap(place, content.Value)),
+            ListMember => Kb2Entry.List(ReadList(place, content.Value)),
+            _ => throw new FormatProblem($"{place} holds \"{content.Name}\", not \"{MapMember}\" or \"{ListMember}\""),
+        };
+    }
+
+    private static List<KeyValuePair<string, string>> ReadMap(string place, JsonElement map)
+    {
+        Expect(map, JsonValueKind.Object, $"the map of {place}");
+        var pairs = new List<KeyValuePair<string, string>>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty pair in map.EnumerateObject())
+        {
+            if (!keys.Add(pair.Name)) throw new FormatProblem($"the key \"{pair.Name}\" of {place} is given twice");
+            pairs.Add(new(pair.Name, Text(pair.Value, $"the value of \"{pair.Name}\" in {place}")));
+        }
+        return pairs;
+    }
+
+    private static List<string> ReadList(string place, JsonElement list)
+    {
+        Expect(list, JsonValueKind.Array, $"the list of {place}");
+        var texts = new List<string>(list.GetArrayLength());
+        int index = 0;
+        foreach (JsonElement item in list.EnumerateArray()) texts.Add(Text(item, $"element {index++} of {place}"));
+        return texts;
+    }
+
+    private static string Text(JsonElement element, string place)
+    {
+        Expect(element, JsonValueKind.String, place);
+        return element.GetString()!;
+    }
+
+    private static void Expect(JsonElement element, JsonValueKind kind, string place)
+    {
+        if (element.ValueKind != kind) throw new FormatProblem($"{place} must be {Describe(kind)}, but is {Describe(element.ValueKind)}");
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    private static Kb2Exception NotKb2(string source, string why, Exception inner)
+        => new($"{source} is not a Kb2 file: {why.TrimEnd('.', ' ')}.", inner);
+
+    /// <summary>A shape the format does not allow; becomes the not-a-Kb2-file failure naming the source.</summary>
+    private sealed class FormatProblem(string message) : Exception(message);
+}
