@@ -39,18 +39,18 @@ public static class Kb2
     {
         ArgumentNullException.ThrowIfNull(id.tag);
         Kb2Document document = fromResources ? ReadResource(id.file) : ReadSaved(id.file);
-        return EntryOf(document, id, kind, fromResources ? "resources" : "save folder");
+        return EntryOf(document, id, kind, fromResources ? "in the resources" : "in the save folder");
     }
 
     /// <summary>The whole file, from the save folder or the resources; a missing file fails.</summary>
     public static Kb2Document LoadDocument(string file, bool fromResources = false)
         => fromResources ? ReadResource(file) : ReadSaved(file);
 
-    /// <summary>The entry of <paramref name="id"/>'s tag in an already read document.</summary>
-    public static Kb2Entry EntryOf(Kb2Document document, Kb2Id id, Kb2EntryKind kind, string place)
+    /// <summary>The entry of <paramref name="id"/>'s tag in an already read document; <paramref name="where"/> ("in the save folder") places the file in the failure text.</summary>
+    public static Kb2Entry EntryOf(Kb2Document document, Kb2Id id, Kb2EntryKind kind, string where)
     {
         Kb2Entry entry = document.Find(id.tag)
-            ?? throw new Kb2Exception($"The Kb2 file \"{id.file}\" in the {place} holds no entry tagged \"{id.tag}\".");
+            ?? throw new Kb2Exception($"The Kb2 file \"{id.file}\" {where} holds no entry tagged \"{id.tag}\".");
         if (entry.kind != kind)
             throw new Kb2Exception($"The Kb2 entry \"{id}\" holds a {Kb2Entry.NameOf(entry.kind)}, not a {Kb2Entry.NameOf(kind)}.");
         return entry;

@@ -67,6 +67,38 @@ public static class Kb2FileText
         return buffer.ToArray();
     }
 
+    /// <summary>One entry alone, compact: <c>{"list":["int(1)"]}</c>.</summary>
+    public static byte[] WriteEntry(Kb2Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = s_writerOptions.Encoder }))
+        {
+            writer.WriteStartObject();
+            WriteContent(writer, entry);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The entry of an upload's body, as strict as a file's entry.</summary>
+    public static Kb2Entry ReadEntry(ReadOnlyMemory<byte> bytes, string source)
+    {
+        try
+        {
+            using JsonDocument json = JsonDocument.Parse(bytes, s_readerOptions);
+            return ReadEntry(json.RootElement, "the entry");
+        }
+        catch (JsonException exception)
+        {
+            throw NotKb2Entry(source, exception.Message, exception);
+        }
+        catch (FormatProblem problem)
+        {
+            throw NotKb2Entry(source, problem.Message, problem);
+        }
+    }
+
     /// <summary>The document of a file's bytes; <paramref name="source"/> names the file in the failure text.</summary>
     public static Kb2Document Read(ReadOnlyMemory<byte> bytes, string source)
     {
@@ -88,6 +120,12 @@ public static class Kb2FileText
     private static void WriteEntry(Utf8JsonWriter writer, string tag, Kb2Entry entry)
     {
         writer.WriteStartObject(tag);
+        WriteContent(writer, entry);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteContent(Utf8JsonWriter writer, Kb2Entry entry)
+    {
         if (entry.kind == Kb2EntryKind.Map)
         {
             writer.WriteStartObject(MapMember);
@@ -100,7 +138,6 @@ public static class Kb2FileText
             foreach (string text in entry.list) writer.WriteStringValue(text);
             writer.WriteEndArray();
         }
-        writer.WriteEndObject();
     }
 
     private static Kb2Document ReadDocument(JsonElement root)
@@ -122,7 +159,7 @@ public static class Kb2FileText
         foreach (JsonProperty tagged in entryObject.EnumerateObject())
         {
             if (document.Find(tagged.Name) is not null) throw new FormatProblem($"the tag \"{tagged.Name}\" is given twice");
-            document.Set(tagged.Name, ReadEntry(tagged.Name, tagged.Value));
+            document.Set(tagged.Name, ReadEntry(tagged.Value, $"the entry \"{tagged.Name}\""));
         }
         return document;
     }
@@ -135,9 +172,8 @@ public static class Kb2FileText
         if (value > FormatVersion) throw new FormatProblem($"it is written in format {value}, newer than format {FormatVersion} that this game reads");
     }
 
-    private static Kb2Entry ReadEntry(string tag, JsonElement element)
+    private static Kb2Entry ReadEntry(JsonElement element, string place)
     {
-        string place = $"the entry \"{tag}\"";
         Expect(element, JsonValueKind.Object, place);
         JsonProperty[] members = element.EnumerateObject().ToArray();
         if (members.Length != 1) throw new FormatProblem($"{place} must hold exactly one member, \"{MapMember}\" or \"{ListMember}\"");
@@ -193,6 +229,9 @@ public static class Kb2FileText
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
+
+    private static Kb2Exception NotKb2Entry(string source, string why, Exception inner)
+        => new($"{source} is not a Kb2 entry: {why.TrimEnd('.', ' ')}.", inner);
 
     private static Kb2Exception NotKb2(string source, string why, Exception inner)
         => new($"{source} is not a Kb2 file: {why.TrimEnd('.', ' ')}.", inner);
