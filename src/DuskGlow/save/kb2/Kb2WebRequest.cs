@@ -108,6 +108,11 @@ public sealed class Kb2WebRequest
             Fail($"The web script at {server} did not answer within {timeout.TotalSeconds:0.###} s.", TimeoutCode);
             return;
         }
+        if (exchange.Exception?.InnerException is HttpRequestException { HttpRequestError: HttpRequestError.InvalidResponse or HttpRequestError.ResponseEnded } broken)
+        {
+            Fail($"The web script at {server} gave no usable answer: {Reason(broken)}", BadAnswerCode);
+            return;
+        }
         if (exchange.Exception?.InnerException is { } failure)
         {
             Fail($"Could not reach the web script at {server}: {Reason(failure)}", UnreachableCode);
