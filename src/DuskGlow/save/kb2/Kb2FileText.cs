@@ -4,38 +4,23 @@ using System.Text.Json;
 namespace DuskGlow.Save;
 
 /// <summary>
-/// The text of a Kb2 file: UTF-8 JSON, an object with the format number and the entries by tag,
-/// each entry an object with one member, "map" (an object of texts) or "list" (an array of texts):
+/// The text of a Kb2 file, the same as the store's web script keeps and sends: UTF-8 JSON, one
+/// object from each tag to its entry, a map as an object of texts and a list as an array of texts:
 /// <code>
 /// {
-///   "kb2": 1,
-///   "entries": {
-///     "Chest/Loot/hashTable/items": {
-///       "map": {
-///         "x": "float(2)"
-///       }
-///     },
-///     "inventory": {
-///       "list": [
-///         "string(coin)"
-///       ]
-///     }
-///   }
+///   "Chest/Loot/hashTable/items": {
+///     "x": "float(2)"
+///   },
+///   "inventory": [
+///     "string(coin)"
+///   ]
 /// }
 /// </code>
 /// Reading is strict: anything else (another shape, a value that is no text, a tag or key given
-/// twice, a newer format number) makes the whole file unreadable, so a damaged file is never half
-/// loaded.
+/// twice) makes the whole file unreadable, so a damaged file is never half loaded.
 /// </summary>
 public static class Kb2FileText
 {
-    public const int FormatVersion = 1;
-
-    private const string VersionMember = "kb2";
-    private const string EntriesMember = "entries";
-    private const string MapMember = "map";
-    private const string ListMember = "list";
-
     private static readonly JsonWriterOptions s_writerOptions = new()
     {
         Indented = true,
@@ -57,26 +42,25 @@ public static class Kb2FileText
         using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
         {
             writer.WriteStartObject();
-            writer.WriteNumber(VersionMember, FormatVersion);
-            writer.WriteStartObject(EntriesMember);
-            foreach ((string tag, Kb2Entry entry) in document.entries) WriteEntry(writer, tag, entry);
-            writer.WriteEndObject();
+            foreach ((string tag, Kb2Entry entry) in document.entries)
+            {
+                writer.WritePropertyName(tag);
+                WriteContent(writer, entry);
+            }
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
     }
 
-    /// <summary>One entry alone, compact: <c>{"list":["int(1)"]}</c>.</summary>
+    /// <summary>One entry alone, compact: <c>["int(1)"]</c>, <c>{"x":"float(2)"}</c>.</summary>
     public static byte[] WriteEntry(Kb2Entry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = s_writerOptions.Encoder }))
         {
-            writer.WriteStartObject();
             WriteContent(writer, entry);
-            writer.WriteEndObject();
         }
         return buffer.ToArray();
     }
@@ -117,24 +101,17 @@ public static class Kb2FileText
         }
     }
 
-    private static void WriteEntry(Utf8JsonWriter writer, string tag, Kb2Entry entry)
-    {
-        writer.WriteStartObject(tag);
-        WriteContent(writer, entry);
-        writer.WriteEndObject();
-    }
-
     private static void WriteContent(Utf8JsonWriter writer, Kb2Entry entry)
     {
         if (entry.kind == Kb2EntryKind.Map)
         {
-            writer.WriteStartObject(MapMember);
+            writer.WriteStartObject();
             foreach ((string key, string value) in entry.map) writer.WriteString(key, value);
             writer.WriteEndObject();
         }
         else
         {
-            writer.WriteStartArray(ListMember);
+            writer.WriteStartArray();
             foreach (string text in entry.list) writer.WriteStringValue(text);
             writer.WriteEndArray();
         }
@@ -143,20 +120,8 @@ public static class Kb2FileText
     private static Kb2Document ReadDocument(JsonElement root)
     {
         Expect(root, JsonValueKind.Object, "the file");
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        JsonElement? version = null, entries = null;
-        foreach (JsonProperty member in root.EnumerateObject())
-        {
-            if (!seen.Add(member.Name)) throw new FormatProblem($"the member \"{member.Name}\" is given twice");
-            if (member.Name == VersionMember) version = member.Value;
-            else if (member.Name == EntriesMember) entries = member.Value;
-            else throw new FormatProblem($"unknown member \"{member.Name}\"");
-        }
-        CheckVersion(version);
-        if (entries is not { } entryObject) throw new FormatProblem($"the member \"{EntriesMember}\" is missing");
-        Expect(entryObject, JsonValueKind.Object, $"\"{EntriesMember}\"");
         var document = new Kb2Document();
-        foreach (JsonProperty tagged in entryObject.EnumerateObject())
+        foreach (JsonProperty tagged in root.EnumerateObject())
         {
             if (document.Find(tagged.Name) is not null) throw new FormatProblem($"the tag \"{tagged.Name}\" is given twice");
             document.Set(tagged.Name, ReadEntry(tagged.Value, $"the entry \"{tagged.Name}\""));
@@ -164,31 +129,15 @@ public static class Kb2FileText
         return document;
     }
 
-    private static void CheckVersion(JsonElement? version)
+    private static Kb2Entry ReadEntry(JsonElement element, string place) => element.ValueKind switch
     {
-        if (version is not { } number) throw new FormatProblem($"the member \"{VersionMember}\" is missing");
-        if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt32(out int value) || value < 1)
-            throw new FormatProblem($"\"{VersionMember}\" must be a format number");
-        if (value > FormatVersion) throw new FormatProblem($"it is written in format {value}, newer than format {FormatVersion} that this game reads");
-    }
-
-    private static Kb2Entry ReadEntry(JsonElement element, string place)
-    {
-        Expect(element, JsonValueKind.Object, place);
-        JsonProperty[] members = element.EnumerateObject().ToArray();
-        if (members.Length != 1) throw new FormatProblem($"{place} must hold exactly one member, \"{MapMember}\" or \"{ListMember}\"");
-        JsonProperty content = members[0];
-        return content.Name switch
-        {
-            MapMember => Kb2Entry.Map(ReadMap(place, content.Value)),
-            ListMember => Kb2Entry.List(ReadList(place, content.Value)),
-            _ => throw new FormatProblem($"{place} holds \"{content.Name}\", not \"{MapMember}\" or \"{ListMember}\""),
-        };
-    }
+        JsonValueKind.Object => Kb2Entry.Map(ReadMap(place, element)),
+        JsonValueKind.Array => Kb2Entry.List(ReadList(place, element)),
+        _ => throw new FormatProblem($"{place} must be an object of texts (a map) or an array of texts (a list), but is {Describe(element.ValueKind)}"),
+    };
 
     private static List<KeyValuePair<string, string>> ReadMap(string place, JsonElement map)
     {
-        Expect(map, JsonValueKind.Object, $"the map of {place}");
         var pairs = new List<KeyValuePair<string, string>>();
         var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty pair in map.EnumerateObject())
@@ -201,7 +150,6 @@ public static class Kb2FileText
 
     private static List<string> ReadList(string place, JsonElement list)
     {
-        Expect(list, JsonValueKind.Array, $"the list of {place}");
         var texts = new List<string>(list.GetArrayLength());
         int index = 0;
         foreach (JsonElement item in list.EnumerateArray()) texts.Add(Text(item, $"element {index++} of {place}"));

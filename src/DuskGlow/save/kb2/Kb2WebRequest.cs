@@ -36,6 +36,7 @@ public sealed class Kb2WebRequest
 
     private readonly string _address;
     private Kb2Document? _downloaded;
+    private byte[] _downloadedBytes = [];
 
     public Kb2WebRequest(string address)
     {
@@ -70,8 +71,12 @@ public sealed class Kb2WebRequest
         return Kb2.EntryOf(document, new Kb2Id(FileOnServer(), tag), kind, "on the server");
     }
 
-    /// <summary>Writes the downloaded file to <paramref name="localFile"/> in the save folder, whole and durably.</summary>
-    public void WriteDownloadedFile(string localFile) => Kb2.WriteFile(localFile, Kb2FileText.Write(Downloaded()));
+    /// <summary>Writes the downloaded file, as the server sent it, to <paramref name="localFile"/> in the save folder, whole and durably.</summary>
+    public void WriteDownloadedFile(string localFile)
+    {
+        Downloaded();
+        Kb2.WriteFile(localFile, _downloadedBytes);
+    }
 
     private Kb2Document Downloaded()
         => _downloaded ?? throw new Kb2Exception("The Kb2 download has not completed, so there is no downloaded file.");
@@ -133,6 +138,7 @@ public sealed class Kb2WebRequest
         try
         {
             _downloaded = Kb2WireFormat.ReadDownload(body, $"The answer of the web script at {server}");
+            _downloadedBytes = body;
             return true;
         }
         catch (Kb2Exception problem)

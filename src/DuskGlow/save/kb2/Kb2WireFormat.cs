@@ -3,9 +3,8 @@ using System.Net.Http.Headers;
 namespace DuskGlow.Save;
 
 /// <summary>
-/// What the web request sends and reads: an upload's body is the entry as the file writes it
-/// (a JSON object with its one member "map" or "list"); a download's answer is the whole file in
-/// the Kb2 file text.
+/// What the web request sends and reads: an upload's body is the entry as the file writes it (a JSON object of texts
+/// for a map, an array of texts for a list); a download's answer is the whole file in the Kb2 file text.
 /// </summary>
 internal static class Kb2WireFormat
 {

@@ -55,22 +55,15 @@ public sealed class Kb2StoreTests : IDisposable
 
         string expected = """
             {
-              "kb2": 1,
-              "entries": {
-                "Chest/Loot/hashTable/items": {
-                  "map": {
-                    "x": "float(2)",
-                    "y": "string(a)"
-                  }
-                },
-                "inventory": {
-                  "list": [
-                    "bool(1)",
-                    "int(5)",
-                    "string()"
-                  ]
-                }
-              }
+              "Chest/Loot/hashTable/items": {
+                "x": "float(2)",
+                "y": "string(a)"
+              },
+              "inventory": [
+                "bool(1)",
+                "int(5)",
+                "string()"
+              ]
             }
 
             """;
@@ -81,7 +74,7 @@ public sealed class Kb2StoreTests : IDisposable
     [Fact]
     public void Loading_from_the_resources_reads_the_built_in_copy_and_never_the_save_folder()
     {
-        folders.WriteResource("Kb2/Start.txt", """{"kb2": 1, "entries": {"t": {"list": ["string(built in)"]}}}""");
+        folders.WriteResource("Kb2/Start.txt", """{"t": ["string(built in)"]}""");
         Store.SaveList(new("Kb2/Start.txt", "t"), ["string(saved)"]);
         Store.SaveList(new("OnlySaved.txt", "t"), ["string(saved)"]);
 
@@ -114,15 +107,15 @@ public sealed class Kb2StoreTests : IDisposable
     {
         { "", "" },
         { "not json at all", "" },
-        { """{"kb2": 1, "entries": {"t": {"list": ["int(1)", 2]}}}""", "element 1 of the entry \"t\" must be a text, but is a number" },
-        { """{"kb2": 1, "entries": {"t": {"list": ["int(1)"]}, "t": {"list": []}}}""", "the tag \"t\" is given twice" },
-        { """{"kb2": 1, "entries": {"t": {"map": {"k": "int(1)", "k": "int(2)"}}}}""", "the key \"k\" of the entry \"t\" is given twice" },
-        { """{"kb2": 1, "entries": {"t": {"map": {}, "list": []}}}""", "must hold exactly one member" },
-        { """{"kb2": 1, "entries": {"t": {"set": []}}}""", "holds \"set\", not \"map\" or \"list\"" },
-        { """{"kb2": 1, "entries": {"t": {"list": ["int(1)"]}""", "" },
-        { """{"kb2": 2, "entries": {}}""", "written in format 2, newer than format 1" },
-        { """{"entries": {}}""", "the member \"kb2\" is missing" },
-        { """{"kb2": 1, "entries": [], "more": 1}""", "" },
+        { """{"t": ["int(1)", 2]}""", "element 1 of the entry \"t\" must be a text, but is a number" },
+        { """{"t": ["int(1)"], "t": []}""", "the tag \"t\" is given twice" },
+        { """{"t": {"k": "int(1)", "k": "int(2)"}}""", "the key \"k\" of the entry \"t\" is given twice" },
+        { """{"t": {"k": ["int(1)"]}}""", "the value of \"k\" in the entry \"t\" must be a text, but is an array" },
+        { """{"t": "int(1)"}""", "the entry \"t\" must be an object of texts (a map) or an array of texts (a list), but is a text" },
+        { """{"t": ["int(1)"]""", "" },
+        { """{"t": ["int(1)"]} {}""", "" },
+        { """{"t": ["int(1)"],}""", "" },
+        { """{"t": [] /* note */}""", "" },
         { """["string(a)"]""", "the file must be an object, but is an array" },
         { "\uFEFF\u0000\u00ff{", "" },
     };

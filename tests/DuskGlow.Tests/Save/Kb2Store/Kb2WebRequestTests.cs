@@ -9,7 +9,7 @@ public sealed class Kb2WebRequestTests : IDisposable
 {
     private const string Password = "s3cret-pass";
 
-    private static readonly string FileText = """{"kb2": 1, "entries": {"bag": {"list": ["string(coin)", "int(3)"]}}}""";
+    private static readonly string FileText = """{"bag":["string(coin)","int(3)"],"loot":{"gem":"int(2)"}}""";
 
     private readonly Kb2Folders folders = new();
 
@@ -28,7 +28,7 @@ public sealed class Kb2WebRequestTests : IDisposable
         string sent = Assert.Single(server.requests);
         Assert.StartsWith("POST /kb2?tag=a%26b%3Dc%3Fd%23e%20f&webfilename=dir%2Fmy%20file%3F.txt&webpassword=p%26w%3D1&webusername=us%20er HTTP/1.1\r\n", sent);
         Assert.Contains("Content-Type: application/json; charset=utf-8", sent);
-        Assert.EndsWith("\r\n\r\n{\"list\":[\"string(coin)\",\"int(3)\"]}", sent);
+        Assert.EndsWith("\r\n\r\n[\"string(coin)\",\"int(3)\"]", sent);
     }
 
     [Fact]
@@ -43,7 +43,8 @@ public sealed class Kb2WebRequestTests : IDisposable
         Assert.False(request.isError, request.error);
         Assert.StartsWith("GET /kb2?tag=bag&webfilename=web.txt&", Assert.Single(server.requests));
         Assert.Equal(["string(coin)", "int(3)"], request.GetEntry("bag", Kb2EntryKind.List).list);
-        Assert.Equal(["string(coin)", "int(3)"], DuskGlow.Save.Kb2.LoadList(new("copies/web.txt", "bag")));
+        Assert.Equal(FileText, File.ReadAllText(folders.Saved("copies/web.txt"))); // as the server sent it
+        Assert.Equal([new KeyValuePair<string, string>("gem", "int(2)")], DuskGlow.Save.Kb2.LoadMap(new("copies/web.txt", "loot")));
         var missing = Assert.Throws<Kb2Exception>(() => request.GetEntry("other", Kb2EntryKind.List));
         Assert.Equal("The Kb2 file \"web.txt\" on the server holds no entry tagged \"other\".", missing.Message);
     }
@@ -55,6 +56,7 @@ public sealed class Kb2WebRequestTests : IDisposable
         { "server error", LoopbackAnswerer.Http(500, "Internal Server Error", ""), "500", "answered 500 Internal Server Error." },
         { "garbage body", LoopbackAnswerer.Http(200, "OK", "<html>Welcome</html>", "text/html"), Kb2WebRequest.BadAnswerCode, "is not a Kb2 file" },
         { "a list where the file should be", LoopbackAnswerer.Http(200, "OK", "[\"string(a)\"]"), Kb2WebRequest.BadAnswerCode, "the file must be an object, but is an array" },
+        { "not found", LoopbackAnswerer.Http(404, "Not Found", "File web.txt was not found on the server."), "404", "answered 404 Not Found: File web.txt was not found on the server." },
         { "not http", LoopbackAnswerer.Raw("hello there\r\n\r\n"), Kb2WebRequest.BadAnswerCode, "gave no usable answer" },
         { "cut off", LoopbackAnswerer.Raw(""), Kb2WebRequest.BadAnswerCode, "gave no usable answer" },
         { "no answer", null, Kb2WebRequest.TimeoutCode, "did not answer within 0.3 s" },

@@ -28,7 +28,7 @@ public class ArrayListKeebaDownload : ArrayListActions
     /// <summary>User name configured in the web script (reset leaves it).</summary>
     public FsmString username = new(KeebaDefaults.UserName);
 
-    /// <summary>Password configured in the web script; sent with the request, never logged.</summary>
+    /// <summary>Password configured in the web script; sent with the request, never logged. Empty takes $DUSKGLOW_KB2_PASSWORD.</summary>
     public FsmString password = new("");
 
     public FsmEvent? isDownloaded;
@@ -94,7 +94,7 @@ public class ArrayListKeebaDownload : ArrayListActions
     {
         if (!isProxyValid()) return;
         _tag = KeebaTag.Of(this, uniqueTag, reference, KeebaTag.ListSegment);
-        web = new Kb2WebRequest(Kb2WebAddress.For(urlToPHPFile.value, _tag, saveFile.value, password.value, username.value));
+        web = new Kb2WebRequest(Kb2WebAddress.For(urlToPHPFile.value, _tag, saveFile.value, Kb2WebSettings.PasswordOr(password.value), username.value));
         StartCoroutine(web.Download());
         Log("Downloading from " + urlToPHPFile.value + "?tag=" + uniqueTag.value + "&webfilename=" + saveFile.value);
     }

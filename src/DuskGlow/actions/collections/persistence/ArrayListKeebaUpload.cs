@@ -24,7 +24,7 @@ public class ArrayListKeebaUpload : ArrayListActions
     /// <summary>User name configured in the web script (reset leaves it).</summary>
     public FsmString username = new(KeebaDefaults.UserName);
 
-    /// <summary>Password configured in the web script; sent with the request, never logged.</summary>
+    /// <summary>Password configured in the web script; sent with the request, never logged. Empty takes $DUSKGLOW_KB2_PASSWORD.</summary>
     public FsmString password = new("");
 
     public FsmEvent? isUploaded;
@@ -91,7 +91,7 @@ public class ArrayListKeebaUpload : ArrayListActions
             Finish();
             return;
         }
-        web = new Kb2WebRequest(Kb2WebAddress.For(urlToPHPFile.value, tag, saveFile.value, password.value, username.value));
+        web = new Kb2WebRequest(Kb2WebAddress.For(urlToPHPFile.value, tag, saveFile.value, Kb2WebSettings.PasswordOr(password.value), username.value));
         StartCoroutine(web.Upload(entry));
         Log("Uploading to " + urlToPHPFile.value + "?tag=" + tag + "&webfilename=" + saveFile.value);
     }

@@ -8,7 +8,7 @@ internal static class KeebaDefaults
     public const string SaveFile = "defaultKb2File.txt";
 
     /// <summary>The store's web script on a server started on this machine with its default port.</summary>
-    public const string ScriptUrl = "http://127.0.0.1:5080/kb2";
+    public const string ScriptUrl = "http://127.0.0.1:5080/Kb2Web.php";
 
     public const string UserName = "Kb2";
 
