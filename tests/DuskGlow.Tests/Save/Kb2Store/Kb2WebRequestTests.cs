@@ -26,7 +26,7 @@ public sealed class Kb2WebRequestTests : IDisposable
         Assert.True(request.isDone);
         Assert.False(request.isError, request.error);
         string sent = Assert.Single(server.requests);
-        Assert.StartsWith("POST /kb2?tag=a%26b%3Dc%3Fd%23e%20f&webfilename=dir%2Fmy%20file%3F.txt&webpassword=p%26w%3D1&webusername=us%20er HTTP/1.1\r\n", sent);
+        Assert.StartsWith("POST /Kb2Web.php?tag=a%26b%3Dc%3Fd%23e%20f&webfilename=dir%2Fmy%20file%3F.txt&webpassword=p%26w%3D1&webusername=us%20er HTTP/1.1\r\n", sent);
         Assert.Contains("Content-Type: application/json; charset=utf-8", sent);
         Assert.EndsWith("\r\n\r\n[\"string(coin)\",\"int(3)\"]", sent);
     }
@@ -41,7 +41,7 @@ public sealed class Kb2WebRequestTests : IDisposable
         request.WriteDownloadedFile("copies/web.txt");
 
         Assert.False(request.isError, request.error);
-        Assert.StartsWith("GET /kb2?tag=bag&webfilename=web.txt&", Assert.Single(server.requests));
+        Assert.StartsWith("GET /Kb2Web.php?tag=bag&webfilename=web.txt&", Assert.Single(server.requests));
         Assert.Equal(["string(coin)", "int(3)"], request.GetEntry("bag", Kb2EntryKind.List).list);
         Assert.Equal(FileText, File.ReadAllText(folders.Saved("copies/web.txt"))); // as the server sent it
         Assert.Equal([new KeyValuePair<string, string>("gem", "int(2)")], DuskGlow.Save.Kb2.LoadMap(new("copies/web.txt", "loot")));

@@ -26,7 +26,7 @@ internal sealed class LoopbackAnswerer : IDisposable
 
     public int port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
-    public string url => $"http://127.0.0.1:{port}/kb2";
+    public string url => $"http://127.0.0.1:{port}/Kb2Web.php";
 
     /// <summary>Requests as read: the request line, then the headers, a blank line and the body.</summary>
     public List<string> requests { get; } = new();
