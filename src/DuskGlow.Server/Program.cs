@@ -1,0 +1,4 @@
+using DuskGlow.Server.Hosting;
+
+WebApplication app = await ServerApp.CreateAsync(args);
+await app.RunAsync();
