@@ -45,6 +45,9 @@ public sealed class InventoryView : Behaviour
     private SpriteRenderer[] _icons = [];
     private string _text = "";
     private int _shownHash;
+    private FlowboxArrayListProxy? _bag;
+    private FlowboxHashTableProxy? _counts;
+    private StateMachine? _machine;
 
     public override void Start()
     {
@@ -148,17 +151,22 @@ public sealed class InventoryView : Behaviour
         return hash.ToHashCode();
     }
 
+    // The proxies and the graph are looked up once and again only when they went away, so a frame allocates nothing.
     private List<object?> Bag()
     {
-        FlowboxArrayListProxy? proxy = CollectionsActions.GetArrayListProxyPointer(gameObject, bagReference, silent: true);
-        return proxy is not null && proxy.isCollectionDefined() ? proxy.arrayList : s_noItems;
+        if (!_bag.Exists()) _bag = CollectionsActions.GetArrayListProxyPointer(gameObject, bagReference, silent: true);
+        return _bag is not null && _bag.isCollectionDefined() ? _bag.arrayList : s_noItems;
     }
 
     private Dictionary<object, object?> Counts()
     {
-        FlowboxHashTableProxy? proxy = CollectionsActions.GetHashTableProxyPointer(gameObject, countsReference, silent: true);
-        return proxy is not null && proxy.isCollectionDefined() ? proxy.hashTable : s_noCounts;
+        if (!_counts.Exists()) _counts = CollectionsActions.GetHashTableProxyPointer(gameObject, countsReference, silent: true);
+        return _counts is not null && _counts.isCollectionDefined() ? _counts.hashTable : s_noCounts;
     }
 
-    private T? Variable<T>(string name) where T : NamedVariable => GetComponent<StateMachine>()?.graph?.variables.Find<T>(name);
+    private T? Variable<T>(string name) where T : NamedVariable
+    {
+        if (!_machine.Exists()) _machine = GetComponent<StateMachine>();
+        return _machine?.graph?.variables.Find<T>(name);
+    }
 }
