@@ -83,7 +83,8 @@ public class ArrayListGetNext : ArrayListActions
             return;
         }
         GetItemAtIndex();
-        if (nextItemIndex >= count || (endIndex.value > 0 && nextItemIndex >= endIndex.value))
+        // The visit that fetches the last element (or the end bound) ends the pass, so n elements take n visits.
+        if (nextItemIndex + 1 >= count || (endIndex.value > 0 && nextItemIndex >= endIndex.value))
         {
             nextItemIndex = 0;
             SendEvent(finishedEvent);

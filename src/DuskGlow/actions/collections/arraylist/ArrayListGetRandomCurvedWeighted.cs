@@ -23,6 +23,8 @@ public class ArrayListGetRandomCurvedWeighted : ArrayListActions
     [RuntimeState]
     public float[] _weights = Array.Empty<float>();
 
+    private float _total;
+
     public override void Reset()
     {
         gameObject = new FsmOwnerDefault();
@@ -43,6 +45,7 @@ public class ArrayListGetRandomCurvedWeighted : ArrayListActions
             return;
         }
         _weights = WeightedPick.SampleWeights(weightCurve.curve, proxy!.isCollectionDefined() ? proxy.arrayList.Count : 0, _weights);
+        _total = WeightedPick.Total(_weights);
         Pick();
         if (!everyFrame) Finish();
     }
@@ -53,7 +56,7 @@ public class ArrayListGetRandomCurvedWeighted : ArrayListActions
     {
         if (!isProxyValid()) return;
         var list = proxy!.arrayList;
-        int index = WeightedPick.Index(_weights);
+        int index = WeightedPick.Index(_weights, _total);
         if (index < 0 || index >= list.Count)
         {
             // All weights zero, or a weight beyond the list (a list of fewer than two elements samples two).

@@ -81,7 +81,8 @@ public class HashTableGetNext : HashTableActions
             return;
         }
         GetItemAtIndex();
-        if (nextItemIndex >= _keys.Count || (endIndex.value > 0 && nextItemIndex >= endIndex.value))
+        // The visit that fetches the last element (or the end bound) ends the pass, so n elements take n visits.
+        if (nextItemIndex + 1 >= _keys.Count || (endIndex.value > 0 && nextItemIndex >= endIndex.value))
         {
             nextItemIndex = 0;
             SendEvent(finishedEvent);

@@ -21,10 +21,11 @@ public static class WeightedPick
     }
 
     /// <summary>r uniform in [0, total]; the first i with r &lt; weight i after subtracting the ones before; −1 when none.</summary>
-    public static int Index(float[] weights)
+    public static int Index(float[] weights) => Index(weights, Total(weights));
+
+    /// <summary>The weighted index with the total of the weights already known (a repeated pick sums them once).</summary>
+    public static int Index(float[] weights, float total)
     {
-        float total = 0f;
-        for (int i = 0; i < weights.Length; i++) total += weights[i];
         float r = GameRandom.Range(0f, total);
         for (int i = 0; i < weights.Length; i++)
         {
@@ -32,5 +33,12 @@ public static class WeightedPick
             r -= weights[i];
         }
         return -1;
+    }
+
+    public static float Total(float[] weights)
+    {
+        float total = 0f;
+        for (int i = 0; i < weights.Length; i++) total += weights[i];
+        return total;
     }
 }
