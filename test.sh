@@ -83,6 +83,8 @@ start_postgres() {
   port="$(free_port)" || { echo "no free loopback port"; return 1; }
   PG_DIR="$(mktemp -d "${TMPDIR:-/tmp}/duskglow-postgres.XXXXXX")"
   trap stop_postgres EXIT
+  # A run stopped by a signal still goes through the EXIT trap.
+  trap 'exit 130' INT TERM HUP
   if [ "$(id -u)" = 0 ]; then
     chown postgres "$PG_DIR" && PG_AS=(runuser -u postgres --) || return 1
   fi

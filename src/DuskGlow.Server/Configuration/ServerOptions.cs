@@ -51,6 +51,9 @@ public sealed class StorageOptions
 
     /// <summary>Empty means a SQLite file "duskglow-server.db" in the data folder.</summary>
     public string ConnectionString { get; set; } = "";
+
+    /// <summary>Most writes SQLite puts into one transaction when they queue up together; 1 commits each on its own.</summary>
+    public int SqliteWritesPerCommit { get; set; } = 256;
 }
 
 public sealed class LimitOptions

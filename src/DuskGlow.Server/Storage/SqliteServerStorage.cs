@@ -25,10 +25,12 @@ public sealed class SqliteServerStorage : IServerStorage
 
     private readonly string connectionString;
     private readonly string fileName;
+    private readonly int writesPerCommit;
     private SqliteWriter? writer;
 
-    public SqliteServerStorage(string connectionString)
+    public SqliteServerStorage(string connectionString, int writesPerCommit = 256)
     {
+        this.writesPerCommit = writesPerCommit;
         var builder = new SqliteConnectionStringBuilder(connectionString)
         {
             Mode = SqliteOpenMode.ReadWriteCreate,
@@ -53,7 +55,7 @@ public sealed class SqliteServerStorage : IServerStorage
         Execute(connection, "PRAGMA synchronous=FULL;");
         Execute(connection, "PRAGMA busy_timeout=30000;");
         Execute(connection, Schema);
-        writer = new SqliteWriter(connection);
+        writer = new SqliteWriter(connection, writesPerCommit);
     }
 
     public Task PutFileAsync(string user, string path, long timestamp, byte[] data, CancellationToken cancel)

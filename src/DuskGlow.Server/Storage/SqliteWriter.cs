@@ -12,16 +12,17 @@ namespace DuskGlow.Server.Storage;
 /// </summary>
 internal sealed class SqliteWriter : IAsyncDisposable
 {
-    private const int MaxBatch = 256;
-
     private readonly SqliteConnection connection;
     private readonly Channel<IWrite> queue = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task loop;
-    private readonly List<IWrite> batch = new(MaxBatch);
+    private readonly int maxBatch;
+    private readonly List<IWrite> batch;
 
-    public SqliteWriter(SqliteConnection connection)
+    public SqliteWriter(SqliteConnection connection, int maxBatch)
     {
         this.connection = connection;
+        this.maxBatch = maxBatch;
+        batch = new List<IWrite>(maxBatch);
         loop = Task.Run(RunAsync);
     }
 
@@ -39,7 +40,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
         while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
             batch.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out IWrite? write)) batch.Add(write);
+            while (batch.Count < maxBatch && queue.Reader.TryRead(out IWrite? write)) batch.Add(write);
             CommitBatch();
         }
     }

@@ -15,7 +15,7 @@ public static class StorageFactory
         string provider = string.IsNullOrWhiteSpace(options.Storage.Provider) ? Guess(connection) : options.Storage.Provider;
         return provider.ToLowerInvariant() switch
         {
-            "sqlite" => new SqliteServerStorage(connection),
+            "sqlite" => new SqliteServerStorage(connection, Math.Max(1, options.Storage.SqliteWritesPerCommit)),
             "postgresql" or "postgres" or "npgsql" => new PostgresServerStorage(connection),
             _ => throw new InvalidOperationException(
                 $"Unknown Storage:Provider \"{provider}\"; use \"Sqlite\" or \"PostgreSQL\"."),

@@ -5,7 +5,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using LogLevel = Microsoft.Extensions.Logging.LogLevel;
-using Npgsql;
 
 namespace DuskGlow.Server.Tests.TestSupport;
 
@@ -75,9 +74,8 @@ public sealed class ServerUnderTest : IAsyncDisposable
         Directory.CreateDirectory(dataFolder);
         var secrets = ServerSettings.Random();
         string? schema = null;
-        string connection = storage == StorageKind.Sqlite
-            ? $"Data Source={Path.Combine(dataFolder, "server.db")}"
-            : await CreatePostgresSchemaAsync(schema = "test_" + Guid.NewGuid().ToString("N"));
+        string connection = $"Data Source={Path.Combine(dataFolder, "server.db")}";
+        if (storage == StorageKind.PostgreSql) (schema, connection) = await PostgresSchema.CreateAsync();
         var values = new Dictionary<string, string?>
         {
             ["urls"] = "http://127.0.0.1:0",
@@ -139,25 +137,8 @@ public sealed class ServerUnderTest : IAsyncDisposable
         Http.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
-        if (postgresSchema is not null) await DropPostgresSchemaAsync(postgresSchema);
+        if (postgresSchema is not null) await PostgresSchema.DropAsync(postgresSchema);
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { /* a file still held open by a late reader: the temp folder is the system's to clean */ }
-    }
-
-    private static async Task<string> CreatePostgresSchemaAsync(string schema)
-    {
-        string admin = Storages.PostgresConnection
-            ?? throw new InvalidOperationException($"{Storages.PostgresVariable} is not set: no PostgreSQL to test on.");
-        await using var source = NpgsqlDataSource.Create(admin);
-        await using (NpgsqlCommand command = source.CreateCommand($"CREATE SCHEMA \"{schema}\""))
-            await command.ExecuteNonQueryAsync();
-        return new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ToString();
-    }
-
-    private static async Task DropPostgresSchemaAsync(string schema)
-    {
-        await using var source = NpgsqlDataSource.Create(Storages.PostgresConnection!);
-        await using NpgsqlCommand command = source.CreateCommand($"DROP SCHEMA IF EXISTS \"{schema}\" CASCADE");
-        await command.ExecuteNonQueryAsync();
     }
 }
