@@ -32,6 +32,24 @@ public sealed class KeebaSaveLoadTests
     }
 
     [Fact]
+    public void A_key_that_is_no_text_is_stored_as_its_text_unless_that_text_is_taken()
+    {
+        var save = Configured(KeebaRig.New<HashTableKeebaSave>(), "keys");
+        save.isError = FsmEvent.GetFsmEvent(KeebaRig.Failed);
+        using var rig = new KeebaRig(save);
+        rig.table.hashTable[7] = "seven";
+        rig.table.hashTable[1.5f] = true;
+
+        rig.Enter();
+        rig.table.hashTable["7"] = "another seven";
+        rig.Enter();
+
+        Assert.Equal(new Dictionary<string, string> { ["7"] = "string(seven)", ["1.5"] = "bool(1)" }, Store.LoadMap(new(File, "keys")).ToDictionary());
+        Assert.Equal([KeebaRig.Failed], rig.events); // the second save would store two values under "7"; the first stays
+        Assert.Equal("A Kb2 map holds each key once, but \"7\" is given twice.", save.errorMessage.value);
+    }
+
+    [Fact]
     public void Loading_replaces_the_collections_with_the_stored_entries_in_stored_order()
     {
         using var rig = new KeebaRig(Configured(KeebaRig.New<HashTableKeebaLoad>(), "bag"), Configured(KeebaRig.New<ArrayListKeebaLoad>(), "bag list"));
