@@ -81,6 +81,10 @@ public static class Kb2FileText
         {
             throw NotKb2Entry(source, problem.Message, problem);
         }
+        catch (InvalidOperationException transcoding)
+        {
+            throw NotKb2Entry(source, "it holds text that is not valid UTF-8", transcoding);
+        }
     }
 
     /// <summary>The document of a file's bytes; <paramref name="source"/> names the file in the failure text.</summary>
@@ -98,6 +102,11 @@ public static class Kb2FileText
         catch (FormatProblem problem)
         {
             throw NotKb2(source, problem.Message, problem);
+        }
+        catch (InvalidOperationException transcoding)
+        {
+            // The parser checks a text's bytes only when the text is read.
+            throw NotKb2(source, "it holds text that is not valid UTF-8", transcoding);
         }
     }
 

@@ -11,9 +11,9 @@ public static class Kb2Paths
 {
     private static readonly char[] s_separators = ['/', '\\'];
 
-    public static string SaveFolder => Application.persistentDataPath;
+    public static string SaveFolder => Folder(() => Application.persistentDataPath, "save folder");
 
-    public static string ResourcesFolder => Path.Combine(Application.assetsPath, "Resources");
+    public static string ResourcesFolder => Folder(() => Path.Combine(Application.assetsPath, "Resources"), "resources");
 
     /// <summary>The full path of <paramref name="file"/> in the save folder.</summary>
     public static string InSaveFolder(string file) => Inside(SaveFolder, Relative(file, "save folder"), file);
@@ -41,6 +41,19 @@ public static class Kb2Paths
                 throw new Kb2Exception($"The Kb2 file name \"{file}\" holds a character that file names cannot hold.");
         }
         return string.Join('/', parts);
+    }
+
+    /// <summary>A folder that cannot be found or made is the store's failure too, with the system's reason.</summary>
+    private static string Folder(Func<string> find, string name)
+    {
+        try
+        {
+            return find();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new Kb2Exception($"The {name} for Kb2 files is not available: {exception.Message}", exception);
+        }
     }
 
     /// <summary>The last guard: whatever the rules above let through must still resolve below the folder.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Net;
-using System.Net.Http.Headers;
 
 namespace DuskGlow.Save;
 

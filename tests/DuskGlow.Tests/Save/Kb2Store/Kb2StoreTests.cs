@@ -1,4 +1,5 @@
 using DuskGlow.Save;
+using Vantor.Tests.TestSupport;
 using Store = DuskGlow.Save.Kb2;
 
 namespace DuskGlow.Tests.Save.Kb2Store;
@@ -123,8 +124,17 @@ public sealed class Kb2StoreTests : IDisposable
     [Theory]
     [MemberData(nameof(Malformed))]
     public void A_malformed_file_is_never_half_loaded_and_never_written_over(string text, string why)
+        => AssertMalformed(System.Text.Encoding.UTF8.GetBytes(text), why);
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'t', (byte)'"', (byte)':', (byte)'[', (byte)'"', 0xff, (byte)'"', (byte)']', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', 0xc3, (byte)'"', (byte)':', (byte)'[', (byte)']', (byte)'}' })]
+    public void Bytes_that_are_not_utf8_text_are_a_malformed_file(byte[] bytes)
+        => AssertMalformed(bytes, "it holds text that is not valid UTF-8");
+
+    private void AssertMalformed(byte[] bytes, string why)
     {
-        folders.WriteSaved("bad.txt", text);
+        File.WriteAllBytes(folders.Saved("bad.txt"), bytes);
         byte[] before = File.ReadAllBytes(folders.Saved("bad.txt"));
 
         var load = Assert.Throws<Kb2Exception>(() => Store.LoadList(new("bad.txt", "t")));
@@ -181,6 +191,19 @@ public sealed class Kb2StoreTests : IDisposable
         Assert.Throws<Kb2Exception>(() => Store.WriteFile(file, [1, 2, 3]));
 
         Assert.Empty(folders.AllFiles());
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_made_is_a_store_failure()
+    {
+        folders.WriteSaved("not a folder", "");
+        using var data = new EnvironmentScope(Application.DataEnvironmentVariable, folders.Saved("not a folder"));
+
+        var save = Assert.Throws<Kb2Exception>(() => Store.SaveList(new("f.txt", "t"), ["int(1)"]));
+        var load = Assert.Throws<Kb2Exception>(() => Store.LoadList(new("f.txt", "t")));
+
+        Assert.StartsWith("The save folder for Kb2 files is not available: ", save.Message);
+        Assert.Equal(save.Message, load.Message);
     }
 
     [Theory]
