@@ -58,6 +58,8 @@ internal sealed class KeebaRig : IDisposable
     /// <summary>Enters "Run" (its actions' enter hooks run before this returns).</summary>
     public void Enter() => machine.graph.Event("GO");
 
+    public void Step() => _harness.Step();
+
     /// <summary>Steps frames, with real time passing for the network, until the graph is back in "Idle".</summary>
     public void StepUntilIdle()
     {

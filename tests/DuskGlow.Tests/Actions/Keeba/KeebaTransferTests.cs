@@ -145,6 +145,57 @@ public sealed class KeebaTransferTests
         Assert.Equal(Kb2WebRequest.UnreachableCode, upload.errorCode.value);
     }
 
+    [Fact]
+    public void Leaving_the_state_before_the_answer_drops_the_transfer()
+    {
+        var server = new LoopbackAnswerer(null); // never answers; its end closes the connection
+        var download = Transfer(KeebaRig.New<HashTableKeebaDownload>(), server.url);
+        using var rig = new KeebaRig(download);
+        rig.table.hashTable["kept"] = 1;
+
+        rig.Enter();
+        rig.machine.graph.Event(KeebaRig.Done); // the graph moves on while the request is still out
+        server.Dispose();
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal([KeebaRig.Done], rig.events);
+        Assert.Empty(KeebaRig.Logged(LogLevel.Error));
+        Assert.Equal("", download.errorMessage.value);
+        Assert.Equal(new Dictionary<object, object?> { ["kept"] = 1 }, rig.table.hashTable);
+    }
+
+    public static TheoryData<Type, bool> ActionTypes => new()
+    {
+        { typeof(HashTableKeebaSave), false }, { typeof(ArrayListKeebaSave), false },
+        { typeof(HashTableKeebaLoad), false }, { typeof(ArrayListKeebaLoad), false },
+        { typeof(HashTableKeebaUpload), true }, { typeof(ArrayListKeebaUpload), true },
+        { typeof(HashTableKeebaDownload), true }, { typeof(ArrayListKeebaDownload), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActionTypes))]
+    public void A_new_action_has_the_authoring_defaults(Type type, bool transfer)
+    {
+        FsmStateAction action = ActionTypeInfo.Get(type).Create();
+
+        Assert.Equal("", Field<FsmString>(action, "reference").value);
+        Assert.True(Field<FsmString>(action, "uniqueTag").isNone); // the derived tag
+        Assert.Equal("defaultKb2File.txt", Field<FsmString>(action, "saveFile").value);
+        Assert.Null(Field<FsmEvent?>(action, "isError"));
+        Assert.Equal("", Field<FsmString>(action, "errorMessage").value);
+        if (!transfer) return;
+        Assert.Equal("http://127.0.0.1:5080/Kb2Web.php", Field<FsmString>(action, "urlToPHPFile").value);
+        Assert.Equal("Kb2", Field<FsmString>(action, "username").value);
+        Assert.Equal("", Field<FsmString>(action, "password").value);
+        Assert.Equal("", Field<FsmString>(action, "errorCode").value);
+    }
+
+    private static T Field<T>(object action, string name) => (T)action.GetType().GetField(name)!.GetValue(action)!;
+
     private static T Transfer<T>(T action, string url) where T : FsmStateAction
     {
         Set(action, "reference", new FsmString("items"));
