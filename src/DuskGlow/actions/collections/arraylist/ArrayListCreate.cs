@@ -2,7 +2,7 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Adds a new, empty list proxy named <see cref="reference"/> to the scene object, unless one with that name exists.</summary>
+/// <summary>Adds a new, empty list proxy named <see cref="reference"/> to the scene object, unless one with that name exists (then <see cref="alreadyExistsEvent"/>).</summary>
 public class ArrayListCreate : ArrayListActions
 {
     public FsmOwnerDefault gameObject;
@@ -13,7 +13,7 @@ public class ArrayListCreate : ArrayListActions
 
     public FsmEvent? alreadyExistsEvent;
 
-    private FlowboxArrayListProxy? _created;
+    private readonly ProxyCreation<FlowboxArrayListProxy> _creation = new();
 
     public override void Reset()
     {
@@ -25,28 +25,10 @@ public class ArrayListCreate : ArrayListActions
 
     public override void OnEnter()
     {
-        _created = null;
-        var target = graph.GetOwnerDefaultTarget(gameObject);
-        if (target.Exists())
-        {
-            if (GetArrayListProxyPointer(target, reference.value, true) is { } existing && existing.referenceName == reference.value)
-            {
-                proxy = existing;
-                SendEvent(alreadyExistsEvent);
-            }
-            else
-            {
-                _created = target.AddComponent<FlowboxArrayListProxy>();
-                _created.referenceName = reference.value;
-                proxy = _created;
-            }
-        }
+        proxy = _creation.Enter(graph.GetOwnerDefaultTarget(gameObject), reference.value, out bool existed);
+        if (existed) SendEvent(alreadyExistsEvent);
         Finish();
     }
 
-    public override void OnExit()
-    {
-        if (removeOnExit.value && _created.Exists()) EngineObject.Destroy(_created);
-        _created = null;
-    }
+    public override void OnExit() => _creation.Exit(removeOnExit.value);
 }

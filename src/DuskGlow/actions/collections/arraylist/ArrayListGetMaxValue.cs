@@ -2,60 +2,26 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Finds the largest number of the list (other elements are skipped) and its index; no number sends <see cref="failureEvent"/>.</summary>
-public class ArrayListGetMaxValue : ArrayListActions
+/// <summary>Finds the largest number of the list (other elements are skipped) and its index; no number sends <see cref="ArrayListNumberSearch.failureEvent"/>.</summary>
+public class ArrayListGetMaxValue : ArrayListNumberSearch
 {
-    public FsmOwnerDefault gameObject;
-    public FsmString reference;
-
     /// <summary>The element itself, as it is stored (an int stays an int).</summary>
     public FsmVar maximumValue;
 
     public FsmInt maximumValueIndex;
-    public bool everyframe;
-    public FsmEvent? failureEvent;
 
     public override void Reset()
     {
-        gameObject = new FsmOwnerDefault();
-        reference = new FsmString { useVariable = true };
+        base.Reset();
         maximumValue = new FsmVar();
         maximumValueIndex = new FsmInt { useVariable = true };
-        everyframe = false;
-        failureEvent = null;
     }
 
-    public override void OnEnter()
-    {
-        if (!SetUpArrayListProxyPointer(gameObject, reference))
-        {
-            Finish();
-            return;
-        }
-        Search();
-        if (!everyframe) Finish();
-    }
+    protected override bool Better(double candidate, double best) => candidate > best;
 
-    public override void OnUpdate() => Search();
-
-    private void Search()
+    protected override bool Store(int index, object? element)
     {
-        if (!isProxyValid()) return;
-        var list = proxy!.arrayList;
-        int best = -1;
-        double bestValue = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (!CollectionValues.TryNumber(list[i], out double n) || (best >= 0 && !(n > bestValue))) continue;
-            best = i;
-            bestValue = n;
-        }
-        if (best < 0)
-        {
-            SendEvent(failureEvent);
-            return;
-        }
-        maximumValueIndex.value = best;
-        if (!ApplyValue(maximumValue, list[best])) SendEvent(failureEvent);
+        maximumValueIndex.value = index;
+        return ApplyValue(maximumValue, element);
     }
 }

@@ -1,47 +1,13 @@
-using Flowbox;
-
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Replaces the list's contents with the vertex colors of the mesh on <see cref="mesh"/>'s mesh filter.</summary>
-public class ArrayListGetVertexColors : ArrayListActions
+/// <summary>Replaces the list's contents with the vertex colours of the mesh on <see cref="MeshListAction.mesh"/>'s mesh filter.</summary>
+public class ArrayListGetVertexColors : MeshListAction
 {
-    public FsmOwnerDefault gameObject;
-    public FsmString reference;
-
-    [RequiredVariable]
-    public FsmGameObject mesh;
-
-    public FsmEvent? failureEvent;
-
-    public override void Reset()
+    protected override void Transfer(Mesh target, List<object?> list)
     {
-        gameObject = new FsmOwnerDefault();
-        reference = new FsmString { useVariable = true };
-        mesh = new FsmGameObject { useVariable = true };
-        failureEvent = null;
-    }
-
-    public override void OnEnter()
-    {
-        if (SetUpArrayListProxyPointer(gameObject, reference) && isProxyValid()) Get();
-        Finish();
-    }
-
-    private void Get()
-    {
-        var source = MeshOf(mesh.value);
-        if (source is null)
-        {
-            SendEvent(failureEvent);
-            return;
-        }
-        var values = new List<Color>();
-        source.GetColors(values);
-        var list = proxy!.arrayList;
+        var colors = new List<Color>();
+        target.GetColors(colors);
         list.Clear();
-        foreach (var v in values) list.Add(v);
+        foreach (var c in colors) list.Add(c);
     }
-
-    internal static Mesh? MeshOf(GameObject? holder) =>
-        holder.Exists() && holder.GetComponent<MeshFilter>() is { } filter && filter.Exists() && filter.sharedMesh.Exists() ? filter.sharedMesh : null;
 }

@@ -27,14 +27,16 @@ public class ArrayListShuffle : ArrayListActions
     /// <summary>Fisher–Yates over First … Last, with j uniform in [First, i].</summary>
     public static void Shuffle(List<object?> list, int start, int range)
     {
-        int c = list.Count;
+        // Swapping in the list's own storage skips the indexer's checks; the order is all that changes.
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int c = items.Length;
         int first = start < 1 ? 0 : Math.Min(start, c - 1);
         int last = c - 1;
         if (range > 0) last = (int)Math.Min(c - 1, (long)first + range);
         for (int i = last; i >= first + 1; i--)
         {
             int j = GameRandom.Range(first, i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
+            (items[i], items[j]) = (items[j], items[i]);
         }
     }
 }

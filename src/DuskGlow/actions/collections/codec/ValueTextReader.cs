@@ -1,25 +1,18 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using F = DuskGlow.Actions.Collections.ValueTextFormat;
 
 namespace DuskGlow.Actions.Collections;
 
 /// <summary>
 /// Reads a tagged text back into a value. The closing bracket is taken on trust (the last character is dropped);
-/// vector-like texts must match their pattern exactly, or they read as the kind's default. A text whose tag is
+/// vector-like texts must match their pattern exactly (see <see cref="NumberListPattern"/>), or they read as the
+/// kind's default. A text whose tag is
 /// unknown, or whose contents cannot be read (too short, not a number, bad Base64 or image), gives nothing and one
 /// warning, so a damaged stored entry never stops a graph.
 /// </summary>
 internal static class ValueTextReader
 {
     public const string FailedPrefix = "ParseValueFromString failed for ";
-
-    private static readonly Regex Vector2Pattern = Pattern("vector2", "x", "y");
-    private static readonly Regex Vector3Pattern = Pattern("vector3", "x", "y", "z");
-    private static readonly Regex Vector4Pattern = Pattern("vector4", "x", "y", "z", "w");
-    private static readonly Regex RectPattern = Pattern("rect", "x", "y", "w", "h");
-    private static readonly Regex QuaternionPattern = Pattern("quaternion", "x", "y", "z", "w");
-    private static readonly Regex ColorPattern = Pattern("color", "r", "g", "b", "a");
 
     public static object? Read(string? source)
     {
@@ -42,61 +35,68 @@ internal static class ValueTextReader
     /// <summary>The text after the tag without its last character; false when there is no last character to drop.</summary>
     private static bool Inner(string source, string tag, out string inner)
     {
+        bool found = InnerSpan(source, tag, out var span);
+        inner = found ? span.ToString() : "";
+        return found;
+    }
+
+    private static bool InnerSpan(string source, string tag, out ReadOnlySpan<char> inner)
+    {
         if (source.Length <= tag.Length)
         {
-            inner = "";
+            inner = default;
             return false;
         }
-        inner = source.Substring(tag.Length, source.Length - tag.Length - 1);
+        inner = source.AsSpan(tag.Length, source.Length - tag.Length - 1);
         return true;
     }
 
     private static int? ReadInt(string source, string tag)
     {
-        if (!Inner(source, tag, out var inner)) return null;
+        if (!InnerSpan(source, tag, out var inner)) return null;
         return int.TryParse(inner, NumberStyles.Integer, F.Culture, out int value) ? value : null;
     }
 
     private static float? ReadFloat(string source)
     {
-        if (!Inner(source, F.Float, out var inner)) return null;
+        if (!InnerSpan(source, F.Float, out var inner)) return null;
         return float.TryParse(inner, NumberStyles.Float, F.Culture, out float value) ? value : null;
     }
 
     private static Vector2 ReadVector2(string source)
     {
-        var m = Vector2Pattern.Match(source);
-        return m.Success ? new Vector2(Component(m, "x"), Component(m, "y")) : Vector2.zero;
+        Span<float> c = stackalloc float[2];
+        return NumberListPattern.Match(source, F.Vector2, c) ? new Vector2(c[0], c[1]) : Vector2.zero;
     }
 
     private static Vector3 ReadVector3(string source)
     {
-        var m = Vector3Pattern.Match(source);
-        return m.Success ? new Vector3(Component(m, "x"), Component(m, "y"), Component(m, "z")) : Vector3.zero;
+        Span<float> c = stackalloc float[3];
+        return NumberListPattern.Match(source, F.Vector3, c) ? new Vector3(c[0], c[1], c[2]) : Vector3.zero;
     }
 
     private static Vector4 ReadVector4(string source)
     {
-        var m = Vector4Pattern.Match(source);
-        return m.Success ? new Vector4(Component(m, "x"), Component(m, "y"), Component(m, "z"), Component(m, "w")) : Vector4.zero;
+        Span<float> c = stackalloc float[4];
+        return NumberListPattern.Match(source, F.Vector4, c) ? new Vector4(c[0], c[1], c[2], c[3]) : Vector4.zero;
     }
 
     private static Rect ReadRect(string source)
     {
-        var m = RectPattern.Match(source);
-        return m.Success ? new Rect(Component(m, "x"), Component(m, "y"), Component(m, "w"), Component(m, "h")) : new Rect(0f, 0f, 0f, 0f);
+        Span<float> c = stackalloc float[4];
+        return NumberListPattern.Match(source, F.Rect, c) ? new Rect(c[0], c[1], c[2], c[3]) : new Rect(0f, 0f, 0f, 0f);
     }
 
     private static Quaternion ReadQuaternion(string source)
     {
-        var m = QuaternionPattern.Match(source);
-        return m.Success ? new Quaternion(Component(m, "x"), Component(m, "y"), Component(m, "z"), Component(m, "w")) : Quaternion.identity;
+        Span<float> c = stackalloc float[4];
+        return NumberListPattern.Match(source, F.Quaternion, c) ? new Quaternion(c[0], c[1], c[2], c[3]) : Quaternion.identity;
     }
 
     private static Color ReadColor(string source)
     {
-        var m = ColorPattern.Match(source);
-        return m.Success ? new Color(Component(m, "r"), Component(m, "g"), Component(m, "b"), Component(m, "a")) : new Color(0f, 0f, 0f, 1f);
+        Span<float> c = stackalloc float[4];
+        return NumberListPattern.Match(source, F.Color, c) ? new Color(c[0], c[1], c[2], c[3]) : new Color(0f, 0f, 0f, 1f);
     }
 
     private static Texture2D? ReadTexture(string source)
@@ -140,13 +140,5 @@ internal static class ValueTextReader
     {
         Debug.LogWarning(FailedPrefix + source);
         return null;
-    }
-
-    private static float Component(Match m, string name) => float.Parse(m.Groups[name].ValueSpan, NumberStyles.Float, F.Culture);
-
-    private static Regex Pattern(string name, params string[] components)
-    {
-        var parts = components.Select(c => "(?<" + c + ">" + F.Number + ")");
-        return new Regex(@"^\s*" + name + @"\(" + string.Join(",", parts) + @"\)", RegexOptions.CultureInvariant | RegexOptions.Compiled);
     }
 }

@@ -119,8 +119,19 @@ internal static class ValueTransfer
             variable.SetValue(value);
             return;
         }
-        target.TrySetRawValue(value);
-        if (ReferenceEquals(variable.namedVar, target)) variable.UpdateValue();
+        if (!ReferenceEquals(variable.namedVar, target))
+        {
+            target.TrySetRawValue(value);
+            return;
+        }
+        try
+        {
+            variable.SetValue(value);
+        }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or ArgumentException)
+        {
+            // The checks above only let through values the variable takes; a holder that still refuses keeps its value.
+        }
     }
 
     private static Type StoredType(VariableType kind) => kind switch

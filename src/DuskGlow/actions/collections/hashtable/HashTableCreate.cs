@@ -2,7 +2,7 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Adds a new, empty table proxy named <see cref="reference"/> to the scene object, unless one with that name exists.</summary>
+/// <summary>Adds a new, empty table proxy named <see cref="reference"/> to the scene object, unless one with that name exists (then <see cref="alreadyExistsEvent"/>).</summary>
 public class HashTableCreate : HashTableActions
 {
     public FsmOwnerDefault gameObject;
@@ -13,7 +13,7 @@ public class HashTableCreate : HashTableActions
 
     public FsmEvent? alreadyExistsEvent;
 
-    private FlowboxHashTableProxy? _created;
+    private readonly ProxyCreation<FlowboxHashTableProxy> _creation = new();
 
     public override void Reset()
     {
@@ -25,28 +25,10 @@ public class HashTableCreate : HashTableActions
 
     public override void OnEnter()
     {
-        _created = null;
-        var target = graph.GetOwnerDefaultTarget(gameObject);
-        if (target.Exists())
-        {
-            if (GetHashTableProxyPointer(target, reference.value, true) is { } existing && existing.referenceName == reference.value)
-            {
-                proxy = existing;
-                SendEvent(alreadyExistsEvent);
-            }
-            else
-            {
-                _created = target.AddComponent<FlowboxHashTableProxy>();
-                _created.referenceName = reference.value;
-                proxy = _created;
-            }
-        }
+        proxy = _creation.Enter(graph.GetOwnerDefaultTarget(gameObject), reference.value, out bool existed);
+        if (existed) SendEvent(alreadyExistsEvent);
         Finish();
     }
 
-    public override void OnExit()
-    {
-        if (removeOnExit.value && _created.Exists()) EngineObject.Destroy(_created);
-        _created = null;
-    }
+    public override void OnExit() => _creation.Exit(removeOnExit.value);
 }
