@@ -47,11 +47,23 @@ public static class ServerApp
         builder.Services.AddSingleton<Kb2Endpoint>();
 
         WebApplication app = builder.Build();
-        await storage.InitializeAsync(cancel);
+        await InitializeStorageAsync(storage, cancel);
         app.Logger.LogInformation("DuskGlow.Server storage: {Storage}", storage.Description);
         app.UseMiddleware<RequestLog>();
         CloudEndpoint.Map(app);
         Kb2Endpoint.Map(app);
         return app;
+    }
+
+    private static async Task InitializeStorageAsync(IServerStorage storage, CancellationToken cancel)
+    {
+        try
+        {
+            await storage.InitializeAsync(cancel);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException or TimeoutException)
+        {
+            throw new InvalidOperationException($"Could not open the storage ({storage.Description}): {e.Message}", e);
+        }
     }
 }

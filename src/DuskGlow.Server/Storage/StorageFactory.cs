@@ -13,13 +13,21 @@ public static class StorageFactory
         if (string.IsNullOrWhiteSpace(connection))
             connection = $"Data Source={Path.Combine(options.DataFolder, DefaultDatabaseFile)}";
         string provider = string.IsNullOrWhiteSpace(options.Storage.Provider) ? Guess(connection) : options.Storage.Provider;
-        return provider.ToLowerInvariant() switch
+        try
         {
-            "sqlite" => new SqliteServerStorage(connection, Math.Max(1, options.Storage.SqliteWritesPerCommit)),
-            "postgresql" or "postgres" or "npgsql" => new PostgresServerStorage(connection),
-            _ => throw new InvalidOperationException(
-                $"Unknown Storage:Provider \"{provider}\"; use \"Sqlite\" or \"PostgreSQL\"."),
-        };
+            return provider.ToLowerInvariant() switch
+            {
+                "sqlite" => new SqliteServerStorage(connection, Math.Max(1, options.Storage.SqliteWritesPerCommit)),
+                "postgresql" or "postgres" or "npgsql" => new PostgresServerStorage(connection),
+                _ => throw new InvalidOperationException(
+                    $"Unknown Storage:Provider \"{provider}\"; use \"Sqlite\" or \"PostgreSQL\"."),
+            };
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            // The builders name the keyword they refuse, never the connection string's values.
+            throw new InvalidOperationException($"Storage:ConnectionString is not a {provider} connection string: {e.Message}", e);
+        }
     }
 
     // PostgreSQL connection strings name a host; SQLite ones a data source (a file).
