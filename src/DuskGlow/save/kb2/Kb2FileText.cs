@@ -65,28 +65,6 @@ public static class Kb2FileText
         return buffer.ToArray();
     }
 
-    /// <summary>The entry of an upload's body, as strict as a file's entry.</summary>
-    public static Kb2Entry ReadEntry(ReadOnlyMemory<byte> bytes, string source)
-    {
-        try
-        {
-            using JsonDocument json = JsonDocument.Parse(bytes, s_readerOptions);
-            return ReadEntry(json.RootElement, "the entry");
-        }
-        catch (JsonException exception)
-        {
-            throw NotKb2Entry(source, exception.Message, exception);
-        }
-        catch (FormatProblem problem)
-        {
-            throw NotKb2Entry(source, problem.Message, problem);
-        }
-        catch (InvalidOperationException transcoding)
-        {
-            throw NotKb2Entry(source, "it holds text that is not valid UTF-8", transcoding);
-        }
-    }
-
     /// <summary>The document of a file's bytes; <paramref name="source"/> names the file in the failure text.</summary>
     public static Kb2Document Read(ReadOnlyMemory<byte> bytes, string source)
     {
@@ -186,9 +164,6 @@ public static class Kb2FileText
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
-
-    private static Kb2Exception NotKb2Entry(string source, string why, Exception inner)
-        => new($"{source} is not a Kb2 entry: {why.TrimEnd('.', ' ')}.", inner);
 
     private static Kb2Exception NotKb2(string source, string why, Exception inner)
         => new($"{source} is not a Kb2 file: {why.TrimEnd('.', ' ')}.", inner);
