@@ -6,8 +6,8 @@ namespace DuskGlow.Bench;
 
 /// <summary>
 /// The value text codec over 1,000 mixed values (ints, floats, texts, bools, 3D vectors, colours), each way; beside
-/// it a plain string.Format writer of the same texts and a reader that only parses the numbers back, the floor
-/// under any reader of this format.
+/// it a plain string.Format writer of the same texts and a loop that only parses the float components of the same
+/// texts (cut out beforehand), the floor under any reader of this format.
 /// </summary>
 [MemoryDiagnoser]
 public class CollectionCodecBenchmark
@@ -16,7 +16,7 @@ public class CollectionCodecBenchmark
 
     private readonly object[] _values = new object[Count];
     private readonly string[] _texts = new string[Count];
-    private readonly string[] _numbers = new string[Count * 4];
+    private readonly List<string> _numbers = new();
 
     [GlobalSetup]
     public void Setup()
@@ -34,7 +34,11 @@ public class CollectionCodecBenchmark
             };
             _texts[i] = FlowboxUtils.ParseValueToString(_values[i]);
         }
-        for (int i = 0; i < _numbers.Length; i++) _numbers[i] = (i * 0.37f).ToString("G7", CultureInfo.InvariantCulture);
+        foreach (string text in _texts)
+        {
+            if (!text.StartsWith("float(") && !text.StartsWith("vector3(") && !text.StartsWith("color(")) continue;
+            _numbers.AddRange(text[(text.IndexOf('(') + 1)..^1].Split(','));
+        }
     }
 
     /// <summary>1,000 values to text.</summary>
@@ -64,13 +68,12 @@ public class CollectionCodecBenchmark
         return found;
     }
 
-    /// <summary>Parsing as many float texts as the vectors and colours hold components, and nothing else.</summary>
+    /// <summary>Parsing the float components of the same texts (1,332 numbers), and nothing else.</summary>
     [Benchmark]
-    public float ParseNumbersOnly()
+    public float ParseFloatsOnly()
     {
         float sum = 0f;
-        int components = Count / 6 * 7 + Count / 6 * 2;
-        for (int i = 0; i < components; i++) sum += float.Parse(_numbers[i], CultureInfo.InvariantCulture);
+        for (int i = 0; i < _numbers.Count; i++) sum += float.Parse(_numbers[i], CultureInfo.InvariantCulture);
         return sum;
     }
 

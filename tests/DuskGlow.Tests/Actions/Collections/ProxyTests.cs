@@ -142,8 +142,10 @@ public sealed class ProxyTests : IDisposable
         list.addEvent = null;
         list.Add(4, "int");
 
+        list.Set(3, 9, "int");
         Assert.Empty(_h.events);
         Assert.Equal(new object?[] { 5, 2, 4 }, list.arrayList);
+        Assert.Equal(new[] { "ArrayList Set: index 3 is outside the list of 3 elements" }, ActionHarness.Logged(LogLevel.Error));
     }
 
     [Theory]

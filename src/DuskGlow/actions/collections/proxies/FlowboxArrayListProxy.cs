@@ -40,9 +40,14 @@ public class FlowboxArrayListProxy : FlowboxCollectionProxy
         return arrayList.Count;
     }
 
-    /// <summary>Replaces the element at <paramref name="index"/>, then dispatches <see cref="FlowboxCollectionProxy.setEvent"/> with the index ("int").</summary>
+    /// <summary>Replaces the element at <paramref name="index"/>, then dispatches <see cref="FlowboxCollectionProxy.setEvent"/> with the index ("int"); an index outside the list is logged and changes nothing.</summary>
     public void Set(int index, object? value, string type)
     {
+        if ((uint)index >= (uint)arrayList.Count)
+        {
+            Debug.LogError($"ArrayList Set: index {index} is outside the list of {arrayList.Count} elements");
+            return;
+        }
         arrayList[index] = value;
         dispatchEvent(setEvent, index, "int");
     }
