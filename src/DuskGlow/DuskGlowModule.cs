@@ -9,5 +9,7 @@ public static class DuskGlowModule
         Lighting.LightingModule.Register();
         Actions.ActionsModule.Register();
         Kb3Actions.SaveActionsModule.Register();
+        Behaviours.BehavioursModule.Register();
+        Lines.LinesModule.Register();
     }
 }
