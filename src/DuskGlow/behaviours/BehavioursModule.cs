@@ -18,5 +18,8 @@ public static class BehavioursModule
         ComponentRegistry.Register<DestroyTimer>(nameof(DestroyTimer));
         ComponentRegistry.Register<DropShadow>(nameof(DropShadow));
         ComponentRegistry.Register<DemoLightFlicker>(nameof(DemoLightFlicker));
+        ComponentRegistry.Register<Robot>(nameof(Robot));
+        ComponentRegistry.Register<RobotControl>(nameof(RobotControl));
+        ComponentRegistry.Register<UIFader>(nameof(UIFader));
     }
 }
