@@ -11,7 +11,18 @@ internal static class GameComponents
         DuskGlow.DuskGlowModule.Register();
         ComponentRegistry.Register<ArrowKeyMover>("ArrowKeyMover");
         ComponentRegistry.Register<SpriteSwarm>("SpriteSwarm");
+        RegisterPlatformerParts();
         RegisterDemoActions();
+    }
+
+    /// <summary>The platformer scene's glue: seeding, landing shake, outline toggle, chest burst, title timing.</summary>
+    private static void RegisterPlatformerParts()
+    {
+        ComponentRegistry.Register<RandomSeed>(nameof(RandomSeed));
+        ComponentRegistry.Register<LandingShake>(nameof(LandingShake));
+        ComponentRegistry.Register<ColliderLinesToggle>(nameof(ColliderLinesToggle));
+        ComponentRegistry.Register<ProximityBurst>(nameof(ProximityBurst));
+        ComponentRegistry.Register<TitleCard>(nameof(TitleCard));
     }
 
     /// <summary>Small graph actions the demo scenes are built with: key presses, positions, a counter.</summary>
