@@ -65,6 +65,30 @@ public abstract class Collider2D : Behaviour
 
     internal int shapeVersion;
 
+    /// <summary>The fixtures this collider has in the physics world, or null while it has none.</summary>
+    internal ColliderFixtures? physics;
+
+    /// <summary>Describes the shape to the physics world in local space, offset included.</summary>
+    internal abstract void BuildShapes(PhysicsShapeSink sink);
+
+    /// <summary>A hash of every field the shape is built from; a change makes the world rebuild the fixtures.</summary>
+    internal abstract int ShapeKey();
+
+    /// <summary>The fields every collider kind shares, for <see cref="ShapeKey"/>.</summary>
+    private protected int BaseKey() => HashCode.Combine(offset, _isTrigger, _sharedMaterial?.friction, _sharedMaterial?.bounciness, _density, shapeVersion, gameObject.layer);
+
+    internal override void OnEngineEnable()
+    {
+        base.OnEngineEnable();
+        PhysicsWorld2D.Require().AddCollider(this);
+    }
+
+    internal override void OnEngineDisable()
+    {
+        PhysicsWorld2D.current?.RemoveCollider(this);
+        base.OnEngineDisable();
+    }
+
     /// <summary>Number of primitive shapes the collider is made of.</summary>
     public abstract int shapeCount { get; }
 

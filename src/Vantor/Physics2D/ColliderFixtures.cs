@@ -1,0 +1,49 @@
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Vantor.Physics2D;
+
+/// <summary>A collider's fixtures on its owning body, with the key of the shape they were built from.</summary>
+internal sealed class ColliderFixtures
+{
+    public ColliderFixtures(Collider2D collider) => this.collider = collider;
+
+    public readonly Collider2D collider;
+
+    public readonly List<Fixture> fixtures = new();
+
+    /// <summary>The body the fixtures are on; null until the world has placed the collider.</summary>
+    public PhysicsBody? owner;
+
+    /// <summary>Shape fields and the collider's pose within its body when the fixtures were built.</summary>
+    public int builtKey;
+
+    /// <summary>Whether the collider is on its own static body (no Rigidbody2D above it).</summary>
+    public bool ownsStaticBody;
+
+    /// <summary>The key of the shape now: its fields, its scale and, on a child object, its local poses up to the body.</summary>
+    public int CurrentKey()
+    {
+        var hash = new HashCode();
+        hash.Add(collider.ShapeKey());
+        Transform t = collider.transform;
+        Transform? bodyTransform = owner?.transform;
+        hash.Add(t.lossyScale);
+        for (Transform? step = t; step is not null && !ReferenceEquals(step, bodyTransform); step = step.parent)
+        {
+            if (ownsStaticBody) break;
+            hash.Add(step.localPosition);
+            hash.Add(step.localRotation);
+            hash.Add(step.localScale);
+        }
+        return hash.ToHashCode();
+    }
+
+    public void DestroyFixtures()
+    {
+        if (owner is { } body)
+        {
+            foreach (Fixture f in fixtures) body.body.Remove(f);
+        }
+        fixtures.Clear();
+    }
+}
