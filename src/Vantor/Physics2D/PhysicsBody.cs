@@ -140,6 +140,7 @@ internal sealed class PhysicsBody
     public void Teleport(Vector2 position, float angleDegrees)
     {
         body.SetTransform(A(position), angleDegrees * Mathf.Deg2Rad);
+        body.Awake = true;
         WritePose(position, angleDegrees);
     }
 
@@ -203,6 +204,8 @@ internal sealed class PhysicsBody
         ReadPose(out Vector2 position, out float angle);
         if (SamePose(position, angle)) return false;
         body.SetTransform(A(position), angle * Mathf.Deg2Rad);
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        else WakeTouching();
         _syncedPosition = position;
         _syncedAngle = angle;
         return true;
@@ -240,6 +243,15 @@ internal sealed class PhysicsBody
         float angle = body.Rotation * Mathf.Rad2Deg;
         if (SamePose(position, angle)) return;
         WritePose(position, angle);
+    }
+
+    /// <summary>A static body moved by code leaves what rested on it hanging unless those bodies wake up.</summary>
+    private void WakeTouching()
+    {
+        for (ContactEdge? e = body.ContactList; e is not null; e = e.Next)
+        {
+            if (e.Other.BodyType != BodyType.Static) e.Other.Awake = true;
+        }
     }
 
     private void HoldFrozenAxes(RigidbodyConstraints2D constraints)

@@ -176,6 +176,8 @@ internal sealed class PhysicsWorld2D
         s_iterations.PositionIterations = Math.Max(1, Physics2D.positionIterations);
         s_iterations.TOIVelocityIterations = Math.Max(1, Physics2D.velocityIterations);
         s_iterations.TOIPositionIterations = Math.Max(1, Physics2D.positionIterations) * 6;
+        // Forces act for one step, as AddForce promises.
+        s_iterations.AutoClearForces = true;
         return ref s_iterations;
     }
 
