@@ -19,8 +19,7 @@ internal sealed class ContactTracker
     private List<ContactPair> _ordered = new();
     private List<ContactPair> _kept = new();
     private readonly List<Report> _reports = new();
-    private readonly List<Behaviour> _listeners = new();
-    private readonly List<Component> _components = new();
+    private readonly Stack<List<Behaviour>> _listenerPool = new();
     private long _step;
 
     public int Count => _pairs.Count;
@@ -164,19 +163,26 @@ internal sealed class ContactTracker
 
     private void SendTo(GameObject go, BehaviourHook hook, object argument)
     {
-        _components.Clear();
-        _components.AddRange(go.components);
-        _listeners.Clear();
-        foreach (Component c in _components)
+        // Listeners are taken before the first call (a hook may add or remove components), into a
+        // list of this call's own: a hook may step physics itself and report through here again.
+        List<Behaviour> listeners = _listenerPool.Count > 0 ? _listenerPool.Pop() : new List<Behaviour>();
+        try
         {
-            if (c is Behaviour b && b.HasHook(hook)) _listeners.Add(b);
+            List<Component> components = go.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b && b.HasHook(hook)) listeners.Add(b);
+            }
+            for (int i = 0; i < listeners.Count; i++)
+            {
+                Behaviour b = listeners[i];
+                if (b.live && !b.IsDestroyed) b.InvokeContactHook(hook, argument);
+            }
         }
-        if (_listeners.Count == 0) return;
-        // A list of its own: a hook may cause physics reports of its own (Simulate) and reuse ours.
-        Behaviour[] listeners = _listeners.ToArray();
-        foreach (Behaviour b in listeners)
+        finally
         {
-            if (b.live && !b.IsDestroyed) b.InvokeContactHook(hook, argument);
+            listeners.Clear();
+            _listenerPool.Push(listeners);
         }
     }
 

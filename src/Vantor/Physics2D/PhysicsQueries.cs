@@ -23,7 +23,7 @@ internal sealed class PhysicsQueries
     private readonly PhysicsWorld2D _owner;
     private readonly World _world;
     private readonly QueryReportFixtureDelegate _overlapCallback;
-    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly BroadPhaseRayCastCallback _broadPhaseRay;
     private readonly List<Collider2D> _found = new();
     private readonly List<RaycastHit2D> _hits = new();
     private readonly CircleShape _circle = new(0.5f, 1f);
@@ -31,7 +31,8 @@ internal sealed class PhysicsQueries
     private readonly Comparison<RaycastHit2D> _byDistance = (x, y) => x.distance.CompareTo(y.distance);
 
     private Shape? _queryShape;
-    private Transform _queryTransform;
+    private Vector2 _queryHalf;
+    private float _queryAngle;
     private AVector2 _queryPoint;
     private bool _pointQuery;
     private int _mask;
@@ -44,7 +45,7 @@ internal sealed class PhysicsQueries
         _owner = owner;
         _world = world;
         _overlapCallback = OnOverlapCandidate;
-        _rayCallback = OnRayHit;
+        _broadPhaseRay = OnBroadPhaseRay;
     }
 
     public Collider2D? OverlapFirst(PhysicsQueryShape shape, int mask)
@@ -109,17 +110,15 @@ internal sealed class PhysicsQueries
         {
             case PhysicsQueryShape.Kind.Circle:
                 _circle.Radius = Math.Max(shape.radius, 1e-6f);
-                _circle.Position = AVector2.Zero;
                 _queryShape = _circle;
-                _queryTransform = new Transform(c, 0f);
                 return new AABB(c - new AVector2(shape.radius), c + new AVector2(shape.radius));
             case PhysicsQueryShape.Kind.Box:
             {
                 float hx = Math.Max(shape.size.x * 0.5f, 1e-6f), hy = Math.Max(shape.size.y * 0.5f, 1e-6f);
-                _box.Vertices = PolygonTools.CreateRectangle(hx, hy);
+                _queryHalf = new Vector2(hx, hy);
                 _queryShape = _box;
                 float angle = shape.angle * Mathf.Deg2Rad;
-                _queryTransform = new Transform(c, angle);
+                _queryAngle = angle;
                 float ex = MathF.Abs(hx * MathF.Cos(angle)) + MathF.Abs(hy * MathF.Sin(angle));
                 float ey = MathF.Abs(hx * MathF.Sin(angle)) + MathF.Abs(hy * MathF.Cos(angle));
                 return new AABB(c - new AVector2(ex, ey), c + new AVector2(ex, ey));
@@ -140,15 +139,76 @@ internal sealed class PhysicsQueries
 
     private bool Overlaps(Fixture fixture)
     {
-        if (_pointQuery) return fixture.TestPoint(ref _queryPoint);
-        fixture.Body.GetTransform(out Transform bodyTransform);
+        Span<Vector2> query = stackalloc Vector2[4];
+        int queryCount = QueryPoints(query, out float queryRadius);
+        Span<Vector2> piece = stackalloc Vector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
+        Body body = fixture.Body;
+        float cos = MathF.Cos(body.Rotation), sin = MathF.Sin(body.Rotation);
+        Vector2 origin = PhysicsBody.V(body.Position);
         Shape shape = fixture.Shape;
         for (int child = 0; child < shape.ChildCount; child++)
         {
-            if (Collision.TestOverlap(shape, child, _queryShape!, 0, ref bodyTransform, ref _queryTransform)) return true;
+            int n = PiecePoints(shape, child, piece, out float radius);
+            for (int i = 0; i < n; i++) piece[i] = origin + Rotate(piece[i], cos, sin);
+            if (ConvexOverlap.Overlaps(piece[..n], radius, query[..queryCount], queryRadius)) return true;
         }
         return false;
     }
+
+    /// <summary>The query shape as world points and a radius (Aether's own overlap test allocates per call).</summary>
+    private int QueryPoints(Span<Vector2> points, out float radius)
+    {
+        Vector2 c = PhysicsBody.V(_queryPoint);
+        radius = 0f;
+        if (_pointQuery)
+        {
+            points[0] = c;
+            return 1;
+        }
+        if (ReferenceEquals(_queryShape, _circle))
+        {
+            radius = _circle.Radius;
+            points[0] = c;
+            return 1;
+        }
+        float cos = MathF.Cos(_queryAngle), sin = MathF.Sin(_queryAngle);
+        points[0] = c + Rotate(new Vector2(-_queryHalf.x, -_queryHalf.y), cos, sin);
+        points[1] = c + Rotate(new Vector2(_queryHalf.x, -_queryHalf.y), cos, sin);
+        points[2] = c + Rotate(new Vector2(_queryHalf.x, _queryHalf.y), cos, sin);
+        points[3] = c + Rotate(new Vector2(-_queryHalf.x, _queryHalf.y), cos, sin);
+        return 4;
+    }
+
+    /// <summary>One child of a fixture's shape in body space: its points and its radius.</summary>
+    private static int PiecePoints(Shape shape, int child, Span<Vector2> points, out float radius)
+    {
+        radius = 0f;
+        switch (shape)
+        {
+            case CircleShape circle:
+                radius = circle.Radius;
+                points[0] = PhysicsBody.V(circle.Position);
+                return 1;
+            case PolygonShape polygon:
+            {
+                int n = Math.Min(polygon.Vertices.Count, points.Length);
+                for (int i = 0; i < n; i++) points[i] = PhysicsBody.V(polygon.Vertices[i]);
+                return n;
+            }
+            case EdgeShape edge:
+                points[0] = PhysicsBody.V(edge.Vertex1);
+                points[1] = PhysicsBody.V(edge.Vertex2);
+                return 2;
+            case ChainShape chain:
+                points[0] = PhysicsBody.V(chain.Vertices[child]);
+                points[1] = PhysicsBody.V(chain.Vertices[(child + 1) % chain.Vertices.Count]);
+                return 2;
+            default:
+                return 0;
+        }
+    }
+
+    private static Vector2 Rotate(Vector2 v, float cos, float sin) => new(v.x * cos - v.y * sin, v.x * sin + v.y * cos);
 
     private void RunRay(Vector2 origin, Vector2 direction, float distance, int mask)
     {
@@ -163,7 +223,9 @@ internal sealed class PhysicsQueries
         if (_rayLength > 0f)
         {
             Vector2 end = origin + unit * _rayLength;
-            _world.RayCast(_rayCallback, _rayOrigin, new AVector2(end.x, end.y));
+            // The broad phase's own ray walk: World.RayCast wraps its callback anew on every call.
+            var input = new RayCastInput { Point1 = _rayOrigin, Point2 = new AVector2(end.x, end.y), MaxFraction = 1f };
+            _world.ContactManager.BroadPhase.RayCast(_broadPhaseRay, ref input);
         }
         _hits.Sort(_byDistance);
     }
@@ -184,19 +246,29 @@ internal sealed class PhysicsQueries
         _world.QueryAABB(_overlapCallback, ref box);
     }
 
-    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    private float OnBroadPhaseRay(ref RayCastInput input, int proxyId)
     {
-        if (!Accepts(fixture, out Collider2D? collider)) return -1f;
+        FixtureProxy proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        Fixture fixture = proxy.Fixture;
+        if (!fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        float fraction = output.Fraction;
+        AVector2 point = (1f - fraction) * input.Point1 + fraction * input.Point2;
+        OnRayHit(fixture, point, output.Normal, fraction);
+        // Keep walking: the tree reports in no particular order, and the All forms want every hit.
+        return input.MaxFraction;
+    }
+
+    private void OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accepts(fixture, out Collider2D? collider)) return;
         float distance = fraction * _rayLength;
         for (int i = 0; i < _hits.Count; i++)
         {
             if (!ReferenceEquals(_hits[i].collider, collider)) continue;
             if (_hits[i].distance > distance) _hits[i] = Hit(collider, point, normal, distance);
-            return 1f;
+            return;
         }
         _hits.Add(Hit(collider, point, normal, distance));
-        // Keep walking: the broad phase reports in no particular order, and every hit is wanted for the All forms.
-        return 1f;
     }
 
     private RaycastHit2D Hit(Collider2D collider, AVector2 point, AVector2 normal, float distance)

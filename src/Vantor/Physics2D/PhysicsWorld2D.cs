@@ -26,6 +26,11 @@ internal sealed class PhysicsWorld2D
     {
         _world = new World(PhysicsBody.A(Physics2D.gravity));
         _world.ContactManager.ContactFilter = ShouldCollide;
+        // Everything runs on the main thread: Aether's parallel paths would allocate tasks every
+        // step and make results depend on thread timing.
+        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         queries = new PhysicsQueries(this, _world);
     }
 
@@ -42,6 +47,12 @@ internal sealed class PhysicsWorld2D
     }
 
     public readonly PhysicsQueries queries;
+    /// <summary>
+    /// Bytes Aether itself allocated inside its steps so far. Its continuous-collision pass makes a
+    /// small object per time-of-impact test while bodies are awake; everything around the step
+    /// allocates nothing, which the tests check by taking this away.
+    /// </summary>
+    public static long aetherStepBytes;
 
     /// <summary>Live pairs in the contact reports (for tests and diagnostics).</summary>
     public int trackedPairs => _contacts.Count;
@@ -118,7 +129,9 @@ internal sealed class PhysicsWorld2D
         {
             SyncTransforms();
             foreach (PhysicsBody b in _bodies) b.BeforeStep(dt);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(dt, ref Iterations());
+            aetherStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             foreach (PhysicsBody b in _bodies) b.AfterStep();
             CollectContacts();
         }
