@@ -36,6 +36,9 @@ public class BehaviourAllocationTests
         canvas.AddComponent<Canvas>();
         UIFader fader = canvas.AddComponent<UIFader>();
         fader.uiElement = canvas.AddComponent<CanvasGroup>();
+        // A robot standing on a floor: its ground probe, animator writes and moves run every step.
+        // (A body sliding along a floor allocates inside the physics step itself, so the robot stands.)
+        RobotTests.StandingRobot(engine);
         engine.Step(2);
         shake.Begin();
         chest.Jump();

@@ -12,7 +12,7 @@ public class RobotTests
         ("Speed", AnimatorControllerParameterType.Float),
     ];
 
-    private static Robot Character(bool airControl = true)
+    internal static Robot Character(bool airControl = true)
     {
         var go = new GameObject("Robot");
         go.AddComponent<Rigidbody2D>().gravityScale = 0f;
@@ -81,7 +81,7 @@ public class RobotTests
     }
 
     /// <summary>A robot standing on a static floor whose top is at y 0, settled for half a second.</summary>
-    private static RobotControl StandingRobot(BehaviourEngine engine)
+    internal static RobotControl StandingRobot(BehaviourEngine engine)
     {
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0f, -0.5f, 0f);
