@@ -20,12 +20,20 @@ public class ColliderLineRendererTests
         { "box", 4, 72 },
         { "edge of three points", 2, 36 },
         { "triangle", 3, 54 },
+        // The hole's ring follows the outer one.
+        { "square with a square hole", 8, 144 },
     };
 
     private static ColliderLineRenderer2D Named(string collider) => collider switch
     {
         "box" => Outline<BoxCollider2D>(box => box.size = new Vector2(2f, 1f)),
         "edge of three points" => Outline<EdgeCollider2D>(edge => edge.points = [new(0, 0), new(1, 0), new(1, 1)]),
+        "square with a square hole" => Outline<PolygonCollider2D>(polygon =>
+        {
+            polygon.pathCount = 2;
+            polygon.SetPath(0, [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)]);
+            polygon.SetPath(1, [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)]);
+        }),
         _ => Outline<PolygonCollider2D>(polygon => polygon.SetPath(0, [new(0, 0), new(1, 0), new(0, 1)])),
     };
 
@@ -129,6 +137,28 @@ public class ColliderLineRendererTests
         Assert.Equal(new Color(1f, 0f, 0f, 1f), red.material!.material!.GetColor("_Emission"));
         Assert.NotSame(red.material.material, ColliderLineRenderer2D.staticMaterial.material);
         Assert.Equal(3 * (72 + 54), engine.Backend.Batches.Where(b => b.ShaderName == Utilities.MaterialManager.VertexLitShader).Sum(b => b.VertexCount));
+    }
+
+    [Fact]
+    public void A_shared_material_the_engine_dropped_is_made_again()
+    {
+        using var engine = new BehaviourEngine();
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.transform.position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().orthographicSize = 5;
+        Named("box");
+        engine.Step();
+        Material first = ColliderLineRenderer2D.staticMaterial!.material!;
+
+        EngineObject.DestroyImmediate(first);
+        engine.Backend.ClearRecords();
+        engine.Step();
+
+        Material again = ColliderLineRenderer2D.staticMaterial!.material!;
+        Assert.NotSame(first, again);
+        Assert.True(again.Exists());
+        Assert.Equal(Color.black, again.GetColor("_Emission"));
+        Assert.Equal(72, engine.Backend.Batches.Where(b => b.ShaderName == Utilities.MaterialManager.VertexLitShader).Sum(b => b.VertexCount));
     }
 
     [Fact]
