@@ -89,9 +89,9 @@ public sealed class Animator : Behaviour
     public void Update(float deltaTime)
     {
         BuildValues();
+        if (_stateIndex >= 0 && _stateIndex < states.Count) _stateTime += deltaTime * PlayRate(states[_stateIndex]);
         int wanted = ChooseState();
         if (wanted != _stateIndex) EnterState(wanted);
-        else if (_stateIndex >= 0) _stateTime += deltaTime * PlayRate(states[_stateIndex]);
         ShowFrame();
     }
 
@@ -120,11 +120,21 @@ public sealed class Animator : Behaviour
 
     private int ChooseState()
     {
-        for (int i = 0; i < states.Count; i++)
+        // A one-shot clip plays to its end; until then only states before it in the list can take over.
+        int candidates = PlayingOneShot() ? _stateIndex : states.Count;
+        for (int i = 0; i < candidates; i++)
         {
             if (ConditionsHold(states[i])) return i;
         }
+        if (candidates < states.Count) return _stateIndex;
         return _stateIndex < states.Count ? _stateIndex : -1;
+    }
+
+    private bool PlayingOneShot()
+    {
+        if (_stateIndex < 0 || _stateIndex >= states.Count) return false;
+        AnimatorState state = states[_stateIndex];
+        return !state.loop && state.frameRate > 0f && _stateTime < state.length;
     }
 
     private bool ConditionsHold(AnimatorState state)

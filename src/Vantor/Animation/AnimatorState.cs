@@ -15,7 +15,11 @@ public sealed class AnimatorState
     /// <summary>Frames per second; 0 holds the first frame.</summary>
     public float frameRate = 12f;
 
-    /// <summary>Start again after the last frame; otherwise hold the last frame.</summary>
+    /// <summary>
+    /// Start again after the last frame. Otherwise the clip is a one-shot: once entered it plays to
+    /// its end (only states before it in the list can cut it short), then holds its last frame for
+    /// as long as its conditions hold.
+    /// </summary>
     public bool loop = true;
 
     /// <summary>Multiplies the frame rate, for example to tie a run cycle to the running speed.</summary>

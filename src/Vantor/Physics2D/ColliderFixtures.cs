@@ -20,19 +20,25 @@ internal sealed class ColliderFixtures
     /// <summary>Whether the collider is on its own static body (no Rigidbody2D above it).</summary>
     public bool ownsStaticBody;
 
-    /// <summary>The key of the shape now: its fields, its scale and, on a child object, its local poses up to the body.</summary>
+    /// <summary>
+    /// The key of the shape now: its fields, the local scales from the collider up to the root and,
+    /// on a child of its body's object, the local poses up to that object. Stored local values are
+    /// hashed rather than world ones, which carry rounding that changes as the body turns.
+    /// </summary>
     public int CurrentKey()
     {
         var hash = new HashCode();
         hash.Add(collider.ShapeKey());
-        Transform t = collider.transform;
-        Transform? bodyTransform = owner?.transform;
-        hash.Add(t.lossyScale);
-        for (Transform? step = t; step is not null && !ReferenceEquals(step, bodyTransform); step = step.parent)
+        Transform? bodyTransform = ownsStaticBody ? null : owner?.transform;
+        bool belowBody = bodyTransform is not null;
+        for (Transform? step = collider.transform; step is not null; step = step.parent)
         {
-            if (ownsStaticBody) break;
-            hash.Add(step.localPosition);
-            hash.Add(step.localRotation);
+            if (ReferenceEquals(step, bodyTransform)) belowBody = false;
+            if (belowBody)
+            {
+                hash.Add(step.localPosition);
+                hash.Add(step.localRotation);
+            }
             hash.Add(step.localScale);
         }
         return hash.ToHashCode();

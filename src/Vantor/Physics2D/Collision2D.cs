@@ -2,7 +2,8 @@ namespace Vantor.Physics2D;
 
 /// <summary>
 /// What a collision hook receives: the other collider and body, and the contact points of this
-/// step. The engine fills a fresh instance for each hook call, so a script may keep it.
+/// step. There is one instance per touching pair and side, refilled at every report (so reporting
+/// allocates nothing): keep the values you need, not the instance, beyond the hook.
 /// </summary>
 public sealed class Collision2D
 {

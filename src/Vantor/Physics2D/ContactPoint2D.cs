@@ -9,7 +9,7 @@ public struct ContactPoint2D
     /// <summary>Unit surface normal of <see cref="collider"/> at the point: it points away from the collider that was hit, towards <see cref="otherCollider"/>.</summary>
     public Vector2 normal { get; internal set; }
 
-    /// <summary>Distance between the surfaces at the point; negative while they overlap.</summary>
+    /// <summary>Distance between the surfaces at the point; Aether does not report it, so it reads 0.</summary>
     public float separation { get; internal set; }
 
     /// <summary>Impulse the solver applied along the normal in the last step.</summary>

@@ -54,6 +54,9 @@ internal sealed class PhysicsWorld2D
     /// </summary>
     public static long aetherStepBytes;
 
+    /// <summary>Bodies that followed a transform moved by code, and bodies whose fixtures were rebuilt, since the world was made (diagnostics).</summary>
+    public long teleports, rebuilds;
+
     /// <summary>Live pairs in the contact reports (for tests and diagnostics).</summary>
     public int trackedPairs => _contacts.Count;
 
@@ -149,8 +152,8 @@ internal sealed class PhysicsWorld2D
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody b = _bodies[i];
-            b.SyncFromTransform();
-            RebuildChanged(b);
+            if (b.SyncFromTransform()) teleports++;
+            if (RebuildChanged(b)) rebuilds++;
         }
     }
 
@@ -276,7 +279,7 @@ internal sealed class PhysicsWorld2D
         _world.Remove(body.body);
     }
 
-    private void RebuildChanged(PhysicsBody body)
+    private bool RebuildChanged(PhysicsBody body)
     {
         bool rebuilt = false;
         foreach (ColliderFixtures c in body.colliders)
@@ -287,6 +290,7 @@ internal sealed class PhysicsWorld2D
             rebuilt = true;
         }
         if (rebuilt) body.ApplyMass();
+        return rebuilt;
     }
 
     private void Build(ColliderFixtures fixtures)

@@ -194,6 +194,26 @@ public sealed class RigidbodyMotionTests
     }
 
     [Fact]
+    public void A_pile_writes_its_poses_back_without_mistaking_them_for_moves_by_code_and_falls_asleep()
+    {
+        using var t = PhysicsFixture.Start();
+        PhysicsFixture.StaticBox("ground", new Vector2(0f, -0.5f), new Vector2(30f, 1f));
+        var boxes = new List<Rigidbody2D>();
+        for (int i = 0; i < 60; i++)
+        {
+            Rigidbody2D box = PhysicsFixture.DynamicBox("box", new Vector2(-5f + (i % 10) * 1.1f, 1f + (i / 10) * 1.1f), Vector2.one);
+            box.rotation = i * 7f;
+            boxes.Add(box);
+        }
+
+        t.Step(400);
+
+        global::Vantor.Physics2D.PhysicsWorld2D world = global::Vantor.Physics2D.PhysicsWorld2D.current!;
+        Assert.Equal((0L, 0L), (world.teleports, world.rebuilds));
+        Assert.All(boxes, b => Assert.True(b.IsSleeping(), $"{b.position} still awake"));
+    }
+
+    [Fact]
     public void Colliders_added_switched_off_and_resized_at_run_time_change_what_bodies_meet()
     {
         using var t = PhysicsFixture.Start();
