@@ -25,13 +25,26 @@ internal sealed class ColliderFixtures
     /// on a child of its body's object, the local poses up to that object. Stored local values are
     /// hashed rather than world ones, which carry rounding that changes as the body turns.
     /// </summary>
-    public int CurrentKey()
+    public int CurrentKey() => HashCode.Combine(collider.ShapeKey(), TransformKey());
+
+    /// <summary>Drops the cached transform part (the owner it was taken under may have changed).</summary>
+    public void ForgetTransformKey() => _transformKeyChanges = -1;
+
+    private int _transformKey;
+    private int _transformKeyChanges = -1;
+    private bool _transformKeyStatic;
+
+    /// <summary>The transform part of the key, recomputed only when the collider's transform (or an ancestor) changed.</summary>
+    private int TransformKey()
     {
+        Transform t = collider.transform;
+        if (t.changeCount == _transformKeyChanges && _transformKeyStatic == ownsStaticBody) return _transformKey;
+        _transformKeyChanges = t.changeCount;
+        _transformKeyStatic = ownsStaticBody;
         var hash = new HashCode();
-        hash.Add(collider.ShapeKey());
         Transform? bodyTransform = ownsStaticBody ? null : owner?.transform;
         bool belowBody = bodyTransform is not null;
-        for (Transform? step = collider.transform; step is not null; step = step.parent)
+        for (Transform? step = t; step is not null; step = step.parent)
         {
             if (ReferenceEquals(step, bodyTransform)) belowBody = false;
             if (belowBody)
@@ -41,7 +54,7 @@ internal sealed class ColliderFixtures
             }
             hash.Add(step.localScale);
         }
-        return hash.ToHashCode();
+        return _transformKey = hash.ToHashCode();
     }
 
     public void DestroyFixtures()

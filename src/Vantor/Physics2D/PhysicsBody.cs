@@ -22,6 +22,8 @@ internal sealed class PhysicsBody
     private float _angularVelocityBeforeMove;
     private bool _moving;
     private Vector2 _positionBeforeStep;
+    // The transform's change count when its pose was last read or written: equal means untouched since.
+    private int _seenChanges = -1;
 
     public PhysicsBody(PhysicsWorld2D world, Body body, Rigidbody2D? rigidbody, Transform transform)
     {
@@ -201,6 +203,8 @@ internal sealed class PhysicsBody
     /// <summary>Follows the transform when code moved it since the last sync; true when the body was teleported.</summary>
     public bool SyncFromTransform()
     {
+        if (transform.changeCount == _seenChanges) return false;
+        _seenChanges = transform.changeCount;
         ReadPose(out Vector2 position, out float angle);
         if (SamePose(position, angle)) return false;
         body.SetTransform(A(position), angle * Mathf.Deg2Rad);
@@ -280,6 +284,7 @@ internal sealed class PhysicsBody
         else transform.position = new Vector3(position.x, position.y, current.z);
         _syncedPosition = position;
         _syncedAngle = angleDegrees;
+        _seenChanges = transform.changeCount;
     }
 
     private bool SamePose(Vector2 position, float angle)

@@ -298,6 +298,7 @@ internal sealed class PhysicsWorld2D
         PhysicsBody owner = fixtures.owner!;
         _sink.Begin(fixtures.collider, owner.body, PhysicsBody.V(owner.body.Position), owner.body.Rotation, fixtures.fixtures);
         fixtures.collider.BuildShapes(_sink);
+        fixtures.ForgetTransformKey();
         fixtures.builtKey = fixtures.CurrentKey();
     }
 
