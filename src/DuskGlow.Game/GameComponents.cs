@@ -11,15 +11,28 @@ internal static class GameComponents
         DuskGlow.DuskGlowModule.Register();
         ComponentRegistry.Register<ArrowKeyMover>("ArrowKeyMover");
         ComponentRegistry.Register<SpriteSwarm>("SpriteSwarm");
+        ComponentRegistry.Register<InventoryView>("InventoryView");
+        ComponentRegistry.Register<RandomSeed>("RandomSeed");
+        RegisterPlatformerParts();
         RegisterDemoActions();
     }
 
-    /// <summary>Small graph actions the demo scenes are built with: key presses, positions, a counter.</summary>
+    /// <summary>The platformer scene's glue: landing shake, outline toggle, chest burst, title timing.</summary>
+    private static void RegisterPlatformerParts()
+    {
+        ComponentRegistry.Register<LandingShake>(nameof(LandingShake));
+        ComponentRegistry.Register<ColliderLinesToggle>(nameof(ColliderLinesToggle));
+        ComponentRegistry.Register<ProximityBurst>(nameof(ProximityBurst));
+        ComponentRegistry.Register<TitleCard>(nameof(TitleCard));
+    }
+
+    /// <summary>Small graph actions the demo scenes are built with: key presses, positions, a counter, a text.</summary>
     private static void RegisterDemoActions()
     {
         Flowbox.ActionRegistry.Register<GetKeyDown>();
         Flowbox.ActionRegistry.Register<GetPosition>();
         Flowbox.ActionRegistry.Register<SetPosition>();
         Flowbox.ActionRegistry.Register<IntAdd>();
+        Flowbox.ActionRegistry.Register<SetStringValue>();
     }
 }
