@@ -38,6 +38,13 @@ public class LightingMeshRenderer : Behaviour
 
     public override void OnDisable() => list.Remove(this);
 
+    // The glow quad's mesh is this quad's alone.
+    public override void OnDestroy()
+    {
+        if (_spriteMesh.Exists())
+            Destroy(_spriteMesh);
+    }
+
     public void Initialize()
     {
         meshFilter = gameObject.AddComponent<MeshFilter>();
