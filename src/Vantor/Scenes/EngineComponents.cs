@@ -15,5 +15,10 @@ internal static class EngineComponents
         registry["PolygonCollider2D"] = typeof(PolygonCollider2D);
         registry["EdgeCollider2D"] = typeof(EdgeCollider2D);
         registry["CapsuleCollider2D"] = typeof(CapsuleCollider2D);
+        registry["Grid"] = typeof(Tilemaps.Grid);
+        registry["Tilemap"] = typeof(Tilemaps.Tilemap);
+        registry["TilemapRenderer"] = typeof(Tilemaps.TilemapRenderer);
+        registry["TilemapCollider2D"] = typeof(Tilemaps.TilemapCollider2D);
+        registry["Quillgrid"] = typeof(Tilemaps.Quillgrid);
     }
 }
