@@ -9,6 +9,13 @@ namespace Vantor.Tilemaps;
 /// </summary>
 internal sealed class TilemapQuads
 {
+    /// <summary>
+    /// How far (in texels) a tile's texture coordinates stay inside its rectangle: tiles cut from one
+    /// tileset image sit edge to edge, and a sample that lands exactly on the edge would otherwise
+    /// pick the neighbouring tile's texel and draw a seam.
+    /// </summary>
+    private const float TexelInset = 0.02f;
+
     /// <summary>Tiles per run: small enough that a camera over a corner of a big map skips most of it.</summary>
     private const int RunLength = 64;
 
@@ -134,7 +141,8 @@ internal sealed class TilemapQuads
         float left = -sprite.pivot.x / ppu, bottom = -sprite.pivot.y / ppu;
         float right = left + r.width / ppu, top = bottom + r.height / ppu;
         Texture2D t = sprite.texture;
-        float u0 = r.x / t.width, v0 = r.y / t.height, u1 = r.xMax / t.width, v1 = r.yMax / t.height;
+        float u0 = (r.x + TexelInset) / t.width, v0 = (r.y + TexelInset) / t.height;
+        float u1 = (r.xMax - TexelInset) / t.width, v1 = (r.yMax - TexelInset) / t.height;
         quad[0] = new Vertex(m.MultiplyPoint3x4(new Vector3(left, bottom, 0f)), new Vector2(u0, v0), color);
         quad[1] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, bottom, 0f)), new Vector2(u1, v0), color);
         quad[2] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, top, 0f)), new Vector2(u1, v1), color);
