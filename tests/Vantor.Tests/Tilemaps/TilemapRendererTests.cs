@@ -38,6 +38,47 @@ public sealed class TilemapRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_panning_over_a_still_map_allocates_nothing_but_the_backends_records()
+    {
+        engine.Backend.RecordVertices = false;
+        Camera camera = MakeCamera(new Vector3(0f, 0f, -10f), 3f);
+        Tilemap map = TileFixtures.Map();
+        map.gameObject.AddComponent<TilemapRenderer>();
+        map.gameObject.AddComponent<TilemapCollider2D>();
+        Tile a = TileFixtures.SolidTile("a", Color.white), b = TileFixtures.SolidTile("b", Color.red);
+        var block = new TileBase?[100 * 100];
+        for (int i = 0; i < block.Length; i++) block[i] = i % 3 == 0 ? b : a;
+        map.SetTilesBlock(new BoundsInt(-50, -50, 0, 100, 100, 1), block);
+        void Pan(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                engine.Backend.ClearRecords();
+                camera.transform.position += new Vector3(0.37f, 0.11f, 0f);
+                engine.Step();
+            }
+        }
+        Pan(60);
+        long recordSize = Allocations.Least(() => GC.KeepAlive(new Vantor.Rendering.Backends.RecordedBatch()));
+
+        int batches = 0;
+        long beyondRecords = Allocations.Least(() =>
+        {
+            batches = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                Pan(1);
+                batches += engine.Backend.Batches.Count;
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before - batches * recordSize;
+        });
+
+        Assert.True(batches > 20);
+        Assert.Equal(0, beyondRecords);
+    }
+
+    [Fact]
     public void Moving_the_camera_over_the_map_draws_the_tiles_it_reaches()
     {
         Camera camera = MakeCamera(new Vector3(-500f, 0f, -10f), 2f);
