@@ -140,6 +140,21 @@ public sealed class Quillgrid : Behaviour
         }
     }
 
+    /// <summary>Reads <see cref="map"/> without building anything: the error a load would log, or none.</summary>
+    public string? CheckMap()
+    {
+        if (map.Length == 0) return null;
+        try
+        {
+            TiledMapReader.Read(MapFile(), Resources.ResourcesRoot);
+            return null;
+        }
+        catch (Exception e) when (e is TiledMapException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Shows an already read map, replacing what an earlier load built.</summary>
     public void Apply(TiledMap tiledMap)
     {
