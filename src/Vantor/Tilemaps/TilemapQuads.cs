@@ -102,12 +102,11 @@ internal sealed class TilemapQuads
     private void CollectInOrder(Tilemap map, TilemapRenderer.SortOrder sort)
     {
         _order.Clear();
-        Dictionary<Vector3Int, Tilemap.Cell>.Enumerator cells = map.EnumerateCells();
-        while (cells.MoveNext())
+        for (int i = 0; i < map.tileCount; i++)
         {
-            (Vector3Int cell, Tilemap.Cell value) = (cells.Current.Key, cells.Current.Value);
-            if (value.data.sprite.Exists() && value.data.sprite.texture.Exists())
-                _order.Add((cell, value.data.sprite, value.data.color, value.data.transform));
+            TileData data = map.EntryAt(i).data;
+            if (data.sprite.Exists() && data.sprite.texture.Exists())
+                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform));
         }
         bool topFirst = sort is TilemapRenderer.SortOrder.TopLeft or TilemapRenderer.SortOrder.TopRight;
         bool rightFirst = sort is TilemapRenderer.SortOrder.BottomRight or TilemapRenderer.SortOrder.TopRight;

@@ -99,7 +99,8 @@ public sealed class TilemapSceneTests : IDisposable
                     map: Maps/flat
             """);
 
-        string problem = Assert.Single(SceneChecks.Run(scene));
+        // Other tests register checks of their own; only the map's line is this check's.
+        string problem = Assert.Single(SceneChecks.Run(scene), p => p.Contains("Tiled map"));
 
         Assert.Contains("object 'Level': Tiled map '", problem);
         Assert.EndsWith("flat.tmj': orientation \"isometric\" is not supported; only orthogonal maps load", problem);
