@@ -110,14 +110,45 @@ internal sealed class TilemapQuads
         }
         bool topFirst = sort is TilemapRenderer.SortOrder.TopLeft or TilemapRenderer.SortOrder.TopRight;
         bool rightFirst = sort is TilemapRenderer.SortOrder.BottomRight or TilemapRenderer.SortOrder.TopRight;
+        // Tiles that stay inside cells that do not overlap cannot cover each other, so their order
+        // is free: grouping them by texture lets a map of several tile images go out in a few draws.
+        bool byTexture = TilesStayInTheirCells(map);
         _order.Sort((a, b) =>
         {
             int byZ = a.cell.z.CompareTo(b.cell.z);
             if (byZ != 0) return byZ;
+            if (byTexture)
+            {
+                int byImage = a.sprite.texture.GetInstanceID().CompareTo(b.sprite.texture.GetInstanceID());
+                if (byImage != 0) return byImage;
+            }
             int byY = topFirst ? b.cell.y.CompareTo(a.cell.y) : a.cell.y.CompareTo(b.cell.y);
             if (byY != 0) return byY;
             return rightFirst ? b.cell.x.CompareTo(a.cell.x) : a.cell.x.CompareTo(b.cell.x);
         });
+    }
+
+    /// <summary>True for a rectangle map without overlapping cells whose every sprite lies inside its own cell.</summary>
+    private bool TilesStayInTheirCells(Tilemap map)
+    {
+        const float Slack = 1e-4f;
+        Vector3 gap = map.cellGap, size = map.cellSize;
+        if (map.cellLayout != GridLayout.CellLayout.Rectangle || gap.x < 0f || gap.y < 0f) return false;
+        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform) in _order)
+        {
+            Vector3 min = map.CellToLocal(cell);
+            Matrix4x4 m = Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;
+            Rect r = sprite.rect;
+            float ppu = sprite.pixelsPerUnit;
+            float left = -sprite.pivot.x / ppu, bottom = -sprite.pivot.y / ppu;
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var local = new Vector3(left + ((corner & 1) == 0 ? 0f : r.width / ppu), bottom + ((corner & 2) == 0 ? 0f : r.height / ppu), 0f);
+                Vector3 p = m.MultiplyPoint3x4(local);
+                if (p.x < min.x - Slack || p.y < min.y - Slack || p.x > min.x + size.x + Slack || p.y > min.y + size.y + Slack) return false;
+            }
+        }
+        return true;
     }
 
     private void EnsureCapacity(int tiles)

@@ -37,6 +37,30 @@ public sealed class TilemapRendererTests : IDisposable
         Assert.DoesNotContain(Debug.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Theory]
+    // Tiles of two images in a checkerboard: inside their cells their order is free and each image
+    // goes out in one draw; tiles larger than their cells keep the map order, image after image
+    // (16 tiles, but each row ends with the image the next one starts with: 13 draws).
+    [InlineData(1f, 2)]
+    [InlineData(1.5f, 13)]
+    public void Tiles_that_cannot_overlap_are_drawn_image_by_image(float tileUnits, int draws)
+    {
+        MakeCamera(new Vector3(2f, 2f, -10f), 5f);
+        Tilemap map = TileFixtures.Map();
+        TilemapRenderer renderer = map.gameObject.AddComponent<TilemapRenderer>();
+        Tile a = TileFixtures.SolidTile("a", Color.white), b = TileFixtures.SolidTile("b", Color.red);
+        foreach (Tile tile in new[] { a, b })
+            tile.sprite = Sprite.Create(tile.sprite!.texture, tile.sprite.rect, new Vector2(0.5f, 0.5f), 4f / tileUnits);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                map.SetTile(new Vector3Int(x, y, 0), (x + y) % 2 == 0 ? a : b);
+
+        engine.Step();
+
+        Assert.Equal(16, renderer.drawnTileCount);
+        Assert.Equal(draws, engine.Backend.Batches.Count(batch => batch.Primitive == Vantor.Rendering.Backends.PrimitiveKind.Triangles));
+    }
+
     [Fact]
     public void A_camera_panning_over_a_still_map_allocates_nothing_but_the_backends_records()
     {
