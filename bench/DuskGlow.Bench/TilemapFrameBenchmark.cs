@@ -6,8 +6,8 @@ namespace DuskGlow.Bench;
 /// One engine frame of a panning camera (orthographic size 5, 1280 × 720: about 18 × 10 cells in
 /// view) over a rectangle map of N × N tiles with two textures, on a backend that draws nothing:
 /// drawn by one <see cref="TilemapRenderer"/>, and, beside it, the naive form of the same picture,
-/// one <see cref="SpriteRenderer"/> per tile. The tilemap's cost should stay about flat as the map
-/// grows (runs out of view are skipped by their bounds); the sprites' grows with every tile.
+/// one <see cref="SpriteRenderer"/> per tile. The tilemap's cost grows only with its runs of 64
+/// tiles, each skipped by one bounds test when out of view; the sprites' grows with every tile.
 /// </summary>
 [MemoryDiagnoser]
 public class TilemapFrameBenchmark
