@@ -14,7 +14,7 @@ internal sealed class TilemapQuads
     /// tileset image sit edge to edge, and a sample that lands exactly on the edge would otherwise
     /// pick the neighbouring tile's texel and draw a seam.
     /// </summary>
-    private const float TexelInset = 0.02f;
+    private const float TexelInset = 0.002f;
 
     /// <summary>Tiles per run: small enough that a camera over a corner of a big map skips most of it.</summary>
     private const int RunLength = 64;
