@@ -93,4 +93,30 @@ public sealed class EngineTilemapTests(GpuFixture gpu)
 
         Pixels.AssertRgbBytes(top == "map" ? Color.red : Color.green, read, 0);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f / 48f)]
+    [InlineData(1f / 96f)]
+    public void Tiles_cut_from_one_image_never_show_their_neighbour_at_their_edges(float shift)
+    {
+        // A red tile beside a green one in a 2 × 1 image, and a map of red tiles only, moved so that
+        // rows of pixel centres land exactly on the tiles' edges.
+        Color[] pixels = EngineScene.Render(gpu, () =>
+        {
+            EngineScene.Camera(Color.black);
+            var texture = new Texture2D(2, 1) { filterMode = FilterMode.Point };
+            texture.SetPixels([Color.red, Color.green]);
+            texture.Apply();
+            var red = new Tile { sprite = Sprite.Create(texture, new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f, 0.5f), 4f) };
+            Tilemap map = Map("Map", cell: 0.25f);
+            map.transform.parent!.position = new Vector3(-1f + shift, -0.75f + shift, 0f);
+            var block = new TileBase?[8 * 6];
+            Array.Fill(block, red);
+            map.SetTilesBlock(new BoundsInt(0, 0, 0, 8, 6, 1), block);
+        }, b => b.ReadAll(0, b.ScreenWidth, b.ScreenHeight));
+
+        Assert.DoesNotContain(pixels, p => p.g > 0.1f);
+        Assert.Contains(pixels, p => p.r > 0.9f);
+    }
 }
