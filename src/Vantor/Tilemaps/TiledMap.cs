@@ -30,16 +30,18 @@ public sealed class TiledTileLayer
 public sealed class TiledObjectLayer
 {
     public string name { get; init; } = "";
+    public bool visible { get; init; } = true;
     public IReadOnlyList<TiledObject> objects { get; init; } = [];
 }
 
 /// <summary>What kind of shape an object of an object layer is.</summary>
-public enum TiledShapeKind { Rectangle, Polygon, Polyline }
+public enum TiledShapeKind { Rectangle, Polygon, Polyline, Ellipse }
 
 /// <summary>
 /// One shape of an object layer, in map pixels with y up from the map's bottom edge:
-/// <see cref="position"/> is its bottom-left corner for a rectangle, its anchor point for
-/// polygons and polylines; <see cref="points"/> are relative to the position (y up).
+/// <see cref="position"/> is the point Tiled places it by (a rectangle's or ellipse's top-left
+/// corner, a polygon's or polyline's anchor), <see cref="size"/> reaches right and down from it,
+/// <see cref="points"/> are relative to it (y up), and the shape turns about it by <see cref="rotation"/>.
 /// </summary>
 public sealed class TiledObject
 {
@@ -52,6 +54,7 @@ public sealed class TiledObject
     /// <summary>Rotation about the view axis in degrees, counter-clockwise (Tiled's clockwise value negated).</summary>
     public float rotation { get; init; }
     public Vector2[] points { get; init; } = [];
+    public bool visible { get; init; } = true;
 }
 
 /// <summary>One tileset: its tile size, columns, spacing and image.</summary>
