@@ -32,8 +32,9 @@ public abstract class LightingBufferTilemapWindow : LightingBufferBase
 
         Vector3 position = transform.position;
         Vector2Int half = AreaHalf(id);
-        tilemapOffset.x = position.x + id.area.x + id.cellAnchor.x - half.x;
-        tilemapOffset.y = position.y + id.area.y + id.cellAnchor.y - half.y;
+        tilemapPosition = new Vector2(position.x, position.y);
+        tilemapOffset.x = id.area.x + id.cellAnchor.x - half.x;
+        tilemapOffset.y = id.area.y + id.cellAnchor.y - half.y;
         SetWindow(id);
     }
 
@@ -55,15 +56,22 @@ public abstract class LightingBufferTilemapWindow : LightingBufferBase
         Vector3 position = transform.position;
         Vector3 worldScale = transform.lossyScale;
         Vector2Int h = id.mapType == LightingTilemapCollider2D.MapType.Quillgrid ? AreaHalf(id) : Vector2Int.one;
-        float x = light.x / (id.cellSize.x * worldScale.x * s_cosYaw) - id.area.x - position.x - id.cellAnchor.x + h.x;
-        float y = light.y / (id.cellSize.y * worldScale.y * s_cosPitch) - id.area.y - position.y - id.cellAnchor.y + h.y;
+        float x = (light.x - position.x) / (id.cellSize.x * worldScale.x * s_cosYaw) - id.area.x - id.cellAnchor.x + h.x;
+        float y = (light.y - position.y) / (id.cellSize.y * worldScale.y * s_cosPitch) - id.area.y - id.cellAnchor.y + h.y;
         return new Vector2Int(Truncate(x), Truncate(y));
     }
 
-    /// <summary>World position of the tile in cell (x, y), once <see cref="SetupLocation"/> has run.</summary>
-    public static double TileX(int x) => (tilemapOffset.x + x) * posScale.x;
+    /// <summary>
+    /// World position of the tile at [x, y] of the map, once <see cref="SetupLocation"/> has run: the
+    /// tilemap's position plus the cell's anchor point in cells times the cell's world size. (The
+    /// position is not counted in cells: a map with cells other than one unit still lies where its object is.)
+    /// </summary>
+    public static double TileX(int x) => tilemapPosition.x + (tilemapOffset.x + x) * posScale.x;
 
-    public static double TileY(int y) => (tilemapOffset.y + y) * posScale.y;
+    public static double TileY(int y) => tilemapPosition.y + (tilemapOffset.y + y) * posScale.y;
+
+    /// <summary>The tilemap's world position; <see cref="LightingBufferBase.tilemapOffset"/> holds the cell offset of the map's first column and row.</summary>
+    public static Vector2 tilemapPosition;
 
     // Quillgrid maps number their grid from the corner of a block centred on the map's bounds.
     private static Vector2Int AreaHalf(LightingTilemapCollider2D id)
