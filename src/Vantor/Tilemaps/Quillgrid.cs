@@ -204,7 +204,7 @@ public sealed class Quillgrid : Behaviour
         {
             if (!layer.visible) continue;
             foreach (TiledObject shape in layer.objects)
-                if (shape.visible) BuildShape(layer, shape, unit);
+                if (shape.visible) BuildShape(shape, unit);
         }
     }
 
@@ -230,10 +230,10 @@ public sealed class Quillgrid : Behaviour
         renderer.sortingOrder = sortingOrder + index;
     }
 
-    private void BuildShape(TiledObjectLayer layer, TiledObject shape, float unit)
+    private void BuildShape(TiledObject shape, float unit)
     {
         string name = shape.name.Length > 0 ? shape.name : $"{shape.kind} {shape.id}";
-        GameObject child = Child(layer.name.Length > 0 ? $"{layer.name}/{name}" : name);
+        GameObject child = Child(name);
         child.transform.localPosition = new Vector3(shape.position.x * unit, shape.position.y * unit, 0f);
         if (shape.rotation != 0f) child.transform.localEulerAngles = new Vector3(0f, 0f, shape.rotation);
         Vector2 size = shape.size * unit;

@@ -26,13 +26,19 @@ public sealed partial class Tilemap : ISceneCustomLoad
     public void LoadFromScene(YamlMappingNode node, SceneLoadContext context)
     {
         context.ApplyFields(this, node, "type", PaletteKey, RowsKey, OriginKey);
-        Vector3Int origin = node.Children.TryGetValue(OriginKey, out YamlNode? originNode)
-            ? context.Convert<Vector3Int>(originNode, "field 'origin' of Tilemap")
-            : Vector3Int.zero;
+        Vector3Int origin = node.Children.TryGetValue(OriginKey, out YamlNode? originNode) ? ReadOrigin(originNode, context) : Vector3Int.zero;
         Dictionary<char, TileBase> palette = node.Children.TryGetValue(PaletteKey, out YamlNode? paletteNode)
             ? ReadPalette(paletteNode, context)
             : new Dictionary<char, TileBase>();
         if (node.Children.TryGetValue(RowsKey, out YamlNode? rowsNode)) PlaceRows(rowsNode, palette, origin, context);
+    }
+
+    /// <summary>[x, y], or [x, y, z] for a map with layers of cells.</summary>
+    private static Vector3Int ReadOrigin(YamlNode node, SceneLoadContext context)
+    {
+        const string what = "field 'origin' of Tilemap";
+        if (node is YamlSequenceNode { Children.Count: 3 }) return context.Convert<Vector3Int>(node, what);
+        return (Vector3Int)context.Convert<Vector2Int>(node, what);
     }
 
     private static bool IsEmptyCell(char c) => c is ' ' or '.';
