@@ -79,4 +79,21 @@ public sealed class QuillgridCasterTests : IDisposable
         Assert.Equal((4, 3), (caster.rectangleMap.width, caster.rectangleMap.height));
         Assert.Same(tile.tile, caster.map![tile.position.x, tile.position.y]);
     }
+
+    [Fact]
+    public void ATiledMapsSpriteMaskDrawsEachTileFromTheTilesetOverItsCell()
+    {
+        LightingSource2D light = _passes.AddLight(0, 0);
+        LightingTilemapCollider2D caster = Load(LightingTilemapCollider2D.ColliderType.None);
+        caster.maskType = LightingTilemapCollider2D.MaskType.Sprite;
+
+        RecordedBatch mask = Assert.Single(PassHarness.Passes(_passes.Render(light)), b => b.VertexCount > 0);
+
+        Assert.Equal(PassHarness.WhiteSpriteShader, mask.ShaderName);
+        Assert.Equal(caster.tilemapQGD!.tilesetTexture!.GetNativeTexturePtr(), mask.MainTexture);
+        // The cell (2, 1) spans (2, 1) … (3, 2); the buffer's camera spans the light's size (6) each way.
+        float[] xs = Enumerable.Range(0, mask.VertexCount).Select(i => MathF.Round(mask.ClipPosition(i).x * 6f, 3)).ToArray();
+        float[] ys = Enumerable.Range(0, mask.VertexCount).Select(i => MathF.Round(mask.ClipPosition(i).y * 6f, 3)).ToArray();
+        Assert.Equal((2f, 3f, 1f, 2f), (xs.Min(), xs.Max(), ys.Min(), ys.Max()));
+    }
 }
