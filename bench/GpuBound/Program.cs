@@ -17,8 +17,9 @@ using Vantor.Rendering.Backends;
 //   shadows-covered, shadows-static-covered
 //                   shadows / shadows-static without the parts a caster's own umbras paint over
 //                   (back edges' umbras, wedges inside its shadow), as the shadow pass leaves them out
-//   tilemap         bench-tilemap: 16 light buffers with the triangles its tile shadow passes drew
-//                   (recorded on the recording backend before anything is measured, replayed in a loop)
+//   tilemap         bench-tilemap: 16 light buffers with the draws its layer passes made (tile shadows,
+//                   masks, light sprite; recorded on the recording backend before anything is
+//                   measured, replayed in a loop), the main buffer and the screen
 //   shadows-umbras, shadows-wedges, shadows-bare
 //                   shadows with only the umbras, only the wedges, or no triangles (buffers cleared,
 //                   light sprite multiplied in): where a buffer's fill goes
@@ -76,7 +77,7 @@ double p95 = times[Math.Max(0, (int)Math.Ceiling(0.95 * frames) - 1)];
 string triangles = scene switch
 {
     ShadowsFrame shadows => $"  {shadows.trianglesLastFrame} shadow triangles in the last frame",
-    TilemapFrame tiles => $"  {tiles.trianglesLastFrame} shadow triangles in the last frame",
+    TilemapFrame tiles => $"  {tiles.drawsLastFrame} draws, {tiles.trianglesLastFrame} triangles into the light buffers in the last frame",
     _ => "",
 };
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}  median {median:F2} ms  p95 {p95:F2} ms  ({frameName}: {string.Join(",", parts)}){triangles}"));

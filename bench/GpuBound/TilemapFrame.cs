@@ -3,11 +3,11 @@ using Vantor.Rendering.Backends;
 namespace GpuBound;
 
 /// <summary>
-/// The bench-tilemap scene reduced to its GPU work: each of its 16 light buffers cleared white, the
-/// very triangles its tile shadow passes drew (recorded beforehand, <see cref="TilemapRecording"/>)
-/// in one alpha-blended batch on the same texture, the light sprite multiplied over; then the main
-/// buffer and the screen (one full-screen ground quad standing in for the floor tiles). The
-/// recorded frames are replayed in a loop.
+/// The bench-tilemap scene reduced to its GPU work: each of its 16 light buffers cleared white and
+/// given the very draws its layer passes and light sprite made (recorded beforehand,
+/// <see cref="TilemapRecording"/>: tile shadows, masks, the multiplied light sprite, each with its
+/// shader, matrix and texture); then the main buffer and the screen (one full-screen ground quad
+/// standing in for the floor tiles). The recorded frames are replayed in a loop.
 /// </summary>
 internal sealed class TilemapFrame : IBenchFrame
 {
@@ -19,13 +19,12 @@ internal sealed class TilemapFrame : IBenchFrame
     private readonly Composer _composer;
     private readonly TilemapRecording _recording;
     private readonly int[] _buffers;
-    private readonly int _texture;
-    private readonly ShaderProgram _alphaBlended;
+    private readonly Dictionary<int, int> _textures = new();
+    private readonly Dictionary<string, ShaderProgram> _shaders = new();
     private readonly Vector2[] _positions;
     private readonly float[] _sizes;
     private readonly Color[] _colours;
     private readonly bool _drawBuffers, _drawPicture, _drawScreen;
-    private int[] _indices = [];
     private int _frame;
 
     public TilemapFrame(IRenderBackend backend, string assets, TilemapRecording recording, bool buffers = true, bool picture = true, bool screen = true)
@@ -39,23 +38,33 @@ internal sealed class TilemapFrame : IBenchFrame
         _positions = new Vector2[lights];
         _sizes = new float[lights];
         _colours = new Color[lights];
-        _texture = backend.CreateTexture(recording.textureWidth, recording.textureHeight, TextureFormat.Rgba8, FilterMode.Bilinear, TextureWrapMode.Clamp);
-        backend.UploadPixels(_texture, recording.texturePixels);
-        _alphaBlended = Shader.Find("Legacy Shaders/Particles/Alpha Blended")!.program;
+        foreach ((int handle, (int width, int height, Color32[] pixels)) in recording.textures)
+        {
+            int texture = backend.CreateTexture(width, height, TextureFormat.Rgba8, FilterMode.Bilinear, TextureWrapMode.Clamp);
+            backend.UploadPixels(texture, pixels);
+            _textures[handle] = texture;
+        }
+        foreach (RecordedBatch batch in recording.frames.SelectMany(f => f).SelectMany(b => b))
+        {
+            if (!_shaders.ContainsKey(batch.ShaderName))
+                _shaders[batch.ShaderName] = Shader.Find(batch.ShaderName)!.program;
+        }
         (_drawBuffers, _drawPicture, _drawScreen) = (buffers, picture, screen);
-        int most = recording.frames.SelectMany(f => f).Max(v => v.Length);
-        _indices = Enumerable.Range(0, most).ToArray();
     }
 
-    /// <summary>Shadow triangles of the last frame's buffers, summed.</summary>
+    /// <summary>Triangles drawn into the last frame's buffers, summed (light sprites included).</summary>
     public int trianglesLastFrame { get; private set; }
+
+    /// <summary>Draw calls made into the last frame's buffers.</summary>
+    public int drawsLastFrame { get; private set; }
 
     public void Draw()
     {
-        Vertex[][] shadows = _recording.frames[_frame];
+        RecordedBatch[][] draws = _recording.frames[_frame];
         (Vector2 position, float size, Color colour)[] lights = _recording.lights[_frame];
         _frame = (_frame + 1) % _recording.frames.Count;
         trianglesLastFrame = 0;
+        drawsLastFrame = 0;
         for (int i = 0; i < _buffers.Length; i++)
             (_positions[i], _sizes[i], _colours[i]) = lights[i];
 
@@ -65,18 +74,29 @@ internal sealed class TilemapFrame : IBenchFrame
             {
                 _backend.SetTarget(_buffers[i]);
                 _backend.Clear(Color.white);
-                Vertex[] vertices = shadows[i];
-                trianglesLastFrame += vertices.Length / 3;
-                if (vertices.Length > 0)
-                {
-                    float s = _sizes[i];
-                    _backend.Draw(Composer.Call(_alphaBlended, _texture, Matrix4x4.Ortho(-s, s, -s, s, -1f, 1f)), vertices, _indices.AsSpan(0, vertices.Length));
-                }
-                _composer.DrawLightSprite();
+                foreach (RecordedBatch batch in draws[i])
+                    Replay(batch);
             }
         }
         if (_drawPicture) _composer.DrawPicture(_buffers, _positions, _sizes, _colours);
         if (_drawScreen) _composer.DrawScreen();
         _backend.Present();
+    }
+
+    private void Replay(RecordedBatch batch)
+    {
+        var call = new DrawCall
+        {
+            Shader = _shaders[batch.ShaderName],
+            Mvp = batch.Mvp,
+            Primitive = batch.Primitive,
+            MainTexture = _textures.TryGetValue(batch.MainTexture, out int texture) ? texture : 0,
+            Color = batch.Color,
+            TintColor = batch.TintColor,
+            Emission = batch.Emission,
+        };
+        _backend.Draw(call, batch.Vertices, batch.Indices);
+        trianglesLastFrame += (batch.IndexCount > 0 ? batch.IndexCount : batch.VertexCount) / 3;
+        drawsLastFrame++;
     }
 }

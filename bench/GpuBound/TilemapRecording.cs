@@ -6,18 +6,18 @@ using Vantor.Scenes;
 namespace GpuBound;
 
 /// <summary>
-/// The triangles the shadow and mask passes draw into the light buffers of the bench-tilemap
-/// scene, taken once, before anything is measured, by running the scene on the recording backend:
-/// per frame and light, the atlas batches of its buffer (tile shadows and solid masks) with the
-/// light's place, size and colour, and the texture those batches sample. The frame then replays
-/// them with no engine and no lighting logic.
+/// Every draw the layer passes and the light sprite make into the light buffers of the
+/// bench-tilemap scene — tile shadows, solid and sprite masks, each with its shader, matrix,
+/// colours, vertices and texture — taken once, before anything is measured, by running the scene
+/// on the recording backend, with each light's place, size and colour per frame. The frame then
+/// replays those draws with no engine and no lighting logic.
 /// </summary>
 internal sealed class TilemapRecording
 {
-    public readonly List<Vertex[][]> frames = new();
+    public readonly List<RecordedBatch[][]> frames = new();
     public readonly List<(Vector2 position, float size, Color colour)[]> lights = new();
-    public int textureWidth, textureHeight;
-    public Color32[] texturePixels = [];
+    /// <summary>The pixels of every texture the draws sample, by the recording backend's handle.</summary>
+    public readonly Dictionary<int, (int width, int height, Color32[] pixels)> textures = new();
 
     public static TilemapRecording Take(string assets, int frameCount)
     {
@@ -36,7 +36,6 @@ internal sealed class TilemapRecording
                 engine.Step();
                 recording.Keep(backend);
             }
-            recording.KeepTexture();
         }
         return recording;
     }
@@ -44,15 +43,15 @@ internal sealed class TilemapRecording
     private void Keep(RecordingBackend backend)
     {
         List<LightingSource2D> sources = LightingSource2D.list;
-        var perLight = new Vertex[sources.Count][];
+        var perLight = new RecordedBatch[sources.Count][];
         var placed = new (Vector2, float, Color)[sources.Count];
         for (int i = 0; i < sources.Count; i++)
         {
             LightingSource2D light = sources[i];
             int target = light.buffer?.renderTexture?.GetNativeTexturePtr() ?? -1;
-            perLight[i] = backend.Batches
-                .Where(b => b.Target == target && b.ShaderName == "Legacy Shaders/Particles/Alpha Blended")
-                .SelectMany(b => b.Vertices).ToArray();
+            perLight[i] = backend.Batches.Where(b => b.Target == target).ToArray();
+            foreach (RecordedBatch batch in perLight[i])
+                KeepTexture(backend, batch.MainTexture);
             Vector3 p = light.transform.position;
             placed[i] = (new Vector2(p.x, p.y), light.lightSize, light.lightColor);
         }
@@ -60,11 +59,17 @@ internal sealed class TilemapRecording
         lights.Add(placed);
     }
 
-    private void KeepTexture()
+    private void KeepTexture(RecordingBackend backend, int handle)
     {
-        if (LightingManager2D.Get().materials.GetAtlasMaterial()?.mainTexture is Texture2D page && page.isReadable)
+        if (handle == 0 || textures.ContainsKey(handle) || !backend.HasTexture(handle))
+            return;
+        RecordedTexture texture = backend.GetTexture(handle);
+        var pixels = new Color32[texture.Width * texture.Height];
+        for (int y = 0; y < texture.Height; y++)
         {
-            (textureWidth, textureHeight, texturePixels) = (page.width, page.height, page.GetPixels32());
+            for (int x = 0; x < texture.Width; x++)
+                pixels[y * texture.Width + x] = texture.GetPixel(x, y);
         }
+        textures[handle] = (texture.Width, texture.Height, pixels);
     }
 }
