@@ -41,6 +41,73 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${DUSKGLOW_UNDER_XVFB:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1920x1080x24" "$ROOT/test.sh" "$@"
 fi
 
+# A throw-away PostgreSQL cluster for the server's storage tests: a temp data folder, a free
+# loopback port, trust authentication for loopback only; stopped and deleted on exit. PostgreSQL
+# refuses to run as root, so as root (CI) the folder belongs to the postgres user, which runs it.
+PG_DIR=""
+PG_AS=()
+
+postgres_bin() {
+  local dir
+  for dir in /usr/lib/postgresql/15/bin /usr/lib/postgresql/*/bin; do
+    [ -x "$dir/pg_ctl" ] && { echo "$dir"; return 0; }
+  done
+  return 1
+}
+
+free_port() {
+  local port tries
+  for tries in $(seq 1 50); do
+    port=$(( 20000 + RANDOM % 40000 ))
+    (echo > "/dev/tcp/127.0.0.1/$port") >/dev/null 2>&1 || { echo "$port"; return 0; }
+  done
+  return 1
+}
+
+stop_postgres() {
+  [ -n "$PG_DIR" ] || return 0
+  "${PG_AS[@]}" "$PG_BIN/pg_ctl" -D "$PG_DIR/data" -m immediate stop >/dev/null 2>&1
+  rm -rf "$PG_DIR"
+  PG_DIR=""
+}
+
+start_postgres() {
+  PG_BIN="$(postgres_bin)"
+  if [ -z "$PG_BIN" ] && [ "$(id -u)" = 0 ]; then
+    echo "test.sh: installing postgresql"
+    apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq postgresql >/dev/null
+    PG_BIN="$(postgres_bin)"
+  fi
+  [ -n "$PG_BIN" ] || { echo "no PostgreSQL server binaries (Debian package postgresql)"; return 1; }
+  local port
+  port="$(free_port)" || { echo "no free loopback port"; return 1; }
+  PG_DIR="$(mktemp -d "${TMPDIR:-/tmp}/duskglow-postgres.XXXXXX")"
+  trap stop_postgres EXIT
+  # A run stopped by a signal still goes through the EXIT trap.
+  trap 'exit 130' INT TERM HUP
+  if [ "$(id -u)" = 0 ]; then
+    chown postgres "$PG_DIR" && PG_AS=(runuser -u postgres --) || return 1
+  fi
+  "${PG_AS[@]}" "$PG_BIN/initdb" -D "$PG_DIR/data" -U postgres -A trust -E UTF8 >"$PG_DIR/initdb.log" 2>&1 \
+    || { cat "$PG_DIR/initdb.log"; return 1; }
+  "${PG_AS[@]}" "$PG_BIN/pg_ctl" -D "$PG_DIR/data" -l "$PG_DIR/server.log" -w -t 60 \
+    -o "-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories=$PG_DIR -c max_connections=300" start >/dev/null \
+    || { cat "$PG_DIR/server.log"; return 1; }
+  export DUSKGLOW_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres"
+  echo "== PostgreSQL $("$PG_BIN/postgres" --version | grep -o '[0-9][0-9.]*' | head -n 1) on 127.0.0.1:$port for the server tests"
+}
+
+postgres_missing=0
+if ! start_postgres; then
+  stop_postgres
+  unset DUSKGLOW_TEST_POSTGRES
+  postgres_missing=1
+  echo "!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!"
+  echo "!! test.sh: PostgreSQL could not be started: the server's storage tests run on"
+  echo "!! SQLite only.$([ -n "${CI:-}" ] && echo ' In CI this counts as a failed test.')"
+  echo "!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!!"
+fi
+
 echo "== build"
 if ! dotnet build "$ROOT/DuskGlow.sln" -c Release --artifacts-path "$ARTIFACTS" -nologo -v quiet; then
   echo "test.sh: build failed"
@@ -83,6 +150,9 @@ for project in "$ROOT"/tests/*/*.csproj; do
   passed=$((passed + p))
   failed=$((failed + f))
 done
+
+# CI must run the PostgreSQL tests: a cluster that would not start there is a failure of its own.
+if [ "$postgres_missing" = 1 ] && [ -n "${CI:-}" ]; then failed=$((failed + 1)); fi
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

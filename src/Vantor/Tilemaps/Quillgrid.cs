@@ -21,7 +21,9 @@ public sealed class Quillgrid : Behaviour
     private const string MapExtension = ".tmj";
     private const int EllipseSides = 16;
 
-    private readonly List<GameObject> _built = new();
+    // What a load built. Serialized so that a copy made by Instantiate knows its copied children
+    // are the map's and only reads the map's data again instead of building a second set.
+    [SerializeField] private List<GameObject> _built = new();
     private QuillgridTile?[]? _topmost;
     private bool _tried;
 
@@ -114,7 +116,7 @@ public sealed class Quillgrid : Behaviour
 
     public override void Awake()
     {
-        if (!_tried && map.Length > 0) Load();
+        _ = Loaded();
     }
 
     /// <summary>
@@ -140,6 +142,21 @@ public sealed class Quillgrid : Behaviour
         }
     }
 
+    /// <summary>Reads <see cref="map"/> without building anything: the error a load would log, or none.</summary>
+    public string? CheckMap()
+    {
+        if (map.Length == 0) return null;
+        try
+        {
+            TiledMapReader.Read(MapFile(), Resources.ResourcesRoot);
+            return null;
+        }
+        catch (Exception e) when (e is TiledMapException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Shows an already read map, replacing what an earlier load built.</summary>
     public void Apply(TiledMap tiledMap)
     {
@@ -153,8 +170,26 @@ public sealed class Quillgrid : Behaviour
 
     private TiledMap? Loaded()
     {
-        if (loadedMap == null && !_tried && map.Length > 0) Load();
+        if (loadedMap != null || _tried || map.Length == 0) return loadedMap;
+        if (_built.Count > 0 && _built.TrueForAll(child => child.Exists())) ReadDataOnly();
+        else Load();
         return loadedMap;
+    }
+
+    /// <summary>For a copy whose children came with it: the map's data without building anything.</summary>
+    private void ReadDataOnly()
+    {
+        _tried = true;
+        try
+        {
+            loadedMap = TiledMapReader.Read(MapFile(), Resources.ResourcesRoot);
+            _topmost = Topmost(loadedMap);
+        }
+        catch (Exception e) when (e is TiledMapException or ArgumentException)
+        {
+            loadError = e.Message;
+            Debug.LogError(e.Message, this);
+        }
     }
 
     private string MapFile()

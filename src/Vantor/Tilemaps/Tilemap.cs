@@ -11,9 +11,10 @@ public sealed partial class Tilemap : GridLayout, ITilemap
 {
     private static readonly Vector3 DefaultCellSize = new(1f, 1f, 0f);
 
-    private readonly Dictionary<Vector3Int, Cell> _cells = new();
-    private BoundsInt _bounds;
-    private bool _boundsStale;
+    // Serialized so that a copy made by Instantiate keeps the tiles and their bounds.
+    [SerializeField] private TileStore _cells = new();
+    [SerializeField] private BoundsInt _bounds;
+    [SerializeField] private bool _boundsStale;
     private TilemapAdapter? _adapter;
 
     /// <summary>Where in its cell a tile sits, as a share of the cell ((0.5, 0.5) = the middle).</summary>
@@ -111,11 +112,11 @@ public sealed partial class Tilemap : GridLayout, ITilemap
         Changed();
     }
 
-    public TileBase? GetTile(Vector3Int position) => _cells.TryGetValue(position, out Cell cell) ? cell.tile : null;
+    public TileBase? GetTile(Vector3Int position) => _cells.TryGet(position, out Cell cell) ? cell.tile : null;
 
     public T? GetTile<T>(Vector3Int position) where T : TileBase => GetTile(position) as T;
 
-    public bool HasTile(Vector3Int position) => _cells.ContainsKey(position);
+    public bool HasTile(Vector3Int position) => _cells.Contains(position);
 
     /// <summary>Removes every tile.</summary>
     public void ClearAllTiles()
@@ -146,7 +147,7 @@ public sealed partial class Tilemap : GridLayout, ITilemap
         for (int z = bounds.zMin; z < bounds.zMax; z++)
             for (int y = bounds.yMin; y < bounds.yMax; y++)
                 for (int x = bounds.xMin; x < bounds.xMax; x++)
-                    tiles[i++] = _cells.TryGetValue(new Vector3Int(x, y, z), out Cell cell) ? cell.tile : null;
+                    tiles[i++] = _cells.TryGet(new Vector3Int(x, y, z), out Cell cell) ? cell.tile : null;
         return volume;
     }
 
@@ -154,53 +155,58 @@ public sealed partial class Tilemap : GridLayout, ITilemap
     public int GetUsedCells(List<Vector3Int> cells)
     {
         cells.Clear();
-        foreach (Vector3Int cell in _cells.Keys) cells.Add(cell);
+        for (int i = 0; i < _cells.Count; i++) cells.Add(_cells.CellAt(i));
         return cells.Count;
     }
 
     /// <summary>The tile data kept for the cell; <see cref="TileData.Default"/> for an empty cell.</summary>
-    public TileData GetTileData(Vector3Int position) => _cells.TryGetValue(position, out Cell cell) ? cell.data : TileData.Default;
+    public TileData GetTileData(Vector3Int position) => _cells.TryGet(position, out Cell cell) ? cell.data : TileData.Default;
 
-    public Sprite? GetSprite(Vector3Int position) => _cells.TryGetValue(position, out Cell cell) ? cell.data.sprite : null;
+    public Sprite? GetSprite(Vector3Int position) => _cells.TryGet(position, out Cell cell) ? cell.data.sprite : null;
 
-    public Color GetColor(Vector3Int position) => _cells.TryGetValue(position, out Cell cell) ? cell.data.color : Color.white;
+    public Color GetColor(Vector3Int position) => _cells.TryGet(position, out Cell cell) ? cell.data.color : Color.white;
 
-    public Matrix4x4 GetTransformMatrix(Vector3Int position) => _cells.TryGetValue(position, out Cell cell) ? cell.data.transform : Matrix4x4.identity;
+    public Matrix4x4 GetTransformMatrix(Vector3Int position) => _cells.TryGet(position, out Cell cell) ? cell.data.transform : Matrix4x4.identity;
 
-    public Tile.ColliderType GetColliderType(Vector3Int position) => _cells.TryGetValue(position, out Cell cell) ? cell.data.colliderType : Tile.ColliderType.None;
+    public Tile.ColliderType GetColliderType(Vector3Int position) => _cells.TryGet(position, out Cell cell) ? cell.data.colliderType : Tile.ColliderType.None;
 
-    public TileFlags GetTileFlags(Vector3Int position) => _cells.TryGetValue(position, out Cell cell) ? cell.data.flags : TileFlags.None;
+    public TileFlags GetTileFlags(Vector3Int position) => _cells.TryGet(position, out Cell cell) ? cell.data.flags : TileFlags.None;
 
     /// <summary>Tints one cell unless its tile locks its colour.</summary>
     public void SetColor(Vector3Int position, Color value)
     {
-        if (!_cells.TryGetValue(position, out Cell cell) || (cell.data.flags & TileFlags.LockColor) != 0) return;
+        if (!_cells.TryGet(position, out Cell cell) || (cell.data.flags & TileFlags.LockColor) != 0) return;
         cell.data.color = value;
-        _cells[position] = cell;
+        _cells.Set(position, cell);
         Changed();
     }
 
     /// <summary>Sets one cell's sprite transform unless its tile locks it.</summary>
     public void SetTransformMatrix(Vector3Int position, Matrix4x4 value)
     {
-        if (!_cells.TryGetValue(position, out Cell cell) || (cell.data.flags & TileFlags.LockTransform) != 0) return;
+        if (!_cells.TryGet(position, out Cell cell) || (cell.data.flags & TileFlags.LockTransform) != 0) return;
         cell.data.transform = value;
-        _cells[position] = cell;
+        _cells.Set(position, cell);
         Changed();
     }
 
     /// <summary>Reads the data of the cell's tile again (after the tile asset changed).</summary>
     public void RefreshTile(Vector3Int position)
     {
-        if (!_cells.TryGetValue(position, out Cell cell)) return;
-        _cells[position] = new Cell(cell.tile, ReadData(cell.tile, position));
+        if (!_cells.TryGet(position, out Cell cell)) return;
+        _cells.Set(position, new Cell(cell.tile, ReadData(cell.tile, position)));
         Changed();
     }
 
     /// <summary>Reads every cell's data again.</summary>
     public void RefreshAllTiles()
     {
-        foreach (Vector3Int cell in _cells.Keys.ToArray()) _cells[cell] = new Cell(_cells[cell].tile, ReadData(_cells[cell].tile, cell));
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            Vector3Int cell = _cells.CellAt(i);
+            TileBase tile = _cells.EntryAt(i).tile;
+            _cells.Set(cell, new Cell(tile, ReadData(tile, cell)));
+        }
         Changed();
     }
 
@@ -215,8 +221,11 @@ public sealed partial class Tilemap : GridLayout, ITilemap
     /// <summary>World position of the cell's anchor point.</summary>
     public Vector3 GetCellCenterWorld(Vector3Int position) => transform.TransformPoint(GetCellCenterLocal(position));
 
-    /// <summary>Visits every used cell with its tile and data, without allocating.</summary>
-    internal Dictionary<Vector3Int, Cell>.Enumerator EnumerateCells() => _cells.GetEnumerator();
+    /// <summary>The used cells by slot, 0 … <see cref="tileCount"/> − 1, in no particular order; for sweeps that must not allocate.</summary>
+    internal Vector3Int CellAt(int slot) => _cells.CellAt(slot);
+
+    /// <summary>The tile and data of the cell in <paramref name="slot"/>.</summary>
+    internal Cell EntryAt(int slot) => _cells.EntryAt(slot);
 
     private void Place(Vector3Int position, TileBase? tile)
     {
@@ -225,8 +234,7 @@ public sealed partial class Tilemap : GridLayout, ITilemap
             if (_cells.Remove(position) && OnBoundary(position)) _boundsStale = true;
             return;
         }
-        bool added = !_cells.ContainsKey(position);
-        _cells[position] = new Cell(tile, ReadData(tile, position));
+        bool added = _cells.Set(position, new Cell(tile, ReadData(tile, position)));
         if (added && !_boundsStale) Grow(position);
     }
 
@@ -259,19 +267,11 @@ public sealed partial class Tilemap : GridLayout, ITilemap
             _bounds = default;
             return;
         }
-        bool first = true;
-        Vector3Int min = default, max = default;
-        foreach (Vector3Int cell in _cells.Keys)
+        Vector3Int min = _cells.CellAt(0), max = min;
+        for (int i = 1; i < _cells.Count; i++)
         {
-            if (first)
-            {
-                min = cell;
-                max = cell;
-                first = false;
-                continue;
-            }
-            min = Vector3Int.Min(min, cell);
-            max = Vector3Int.Max(max, cell);
+            min = Vector3Int.Min(min, _cells.CellAt(i));
+            max = Vector3Int.Max(max, _cells.CellAt(i));
         }
         _bounds = new BoundsInt(min, max - min + Vector3Int.one);
     }
@@ -292,6 +292,7 @@ public sealed partial class Tilemap : GridLayout, ITilemap
     }
 
     /// <summary>One used cell: its tile and the data the tile gave.</summary>
+    [Serializable]
     internal struct Cell(TileBase tile, TileData data)
     {
         public TileBase tile = tile;

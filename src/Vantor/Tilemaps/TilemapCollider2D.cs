@@ -84,11 +84,10 @@ public sealed class TilemapCollider2D : Collider2D
         _builtAnchor = map.tileAnchor;
         _shapes.Clear();
         Vector2[] cellOutline = GridMath.CellOutline(map.cellLayout, map.cellSize);
-        Dictionary<Vector3Int, Tilemap.Cell>.Enumerator cells = map.EnumerateCells();
-        while (cells.MoveNext())
+        for (int i = 0; i < map.tileCount; i++)
         {
-            Vector3Int cell = cells.Current.Key;
-            TileData data = cells.Current.Value.data;
+            Vector3Int cell = map.CellAt(i);
+            TileData data = map.EntryAt(i).data;
             if (data.colliderType == Tile.ColliderType.Grid) AddCellShape(map, cell, cellOutline);
             else if (data.colliderType == Tile.ColliderType.Sprite && data.sprite.Exists()) AddSpriteShapes(map, cell, data);
         }

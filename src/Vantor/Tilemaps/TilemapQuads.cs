@@ -9,6 +9,13 @@ namespace Vantor.Tilemaps;
 /// </summary>
 internal sealed class TilemapQuads
 {
+    /// <summary>
+    /// How far (in texels) a tile's texture coordinates stay inside its rectangle: tiles cut from one
+    /// tileset image sit edge to edge, and a sample that lands exactly on the edge would otherwise
+    /// pick the neighbouring tile's texel and draw a seam.
+    /// </summary>
+    private const float TexelInset = 0.002f;
+
     /// <summary>Tiles per run: small enough that a camera over a corner of a big map skips most of it.</summary>
     private const int RunLength = 64;
 
@@ -95,23 +102,53 @@ internal sealed class TilemapQuads
     private void CollectInOrder(Tilemap map, TilemapRenderer.SortOrder sort)
     {
         _order.Clear();
-        Dictionary<Vector3Int, Tilemap.Cell>.Enumerator cells = map.EnumerateCells();
-        while (cells.MoveNext())
+        for (int i = 0; i < map.tileCount; i++)
         {
-            (Vector3Int cell, Tilemap.Cell value) = (cells.Current.Key, cells.Current.Value);
-            if (value.data.sprite.Exists() && value.data.sprite.texture.Exists())
-                _order.Add((cell, value.data.sprite, value.data.color, value.data.transform));
+            TileData data = map.EntryAt(i).data;
+            if (data.sprite.Exists() && data.sprite.texture.Exists())
+                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform));
         }
         bool topFirst = sort is TilemapRenderer.SortOrder.TopLeft or TilemapRenderer.SortOrder.TopRight;
         bool rightFirst = sort is TilemapRenderer.SortOrder.BottomRight or TilemapRenderer.SortOrder.TopRight;
+        // Tiles that stay inside cells that do not overlap cannot cover each other, so their order
+        // is free: grouping them by texture lets a map of several tile images go out in a few draws.
+        bool byTexture = TilesStayInTheirCells(map);
         _order.Sort((a, b) =>
         {
             int byZ = a.cell.z.CompareTo(b.cell.z);
             if (byZ != 0) return byZ;
+            if (byTexture)
+            {
+                int byImage = a.sprite.texture.GetInstanceID().CompareTo(b.sprite.texture.GetInstanceID());
+                if (byImage != 0) return byImage;
+            }
             int byY = topFirst ? b.cell.y.CompareTo(a.cell.y) : a.cell.y.CompareTo(b.cell.y);
             if (byY != 0) return byY;
             return rightFirst ? b.cell.x.CompareTo(a.cell.x) : a.cell.x.CompareTo(b.cell.x);
         });
+    }
+
+    /// <summary>True for a rectangle map without overlapping cells whose every sprite lies inside its own cell.</summary>
+    private bool TilesStayInTheirCells(Tilemap map)
+    {
+        const float Slack = 1e-4f;
+        Vector3 gap = map.cellGap, size = map.cellSize;
+        if (map.cellLayout != GridLayout.CellLayout.Rectangle || gap.x < 0f || gap.y < 0f) return false;
+        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform) in _order)
+        {
+            Vector3 min = map.CellToLocal(cell);
+            Matrix4x4 m = Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;
+            Rect r = sprite.rect;
+            float ppu = sprite.pixelsPerUnit;
+            float left = -sprite.pivot.x / ppu, bottom = -sprite.pivot.y / ppu;
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var local = new Vector3(left + ((corner & 1) == 0 ? 0f : r.width / ppu), bottom + ((corner & 2) == 0 ? 0f : r.height / ppu), 0f);
+                Vector3 p = m.MultiplyPoint3x4(local);
+                if (p.x < min.x - Slack || p.y < min.y - Slack || p.x > min.x + size.x + Slack || p.y > min.y + size.y + Slack) return false;
+            }
+        }
+        return true;
     }
 
     private void EnsureCapacity(int tiles)
@@ -134,7 +171,8 @@ internal sealed class TilemapQuads
         float left = -sprite.pivot.x / ppu, bottom = -sprite.pivot.y / ppu;
         float right = left + r.width / ppu, top = bottom + r.height / ppu;
         Texture2D t = sprite.texture;
-        float u0 = r.x / t.width, v0 = r.y / t.height, u1 = r.xMax / t.width, v1 = r.yMax / t.height;
+        float u0 = (r.x + TexelInset) / t.width, v0 = (r.y + TexelInset) / t.height;
+        float u1 = (r.xMax - TexelInset) / t.width, v1 = (r.yMax - TexelInset) / t.height;
         quad[0] = new Vertex(m.MultiplyPoint3x4(new Vector3(left, bottom, 0f)), new Vector2(u0, v0), color);
         quad[1] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, bottom, 0f)), new Vector2(u1, v0), color);
         quad[2] = new Vertex(m.MultiplyPoint3x4(new Vector3(right, top, 0f)), new Vector2(u1, v1), color);

@@ -206,6 +206,24 @@ public sealed class QuillgridTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_made_by_instantiate_keeps_one_set_of_children_and_answers_like_the_original()
+    {
+        Quillgrid original = LoadSample(Vector3.zero);
+        int children = original.transform.childCount;
+
+        GameObject copy = EngineObject.Instantiate(original.gameObject);
+        engine.Step();
+        Quillgrid copied = copy.GetComponent<Quillgrid>()!;
+
+        Assert.Equal(children, copy.transform.childCount);
+        Assert.Equal(4, copied.GetTile(7, 9)!.localId);
+        Assert.Equal(children, original.transform.childCount);
+        copied.Load();
+        Assert.Equal(children, copy.transform.childCount);
+        Assert.Equal(children, original.transform.childCount);
+    }
+
+    [Fact]
     public void A_component_whose_map_fails_logs_one_error_and_stays_empty()
     {
         var go = new GameObject("Broken");

@@ -87,6 +87,26 @@ public sealed class TilemapSceneTests : IDisposable
     }
 
     [Fact]
+    public void Check_reports_a_tiled_map_that_would_not_load()
+    {
+        fixture.WriteResource("Maps/flat.tmj", "{\"type\": \"map\", \"orientation\": \"isometric\"}");
+        Scene scene = fixture.Load("""
+            objects:
+              - name: Good
+              - name: Level
+                components:
+                  - type: Quillgrid
+                    map: Maps/flat
+            """);
+
+        // Other tests register checks of their own; only the map's line is this check's.
+        string problem = Assert.Single(SceneChecks.Run(scene), p => p.Contains("Tiled map"));
+
+        Assert.Contains("object 'Level': Tiled map '", problem);
+        Assert.EndsWith("flat.tmj': orientation \"isometric\" is not supported; only orthogonal maps load", problem);
+    }
+
+    [Fact]
     public void A_broken_tile_file_fails_the_scene_with_the_tile_file_and_its_line()
     {
         fixture.WriteResource("Tiles/bad.yaml", "sprite: Sprites/brick\ncolour: [1, 0, 0, 1]\n");

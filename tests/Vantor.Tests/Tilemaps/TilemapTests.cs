@@ -106,6 +106,25 @@ public sealed class TilemapTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_made_by_instantiate_keeps_the_tiles_and_goes_its_own_way()
+    {
+        Tilemap map = TileFixtures.Map();
+        Tile tile = TileFixtures.SolidTile("t", Color.white);
+        map.SetTile(new Vector3Int(-2, 0, 0), tile);
+        map.SetTile(new Vector3Int(3, 1, 0), tile);
+
+        GameObject copy = EngineObject.Instantiate(map.transform.parent!.gameObject);
+        Tilemap copied = copy.transform.GetChild(0).GetComponent<Tilemap>()!;
+        copied.SetTile(new Vector3Int(3, 1, 0), null);
+
+        Assert.Same(tile, copied.GetTile(new Vector3Int(-2, 0, 0)));
+        Assert.Equal(new BoundsInt(-2, 0, 0, 1, 1, 1), copied.cellBounds);
+        Assert.Same(copy.GetComponent<Grid>(), copied.layoutGrid);
+        Assert.Same(tile, map.GetTile(new Vector3Int(3, 1, 0)));
+        Assert.Equal(new BoundsInt(-2, 0, 0, 6, 2, 1), map.cellBounds);
+    }
+
+    [Fact]
     public void A_tilemap_without_a_grid_uses_unit_rectangle_cells()
     {
         Tilemap map = new GameObject("Loose").AddComponent<Tilemap>();

@@ -10,6 +10,8 @@ public static class SaveActionsModule
     {
         RegisterSettingsActions();
         RegisterFileActions();
+        RegisterSpreadsheetActions();
+        RegisterCloudActions();
         ActionRegistry.Register<Kb3AutoSaveSave>();
         ActionRegistry.Register<Kb3AutoSaveLoad>();
         ComponentRegistry.Register<Kb3AutoSaveManager>(nameof(Kb3AutoSaveManager));
@@ -61,5 +63,28 @@ public static class SaveActionsModule
         ActionRegistry.Register<Kb3FileGetKeys>();
         ActionRegistry.Register<Kb3FileClear>();
         ActionRegistry.Register<Kb3FileSize>();
+    }
+
+    private static void RegisterSpreadsheetActions()
+    {
+        ActionRegistry.Register<Kb3SpreadsheetCreate>();
+        ActionRegistry.Register<Kb3SpreadsheetSetCell>();
+        ActionRegistry.Register<Kb3SpreadsheetGetCell>();
+        ActionRegistry.Register<Kb3SpreadsheetSave>();
+        ActionRegistry.Register<Kb3SpreadsheetLoad>();
+    }
+
+    private static void RegisterCloudActions()
+    {
+        ActionRegistry.Register<Kb3CloudSync>();
+        ActionRegistry.Register<Kb3CloudUploadFile>();
+        ActionRegistry.Register<Kb3CloudUploadKb3File>();
+        ActionRegistry.Register<Kb3CloudDownloadFile>();
+        ActionRegistry.Register<Kb3CloudDownloadKb3File>();
+        ActionRegistry.Register<Kb3CloudDeleteFile>();
+        ActionRegistry.Register<Kb3CloudRenameFile>();
+        ActionRegistry.Register<Kb3CloudDownloadFilenames>();
+        ActionRegistry.Register<Kb3CloudSearchFilenames>();
+        ActionRegistry.Register<Kb3CloudDownloadTimestamp>();
     }
 }

@@ -120,7 +120,8 @@ public static partial class Kb3
         Kb3Settings source = settings.WithPath(filePath);
         if (source.location == Location.Cache) source = source.At(Location.File);
         byte[] stored = Kb3Storage.Read(source) ?? throw new Kb3Exception("Could not cache file " + filePath + " because it does not exist");
-        Kb3MemoryStores.Cache.Write(filePath, stored);
+        // The copy keeps its file's write time, so synchronising the cached file compares the file's age.
+        Kb3MemoryStores.Cache.Write(filePath, stored, Kb3Storage.LastWriteTime(source));
     }
 
     public static void StoreCachedFile(string filePath, Kb3Settings settings)

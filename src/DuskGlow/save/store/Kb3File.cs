@@ -56,6 +56,17 @@ public class Kb3File
 
     public void Clear() => _entries.Clear();
 
+    /// <summary>
+    /// The keys of a save file's text (uncompressed, unencrypted) in place of the ones held. Text
+    /// that is not a save file fails before anything held is dropped.
+    /// </summary>
+    public void ReplaceWith(byte[] fileText)
+    {
+        Kb3Document document = Kb3Document.Parse(fileText, settings);
+        _entries.Clear();
+        foreach (Kb3Entry entry in document.entries) _entries.TryAdd(entry.key, entry);
+    }
+
     /// <summary>Total byte length of the serialised values held (keys and type names not counted).</summary>
     public int Size() => _entries.Values.Sum(entry => entry.value.Length);
 

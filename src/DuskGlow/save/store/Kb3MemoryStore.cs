@@ -7,6 +7,7 @@ namespace DuskGlow.Save;
 internal sealed class Kb3MemoryStore
 {
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DateTime> _written = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
     public byte[]? Read(string path)
@@ -14,14 +15,29 @@ internal sealed class Kb3MemoryStore
         lock (_gate) return _files.TryGetValue(path, out byte[]? bytes) ? bytes.ToArray() : null;
     }
 
-    public void Write(string path, byte[] bytes)
+    /// <summary>Keeps the bytes with their write time: now, or the time of the file they were copied from.</summary>
+    public void Write(string path, byte[] bytes, DateTime? writtenAtUtc = null)
     {
-        lock (_gate) _files[path] = bytes.ToArray();
+        lock (_gate)
+        {
+            _files[path] = bytes.ToArray();
+            _written[path] = writtenAtUtc ?? DateTime.UtcNow;
+        }
+    }
+
+    /// <summary>When the file was last written (UTC), or null when there is none.</summary>
+    public DateTime? LastWriteTime(string path)
+    {
+        lock (_gate) return _written.TryGetValue(path, out DateTime time) ? time : null;
     }
 
     public void Delete(string path)
     {
-        lock (_gate) _files.Remove(path);
+        lock (_gate)
+        {
+            _files.Remove(path);
+            _written.Remove(path);
+        }
     }
 
     /// <summary>Names of the files directly inside <paramref name="folder"/> ("" for the top).</summary>
@@ -39,6 +55,10 @@ internal sealed class Kb3MemoryStore
 
     public void Clear()
     {
-        lock (_gate) _files.Clear();
+        lock (_gate)
+        {
+            _files.Clear();
+            _written.Clear();
+        }
     }
 }

@@ -36,6 +36,22 @@ internal static class Kb3Storage
         });
     }
 
+    /// <summary>
+    /// When the content at the path was last written, in UTC, or null when there is none: the
+    /// file's own time, the time kept beside a preferences entry, a memory file's write time.
+    /// </summary>
+    public static DateTime? LastWriteTime(Kb3Settings settings)
+    {
+        string fullPath = settings.FullPath;
+        return Guard(() => settings.location switch
+        {
+            Kb3.Location.File => File.Exists(fullPath) ? File.GetLastWriteTimeUtc(fullPath) : null,
+            Kb3.Location.PlayerPrefs => PreferenceWriteTime(fullPath),
+            Kb3.Location.Resources => ResourceWriteTime(fullPath, Path.GetExtension(settings.path)),
+            _ => Kb3MemoryStores.For(settings.location).LastWriteTime(fullPath),
+        });
+    }
+
     /// <summary>Replaces the whole content; a failure part-way leaves the previous content as it was.</summary>
     public static void Write(Kb3Settings settings, byte[] stored)
     {
@@ -144,13 +160,34 @@ internal static class Kb3Storage
         PlayerPrefs.SetString(temporary, Convert.ToBase64String(stored));
         PlayerPrefs.SetString(key, PlayerPrefs.GetString(temporary));
         PlayerPrefs.DeleteKey(temporary);
+        PlayerPrefs.SetString(key + PreferenceTimestampSuffix, DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PlayerPrefs.Save();
     }
 
     private static void DeletePreference(string key)
     {
         PlayerPrefs.DeleteKey(key);
+        PlayerPrefs.DeleteKey(key + PreferenceTimestampSuffix);
         PlayerPrefs.Save();
+    }
+
+    /// <summary>The preferences store keeps no times of its own, so each entry's write time is an entry beside it.</summary>
+    internal const string PreferenceTimestampSuffix = ".timestamp";
+
+    /// <summary>An entry written before write times were kept counts as written at the start of 1970.</summary>
+    private static DateTime? PreferenceWriteTime(string key)
+    {
+        if (!PlayerPrefs.HasKey(key)) return null;
+        return long.TryParse(PlayerPrefs.GetString(key + PreferenceTimestampSuffix), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out long ticks) && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : DateTime.UnixEpoch;
+    }
+
+    private static DateTime? ResourceWriteTime(string resourcePath, string extension)
+    {
+        string root = Path.Combine(Application.assetsPath, "Resources");
+        return ResourcePaths.FindFile(root, resourcePath + extension) is { } found ? File.GetLastWriteTimeUtc(Path.Combine(root, found)) : null;
     }
 
     private static byte[]? ReadResource(string resourcePath, string extension)

@@ -94,6 +94,28 @@ public sealed class SaveActionDefaultsTests
         { typeof(Kb3FileSize), "size", 0 },
         { typeof(Kb3FileSize), "errorEvent", Unset },
         { typeof(Kb3FileSize), "errorMessage", "" },
+        { typeof(Kb3SpreadsheetCreate), "fsmKb3Spreadsheet", None },
+        { typeof(Kb3SpreadsheetSetCell), "col", 0 },
+        { typeof(Kb3SpreadsheetSetCell), "row", 0 },
+        { typeof(Kb3SpreadsheetSetCell), "value", None },
+        { typeof(Kb3SpreadsheetGetCell), "value", None },
+        { typeof(Kb3SpreadsheetSave), "filePath", "Kb3.csv" },
+        { typeof(Kb3SpreadsheetSave), "append", false },
+        { typeof(Kb3SpreadsheetSave), "fsmKb3Spreadsheet", None },
+        { typeof(Kb3SpreadsheetLoad), "filePath", "Kb3.csv" },
+        { typeof(Kb3CloudSync), "url", "http://localhost:5080/Kb3Cloud.php" },
+        { typeof(Kb3CloudSync), "apiKey", None },
+        { typeof(Kb3CloudSync), "fsmKb3File", None },
+        { typeof(Kb3CloudSync), "errorCode", 0 },
+        { typeof(Kb3CloudSync), "user", "" },
+        { typeof(Kb3CloudSync), "password", "" },
+        { typeof(Kb3CloudUploadKb3File), "fsmKb3File", None },
+        { typeof(Kb3CloudRenameFile), "newFilename", None },
+        { typeof(Kb3CloudDownloadFilenames), "filenames", None },
+        { typeof(Kb3CloudDownloadFilenames), "searchPattern", "" },
+        { typeof(Kb3CloudSearchFilenames), "filenames", None },
+        { typeof(Kb3CloudSearchFilenames), "searchPattern", "" },
+        { typeof(Kb3CloudDownloadTimestamp), "timestamp", "" },
     };
 
     [Theory]
@@ -108,6 +130,7 @@ public sealed class SaveActionDefaultsTests
     public static TheoryData<Type> SettingsActions() => new()
     {
         typeof(Kb3Actions.Save), typeof(LoadAll), typeof(GetKeys), typeof(Kb3FileCreate), typeof(Kb3FileSync),
+        typeof(Kb3SpreadsheetSave), typeof(Kb3CloudSync), typeof(Kb3CloudDownloadTimestamp),
     };
 
     [Theory]
@@ -136,6 +159,19 @@ public sealed class SaveActionDefaultsTests
 
         Assert.Equal(("key", false), (save.key.value, save.saveFsmVariables.value));
         Assert.False(load.loadGlobalVariables.value);
+    }
+
+    [Fact]
+    public void Reset_of_the_cell_actions_leaves_the_cell_address_alone()
+    {
+        var set = ActionHarness.New<Kb3SpreadsheetSetCell>();
+        var get = ActionHarness.New<Kb3SpreadsheetGetCell>();
+        (set.col, set.row, get.col, get.row) = (new FsmInt(3), new FsmInt(4), new FsmInt(5), new FsmInt(6));
+
+        set.Reset();
+        get.Reset();
+
+        Assert.Equal((3, 4, 5, 6), (set.col.value, set.row.value, get.col.value, get.row.value));
     }
 
     private static object Describe(object? value) => value switch

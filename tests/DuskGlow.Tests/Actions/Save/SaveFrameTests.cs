@@ -168,7 +168,7 @@ public sealed class SaveFrameTests : IDisposable
     public void A_spreadsheet_handle_resolves_to_the_holders_spreadsheet_and_refuses_a_file_holder()
     {
         var frame = new SpreadsheetProbe();
-        var sheet = new object();
+        var sheet = new Kb3Spreadsheet();
         frame.fsmKb3Spreadsheet = new FsmObject(new FsmKb3Spreadsheet { spreadsheet = sheet });
         Assert.Same(sheet, frame.kb3Spreadsheet);
 

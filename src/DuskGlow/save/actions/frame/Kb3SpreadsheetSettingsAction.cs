@@ -1,3 +1,4 @@
+using DuskGlow.Save;
 using Flowbox;
 
 namespace Kb3Actions;
@@ -8,7 +9,7 @@ public abstract class Kb3SpreadsheetSettingsAction : SettingsAction
     /// <summary>Expected to hold an <see cref="FsmKb3Spreadsheet"/>.</summary>
     public FsmObject fsmKb3Spreadsheet = None.Object();
 
-    public object? kb3Spreadsheet =>
+    public Kb3Spreadsheet kb3Spreadsheet =>
         HolderResolution.Resolve<FsmKb3Spreadsheet>(fsmKb3Spreadsheet, nameof(fsmKb3Spreadsheet), "Kb3SpreadsheetCreate").spreadsheet;
 
     public override void Reset()
