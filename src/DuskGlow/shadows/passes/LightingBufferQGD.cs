@@ -38,26 +38,13 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
         if (!outline && id.maskType != LightingTilemapCollider2D.MaskType.Tile)
             return;
 
-        SetupLocation(buffer, id);
-        Vector2 worldScale = WorldScale(id);
-        scale2D.x = outline ? worldScale.x : id.cellSize.x * worldScale.x;
-        scale2D.y = outline ? worldScale.y : id.cellSize.y * worldScale.y;
-        tileMesh = outline ? null : LightingTile.GetStaticTileMesh(id);
-        LightingSource2D light = buffer.lightSource!;
-        Vector3 lightPosition = light.transform.position;
-        float reach = light.lightSize + 2f;
-        GL.Color(Color.white);
+        float reach = PrepareShapeMask(buffer, id, outline, out Vector3 lightPosition);
 
         List<RectangleTile> tiles = id.rectangleMap!.mapTiles;
         for (int i = 0; i < tiles.Count; i++)
         {
             RectangleTile entry = tiles[i];
-            double tx = TileX(entry.position.x), ty = TileY(entry.position.y);
-            if (OutOfRange(tx, ty, lightPosition, reach))
-                continue;
-            MeshObject? mesh = outline ? entry.tile.GetTileDynamicMesh() : tileMesh;
-            if (mesh != null)
-                TileMesh.Draw(mesh, new Vector2((float)(tx + offset.x), (float)(ty + offset.y)), z, scale2D);
+            DrawShapeMask(entry.tile, TileX(entry.position.x), TileY(entry.position.y), outline, lightPosition, reach, z);
         }
     }
 

@@ -79,15 +79,7 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
         if (!outline && id.maskType != LightingTilemapCollider2D.MaskType.Tile)
             return;
 
-        SetupLocation(buffer, id);
-        Vector2 worldScale = WorldScale(id);
-        scale2D.x = outline ? worldScale.x : id.cellSize.x * worldScale.x;
-        scale2D.y = outline ? worldScale.y : id.cellSize.y * worldScale.y;
-        tileMesh = outline ? null : LightingTile.GetStaticTileMesh(id);
-        LightingSource2D light = buffer.lightSource!;
-        Vector3 lightPosition = light.transform.position;
-        float reach = light.lightSize + 2f;
-        GL.Color(Color.white);
+        float reach = PrepareShapeMask(buffer, id, outline, out Vector3 lightPosition);
         LightingTile?[,] map = id.map;
 
         for (int x = windowStartX; x < windowEndX; x++)
@@ -95,15 +87,8 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
             for (int y = windowStartY; y < windowEndY; y++)
             {
                 tile = map[x, y];
-                if (tile == null)
-                    continue;
-                double tx = TileX(x), ty = TileY(y);
-                if (OutOfRange(tx, ty, lightPosition, reach))
-                    continue;
-                MeshObject? mesh = outline ? tile.GetTileDynamicMesh() : tileMesh;
-                if (mesh == null)
-                    continue;
-                TileMesh.Draw(mesh, new Vector2((float)(tx + offset.x), (float)(ty + offset.y)), z, scale2D);
+                if (tile != null)
+                    DrawShapeMask(tile, TileX(x), TileY(y), outline, lightPosition, reach, z);
             }
         }
     }
@@ -112,64 +97,44 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
     public static class WithAtlas
     {
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)
-        {
-            if (!TakesSpriteMask(id))
-                return;
-
-            SetupLocation(buffer, id);
-            scale = WorldScale(id);
-            LightingSource2D light = buffer.lightSource!;
-            Vector3 lightPosition = light.transform.position;
-            float reach = light.lightSize + 2f;
-            LayerSetting layer = LightingBufferLayerPass.layerSetting ?? LightingBufferSprite.WithAtlas.FirstLayer(buffer);
-            LightingTile?[,] map = id.map!;
-
-            for (int x = windowStartX; x < windowEndX; x++)
-            {
-                for (int y = windowStartY; y < windowEndY; y++)
-                {
-                    tile = map[x, y];
-                    if (tile?.originalSprite == null)
-                        continue;
-                    double tx = TileX(x), ty = TileY(y);
-                    if (OutOfRange(tx, ty, lightPosition, reach))
-                        continue;
-                    p = new Vector2((float)(tx + offset.x), (float)(ty + offset.y));
-                    TileSprites.DrawAtlasOrQueue(buffer, tile, id, layer, p, scale, 0f, z);
-                }
-            }
-        }
+            => MaskSprites(buffer, id, atlas: true, null, null, z);
     }
 
     /// <summary>Sprite masks as draws of their own texture: black for an invisible map or, with <c>InvisibleBellow</c>, below the light.</summary>
     public static class WithoutAtlas
     {
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? materialA, Material? materialB, float z)
+            => MaskSprites(buffer, id, atlas: false, materialA, materialB, z);
+    }
+
+    private static void MaskSprites(LightingBuffer2D buffer, LightingTilemapCollider2D id, bool atlas, Material? materialA, Material? materialB, float z)
+    {
+        if (!TakesSpriteMask(id))
+            return;
+
+        SetupLocation(buffer, id);
+        scale = WorldScale(id);
+        LightingSource2D light = buffer.lightSource!;
+        Vector3 lightPosition = light.transform.position;
+        float reach = light.lightSize + 2f;
+        LayerSetting layer = LightingBufferLayerPass.layerSetting ?? LightingBufferSprite.WithAtlas.FirstLayer(buffer);
+        LightingTile?[,] map = id.map!;
+
+        for (int x = windowStartX; x < windowEndX; x++)
         {
-            if (!TakesSpriteMask(id))
-                return;
-
-            SetupLocation(buffer, id);
-            scale = WorldScale(id);
-            LightingSource2D light = buffer.lightSource!;
-            Vector3 lightPosition = light.transform.position;
-            float reach = light.lightSize + 2f;
-            LightingTile?[,] map = id.map!;
-
-            for (int x = windowStartX; x < windowEndX; x++)
+            for (int y = windowStartY; y < windowEndY; y++)
             {
-                for (int y = windowStartY; y < windowEndY; y++)
-                {
-                    tile = map[x, y];
-                    if (tile?.originalSprite == null)
-                        continue;
-                    double tx = TileX(x), ty = TileY(y);
-                    if (OutOfRange(tx, ty, lightPosition, reach))
-                        continue;
-                    p = new Vector2((float)(tx + offset.x), (float)(ty + offset.y));
-                    Material? material = TileSprites.MaskMaterial(id, p, materialA, materialB);
-                    TileSprites.Draw(material, tile.originalSprite, p, scale, z);
-                }
+                tile = map[x, y];
+                if (tile?.originalSprite == null)
+                    continue;
+                double tx = TileX(x), ty = TileY(y);
+                if (OutOfRange(tx, ty, lightPosition, reach))
+                    continue;
+                p = new Vector2((float)(tx + offset.x), (float)(ty + offset.y));
+                if (atlas)
+                    TileSprites.DrawAtlasOrQueue(buffer, tile, id, layer, p, scale, 0f, z);
+                else
+                    TileSprites.Draw(TileSprites.MaskMaterial(id, p, materialA, materialB), tile.originalSprite, p, scale, z);
             }
         }
     }

@@ -102,6 +102,33 @@ public abstract class LightingBufferTilemapWindow : LightingBufferBase
         return true;
     }
 
+    /// <summary>
+    /// Places the window and the mask scale (the world scale for outline meshes, the cell's world size
+    /// for the shared cell mesh) and sets the colour white; returns the reach of the range test.
+    /// </summary>
+    protected static float PrepareShapeMask(LightingBuffer2D buffer, LightingTilemapCollider2D id, bool outline, out Vector3 lightPosition)
+    {
+        SetupLocation(buffer, id);
+        Vector2 worldScale = WorldScale(id);
+        scale2D.x = outline ? worldScale.x : id.cellSize.x * worldScale.x;
+        scale2D.y = outline ? worldScale.y : id.cellSize.y * worldScale.y;
+        tileMesh = outline ? null : LightingTile.GetStaticTileMesh(id);
+        GL.Color(Color.white);
+        LightingSource2D light = buffer.lightSource!;
+        lightPosition = light.transform.position;
+        return light.lightSize + 2f;
+    }
+
+    /// <summary>One tile's shape mask at world (tx, ty): its outline mesh or the shared cell mesh; out of range, counted in <c>culled</c>.</summary>
+    protected static void DrawShapeMask(LightingTile tile, double tx, double ty, bool outline, Vector3 lightPosition, float reach, float z)
+    {
+        if (OutOfRange(tx, ty, lightPosition, reach))
+            return;
+        MeshObject? mesh = outline ? tile.GetTileDynamicMesh() : tileMesh;
+        if (mesh != null)
+            TileMesh.Draw(mesh, new Vector2((float)(tx + offset.x), (float)(ty + offset.y)), z, scale2D);
+    }
+
     protected static Vector2 WorldScale(LightingTilemapCollider2D id)
     {
         Vector3 s = id.transform.lossyScale;

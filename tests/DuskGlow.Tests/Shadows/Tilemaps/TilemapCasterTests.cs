@@ -59,7 +59,7 @@ public class TilemapCasterTests : IDisposable
         LightingTilemapCollider2D caster = go.AddComponent<LightingTilemapCollider2D>();
         caster.maskType = LightingTilemapCollider2D.MaskType.Tile;
 
-        Assert.Empty(PassHarness.Passes(_passes.Render(light)).Where(b => b.VertexCount > 0));
+        Assert.DoesNotContain(PassHarness.Passes(_passes.Render(light)), b => b.VertexCount > 0);
         Assert.Null(caster.map);
         Assert.Empty(_passes.harness.Logged(LogLevel.Error));
     }
