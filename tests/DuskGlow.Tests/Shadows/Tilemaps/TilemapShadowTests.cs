@@ -61,6 +61,19 @@ public class TilemapShadowTests : IDisposable
         Assert.Empty(Triangles(_passes.Render(light)));
     }
 
+    [Fact]
+    public void AHexagonMapIsAcceptedAndReadsAndDrawsNothing()
+    {
+        LightingSource2D light = _passes.AddLight(0, 0);
+        LightingTilemapCollider2D hexagons = TilemapFixtures.Rectangle(["##", "##"], origin: new Vector2Int(1, 1));
+        hexagons.mapType = LightingTilemapCollider2D.MapType.VantorEngineTilemapHexagon;
+        hexagons.maskType = LightingTilemapCollider2D.MaskType.Tile;
+
+        Assert.DoesNotContain(PassHarness.Passes(_passes.Render(light)), b => b.VertexCount > 0);
+        Assert.Null(hexagons.map);
+        Assert.Null(hexagons.isometricMap);
+    }
+
     [Theory]
     [InlineData(LightingLayerOrder.Default, false, true)]
     [InlineData(LightingLayerOrder.Default, true, false)]
