@@ -25,7 +25,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
                 continue;
             polyOffset.x = TileX(entry.position.x) + offset.x;
             polyOffset.y = TileY(entry.position.y) + offset.y;
-            LightingBufferShadow.Draw(buffer, shapes, entry.tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
+            TileEmit.Shadow(buffer, shapes, entry.tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
         }
     }
 
@@ -70,9 +70,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
             {
                 RectangleTile entry = tiles[i];
                 p = new Vector2((float)(TileX(entry.position.x) + offset.x), (float)(TileY(entry.position.y) + offset.y));
-                materialA!.mainTexture = tileset;
-                LightingGraphics.WithoutAtlas.DrawTextureRect(materialA, p, half, 0f, entry.uv, z);
-                materialA.mainTexture = null;
+                TileEmit.TextureRect(materialA!, tileset!, p, half, entry.uv, z);
                 LightingDebug.maskGenerations++;
             }
         }

@@ -14,7 +14,7 @@ public abstract class LightingBufferTile : LightingBufferBase
         if (pairs.Count == 0 || shapes == null)
             return;
         scale = WorldScale(tilemap);
-        LightingBufferShadow.Draw(buffer, shapes, pairs, lightSizeSquared, z, polyOffset, scale);
+        TileEmit.Shadow(buffer, shapes, pairs, lightSizeSquared, z, polyOffset, scale);
     }
 
     public static class WithAtlas

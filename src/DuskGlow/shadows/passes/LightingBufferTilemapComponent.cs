@@ -24,14 +24,14 @@ public abstract class LightingBufferTilemapComponent : LightingBufferBase
     {
         if (id.edgeColliders.Count == 0)
             return;
-        LightingBufferShadow.Draw(buffer, id.edgeColliders, Pairs(id.edgeColliders, id.edgeColliderPairs, closed: false), lightSizeSquared, z, polyOffset, Vector2.one);
+        TileEmit.Shadow(buffer, id.edgeColliders, Pairs(id.edgeColliders, id.edgeColliderPairs, closed: false), lightSizeSquared, z, polyOffset, Vector2.one);
     }
 
     private static void ShadowPolygon(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
     {
         if (id.polygonColliders.Count == 0)
             return;
-        LightingBufferShadow.Draw(buffer, id.polygonColliders, Pairs(id.polygonColliders, id.polygonColliderPairs, closed: true), lightSizeSquared, z, polyOffset, Vector2.one);
+        TileEmit.Shadow(buffer, id.polygonColliders, Pairs(id.polygonColliders, id.polygonColliderPairs, closed: true), lightSizeSquared, z, polyOffset, Vector2.one);
     }
 
     // The outlines do not move once read, so their edge lists are built once, on the first light that

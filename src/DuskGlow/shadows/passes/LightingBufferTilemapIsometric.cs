@@ -31,7 +31,7 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
                 continue;
             polyOffset.x = offset.x + CellX(entry.position);
             polyOffset.y = offset.y + CellBottom(entry.position, id.cellSize) + lift;
-            LightingBufferShadow.Draw(buffer, shapes, entry.tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
+            TileEmit.Shadow(buffer, shapes, entry.tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
         }
     }
 

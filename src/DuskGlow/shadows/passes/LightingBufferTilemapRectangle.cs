@@ -47,7 +47,7 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
 
                 polyOffset.x = tx + offset.x;
                 polyOffset.y = ty + offset.y;
-                LightingBufferShadow.Draw(buffer, shapes, tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
+                TileEmit.Shadow(buffer, shapes, tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
             }
         }
     }

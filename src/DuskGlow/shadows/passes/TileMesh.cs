@@ -13,7 +13,7 @@ internal static class TileMesh
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];
-            Max2DMatrix.DrawTriangle(new Vector2(a.x, a.y), new Vector2(b.x, b.y), new Vector2(c.x, c.y), position, z, scale);
+            TileEmit.Triangle(new Vector2(a.x, a.y), new Vector2(b.x, b.y), new Vector2(c.x, c.y), position, z, scale);
         }
         LightingDebug.maskGenerations++;
     }

@@ -24,7 +24,7 @@ internal static class TileSprites
         renderer.sprite = sprite;
         renderer.flipX = false;
         renderer.flipY = false;
-        LightingGraphics.WithAtlas.DrawSprite(renderer, layer, id.maskMode, position, scale, rotation, z);
+        TileEmit.AtlasSprite(renderer, layer, id.maskMode, position, scale, rotation, z);
         LightingDebug.maskGenerations++;
     }
 
@@ -50,15 +50,13 @@ internal static class TileSprites
     /// <summary>The sprite with its own texture through <paramref name="material"/>, unturned and unflipped.</summary>
     public static void Draw(Material? material, Sprite? sprite, Vector2 position, Vector2 scale, float z)
     {
-        if (!material.Exists() || !sprite.Exists())
+        if (!material.Exists() || !sprite.Exists() || !sprite!.texture.Exists())
             return;
         VirtualSpriteRenderer renderer = LightingBufferBase.spriteRenderer;
         renderer.sprite = sprite;
         renderer.flipX = false;
         renderer.flipY = false;
-        material!.mainTexture = sprite!.texture;
-        LightingGraphics.WithoutAtlas.DrawSprite(material, renderer, position, scale, 0f, z);
-        material.mainTexture = null;
+        TileEmit.Sprite(material!, renderer, position, scale, z);
         LightingDebug.maskGenerations++;
     }
 

@@ -173,4 +173,94 @@ public class TilemapPixelTests(GpuFixture gpu)
             Assert.True(c.r < 0.03f, $"({x}, {y}) beyond the tile should be in its shadow, read {c}");
         }
     }
+
+    /// <summary>
+    /// Tiles of every pass: a wall casting from whole cells, crystals masked by their sprites (one
+    /// of them invisible), cells masked whole, pillars casting from their outlines, and an
+    /// isometric block beside them.
+    /// </summary>
+    private static string EveryTilePass(string order) => Scene(-0.4f, 0.3f, """
+                children:
+                  - name: Wall
+                    components:
+                      - type: Tilemap
+                        origin: [2, -3]
+                        palette: {"#": Tiles/wall}
+                        rows: ["#", "#", "#", "#", "#", "#"]
+                      - type: LightingTilemapCollider2D
+                        maskType: None
+                  - name: Crystals
+                    components:
+                      - type: Tilemap
+                        origin: [-3, 3]
+                        palette: {"*": {sprite: Sprites/demo/diamond, colliderType: None}}
+                        rows: ["*..*"]
+                      - type: LightingTilemapCollider2D
+                        colliderType: None
+                        maskType: Sprite
+                  - name: Hidden
+                    components:
+                      - type: Tilemap
+                        origin: [-1, 2]
+                        palette: {"*": {sprite: Sprites/demo/diamond, colliderType: None}}
+                        rows: ["*"]
+                      - type: LightingTilemapCollider2D
+                        colliderType: Tile
+                        maskType: Sprite
+                        maskMode: Invisible
+                  - name: Cells
+                    components:
+                      - type: Tilemap
+                        origin: [-4, 1]
+                        palette: {"o": Tiles/pillar}
+                        rows: ["o.o"]
+                      - type: LightingTilemapCollider2D
+                        colliderType: SpriteCustomPhysicsShape
+                        maskType: Tile
+              - name: Iso Grid
+                components:
+                  - type: Grid
+                    cellSize: [1, 0.5, 0]
+                    cellLayout: Isometric
+                children:
+                  - name: Block
+                    components:
+                      - type: Tilemap
+                        origin: [-6, -2]
+                        palette: {"#": Tiles/iso_block}
+                        rows: ["#"]
+                      - type: LightingTilemapCollider2D
+                        mapType: VantorEngineTilemapIsometric
+                        maskType: Tile
+            """).Replace("lightAlpha: 1", $"lightAlpha: 1\n        layerSetting: [{{layerID: Layer1, renderingOrder: {order}}}]");
+
+    // The scriptable pipeline against the standard one with the same atlas setting; and, in
+    // painter's order (where isometric maps take no part either way), the atlas against none.
+    [Theory]
+    [InlineData("Default", false, true)]
+    [InlineData("Default", true, true)]
+    [InlineData("YAxis", false, true)]
+    [InlineData("YAxis", true, true)]
+    [InlineData("YAxis", true, false)]
+    public void BothPipelinesAndTheAtlasDrawTheTilesAlike(string order, bool atlas, bool scriptable)
+    {
+        string scene = EveryTilePass(order);
+        Color[] standard = Render(scene, scriptable ? atlas : false, scriptable: false);
+        Color[] other = Render(scene, atlas, scriptable);
+
+        // Within two colour steps (rounding of the blend) in every pixel.
+        Lighting.Pixels.PixelAssert.SamePicture(standard, other, tolerance: 2);
+    }
+
+    private Color[] Render(string scene, bool atlas, bool scriptable) => gpu.RunEngine(e =>
+    {
+        e.LoadSceneText(scene);
+        e.Step();
+        Lighting2D.renderingPipeline = scriptable ? Lighting2D.RenderingPipeline.Scriptable : Lighting2D.RenderingPipeline.Standard;
+        Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
+        foreach (LightingSource2D light in LightingSource2D.list)
+            light.movement.ForceUpdate();
+        e.Step(4);
+        return e.Screen();
+    });
 }
