@@ -11,15 +11,18 @@ internal static class GameComponents
         DuskGlow.DuskGlowModule.Register();
         ComponentRegistry.Register<ArrowKeyMover>("ArrowKeyMover");
         ComponentRegistry.Register<SpriteSwarm>("SpriteSwarm");
+        ComponentRegistry.Register<InventoryView>("InventoryView");
+        ComponentRegistry.Register<RandomSeed>("RandomSeed");
         RegisterDemoActions();
     }
 
-    /// <summary>Small graph actions the demo scenes are built with: key presses, positions, a counter.</summary>
+    /// <summary>Small graph actions the demo scenes are built with: key presses, positions, a counter, a text.</summary>
     private static void RegisterDemoActions()
     {
         Flowbox.ActionRegistry.Register<GetKeyDown>();
         Flowbox.ActionRegistry.Register<GetPosition>();
         Flowbox.ActionRegistry.Register<SetPosition>();
         Flowbox.ActionRegistry.Register<IntAdd>();
+        Flowbox.ActionRegistry.Register<SetStringValue>();
     }
 }

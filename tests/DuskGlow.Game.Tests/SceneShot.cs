@@ -20,6 +20,8 @@ internal sealed record SceneShot(string scene, int frames, string? keys = null)
         // The overlay is switched off on the first frame: its per-second counters follow the
         // wall clock, so they differ from run to run.
         ["lights-moving"] = new("lights-moving", 90, "1:LeftControl+LeftShift+L"),
+        // Six picks of loot fill six slots (a fixed seed: the same loot every run), then two steps select the second.
+        ["collections"] = new("collections", 60, "2:Space,8:Space,14:Space,20:Space,26:Space,32:Space,38:N,44:N"),
         // Benchmark loads: a few frames show the motion; more would only cost time.
         ["bench-lights"] = new("bench-lights", 20),
         ["bench-shadows"] = new("bench-shadows", 20),

@@ -20,5 +20,6 @@ public static class ActionsModule
         ActionRegistry.RegisterEnum<FrameUpdateSelector>();
         ComponentRegistry.Register<ApplicationEventsBridge>(nameof(ApplicationEventsBridge));
         Resources.RegisterLoader<EventDataSenderProxy>(ProxyExtensions, EventDataSenderProxy.LoadFile);
+        Collections.CollectionsModule.Register();
     }
 }

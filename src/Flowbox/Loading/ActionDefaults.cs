@@ -38,6 +38,7 @@ public static class ActionDefaults
         if (VariableFactory.IsHolderType(t)) return VariableFactory.CreateNone(t);
         if (t.IsArray && t.GetElementType() is { } element) return Array.CreateInstance(element, 0);
         if (t == typeof(FsmVar)) return new FsmVar();
+        if (t == typeof(FsmAnimationCurve)) return new FsmAnimationCurve();
         if (t == typeof(FsmOwnerDefault)) return new FsmOwnerDefault();
         if (t == typeof(FsmEventTarget)) return new FsmEventTarget();
         if (t == typeof(string)) return "";

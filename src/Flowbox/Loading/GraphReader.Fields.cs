@@ -15,6 +15,7 @@ public sealed partial class GraphReader
             if (t == typeof(FsmOwnerDefault)) return ReadOwner(node, place, action, fieldPath);
             if (t == typeof(FsmEventTarget)) return ReadEventTarget(node, place, action, fieldPath);
             if (t == typeof(FsmVar)) return ReadAny(node, place, action, fieldPath);
+            if (t == typeof(FsmAnimationCurve)) return ReadCurve(node, place);
             if (ValueReader.IsPlain(t))
             {
                 if (Yaml.IsSingleKey(node, "var", out _) || Yaml.IsSingleKey(node, "global", out _))
@@ -225,6 +226,24 @@ public sealed partial class GraphReader
             if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f)) return f;
         }
         return text;
+    }
+
+    /// <summary>A list of keys, each [time, value] (straight lines between them) or [time, value, inTangent, outTangent].</summary>
+    private FsmAnimationCurve ReadCurve(YamlNode node, LoadPlace place)
+    {
+        if (Yaml.IsNull(node)) return new FsmAnimationCurve();
+        const string shape = "a curve is a list of keys, each [time, value] or [time, value, inTangent, outTangent]";
+        if (node is not YamlSequenceNode list) throw new GraphLoadException(place, shape);
+        var rows = new List<float[]>();
+        foreach (var item in list.Children)
+        {
+            var at = place.At(Yaml.Line(item));
+            if (item is not YamlSequenceNode key || key.Children.Count is not (2 or 4)) throw new GraphLoadException(at, shape);
+            rows.Add(key.Children.Select(n => (float)Flagged(ValueReader.ReadFloat(n), at)!).ToArray());
+        }
+        if (rows.All(r => r.Length == 2)) return new FsmAnimationCurve(FsmAnimationCurve.Polyline(rows.Select(r => (r[0], r[1])).ToList()));
+        if (rows.Any(r => r.Length == 2)) throw new GraphLoadException(place, "write every key of a curve with two numbers, or every key with four");
+        return new FsmAnimationCurve(new AnimationCurve(rows.Select(r => new Keyframe(r[0], r[1], r[2], r[3])).ToArray()));
     }
 
     private static FsmEvent? ReadEvent(YamlNode node)

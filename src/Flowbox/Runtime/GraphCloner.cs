@@ -61,6 +61,7 @@ internal static class GraphCloner
             graphComponent = t.graphComponent,
         },
         FsmVar any => CopyAny(any, source, copy),
+        FsmAnimationCurve c => new FsmAnimationCurve(c.curve.Clone()),
         _ => value,
     };
 

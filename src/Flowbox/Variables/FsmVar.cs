@@ -51,7 +51,8 @@ public sealed class FsmVar
         if (namedVar is not null)
         {
             namedVar.rawValue = value;
-            _value = namedVar.rawValue;
+            // A value of the stored type is kept as given, so a write does not box it a second time.
+            _value = value is not null && value.GetType() == namedVar.valueType ? value : namedVar.rawValue;
             return;
         }
         _value = value;

@@ -1,0 +1,31 @@
+using Flowbox;
+
+namespace DuskGlow.Actions.Collections;
+
+/// <summary>Switches every scene object in the list on or off (other elements are skipped).</summary>
+public class ArrayListActivateGameObjects : ArrayListActions
+{
+    public FsmOwnerDefault gameObject;
+    public FsmString reference;
+    public FsmBool activate;
+
+    public override void Reset()
+    {
+        gameObject = new FsmOwnerDefault();
+        reference = new FsmString { useVariable = true };
+        activate = new FsmBool(true);
+    }
+
+    public override void OnEnter()
+    {
+        if (SetUpArrayListProxyPointer(gameObject, reference) && isProxyValid())
+        {
+            var list = proxy!.arrayList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is GameObject go && go.Exists()) go.SetActive(activate.value);
+            }
+        }
+        Finish();
+    }
+}

@@ -1,0 +1,22 @@
+using Flowbox;
+
+namespace DuskGlow.Actions.Collections;
+
+/// <summary>Removes every element of the list.</summary>
+public class ArrayListClear : ArrayListActions
+{
+    public FsmOwnerDefault gameObject;
+    public FsmString reference;
+
+    public override void Reset()
+    {
+        gameObject = new FsmOwnerDefault();
+        reference = new FsmString { useVariable = true };
+    }
+
+    public override void OnEnter()
+    {
+        if (SetUpArrayListProxyPointer(gameObject, reference) && isProxyValid()) proxy!.arrayList.Clear();
+        Finish();
+    }
+}

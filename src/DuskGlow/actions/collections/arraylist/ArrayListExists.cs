@@ -1,0 +1,31 @@
+using Flowbox;
+
+namespace DuskGlow.Actions.Collections;
+
+/// <summary>Tells, without logging, whether the scene object has a list proxy with that reference.</summary>
+public class ArrayListExists : ArrayListActions
+{
+    public FsmOwnerDefault gameObject;
+    public FsmString reference;
+    public FsmBool doesExists;
+    public FsmEvent? doesExistsEvent;
+    public FsmEvent? doesNotExistsEvent;
+
+    public override void Reset()
+    {
+        gameObject = new FsmOwnerDefault();
+        reference = new FsmString { useVariable = true };
+        doesExists = new FsmBool { useVariable = true };
+        doesExistsEvent = null;
+        doesNotExistsEvent = null;
+    }
+
+    public override void OnEnter()
+    {
+        proxy = GetArrayListProxyPointer(graph.GetOwnerDefaultTarget(gameObject), reference.value, true);
+        bool exists = proxy is not null;
+        doesExists.value = exists;
+        SendEvent(exists ? doesExistsEvent : doesNotExistsEvent);
+        Finish();
+    }
+}

@@ -1,0 +1,27 @@
+using Flowbox;
+
+namespace DuskGlow.Actions.Collections;
+
+/// <summary>Finds the largest number of the list (other elements are skipped) and its index; no number sends <see cref="ArrayListNumberSearch.failureEvent"/>.</summary>
+public class ArrayListGetMaxValue : ArrayListNumberSearch
+{
+    /// <summary>The element itself, as it is stored (an int stays an int).</summary>
+    public FsmVar maximumValue;
+
+    public FsmInt maximumValueIndex;
+
+    public override void Reset()
+    {
+        base.Reset();
+        maximumValue = new FsmVar();
+        maximumValueIndex = new FsmInt { useVariable = true };
+    }
+
+    protected override bool Better(double candidate, double best) => candidate > best;
+
+    protected override bool Store(int index, object? element)
+    {
+        maximumValueIndex.value = index;
+        return ApplyValue(maximumValue, element);
+    }
+}

@@ -1,0 +1,27 @@
+using Flowbox;
+
+namespace DuskGlow.Actions.Collections;
+
+/// <summary>Finds the smallest number of the list (other elements are skipped) and its index; no number sends <see cref="ArrayListNumberSearch.failureEvent"/>.</summary>
+public class ArrayListGetMinValue : ArrayListNumberSearch
+{
+    /// <summary>The element itself, as it is stored (an int stays an int).</summary>
+    public FsmVar minimumValue;
+
+    public FsmInt minimumValueIndex;
+
+    public override void Reset()
+    {
+        base.Reset();
+        minimumValue = new FsmVar();
+        minimumValueIndex = new FsmInt { useVariable = true };
+    }
+
+    protected override bool Better(double candidate, double best) => candidate < best;
+
+    protected override bool Store(int index, object? element)
+    {
+        minimumValueIndex.value = index;
+        return ApplyValue(minimumValue, element);
+    }
+}

@@ -1,0 +1,22 @@
+using Flowbox;
+
+namespace DuskGlow.Actions.Collections;
+
+/// <summary>Puts back the list's contents as its last snapshot holds them.</summary>
+public class ArrayListRevertToSnapShot : ArrayListActions
+{
+    public FsmOwnerDefault gameObject;
+    public FsmString reference;
+
+    public override void Reset()
+    {
+        gameObject = new FsmOwnerDefault();
+        reference = new FsmString { useVariable = true };
+    }
+
+    public override void OnEnter()
+    {
+        if (SetUpArrayListProxyPointer(gameObject, reference) && isProxyValid()) proxy!.RevertToSnapShot();
+        Finish();
+    }
+}

@@ -1,0 +1,22 @@
+using Flowbox;
+
+namespace DuskGlow.Actions.Collections;
+
+/// <summary>Removes every entry of the table.</summary>
+public class HashTableClear : HashTableActions
+{
+    public FsmOwnerDefault gameObject;
+    public FsmString reference;
+
+    public override void Reset()
+    {
+        gameObject = new FsmOwnerDefault();
+        reference = new FsmString { useVariable = true };
+    }
+
+    public override void OnEnter()
+    {
+        if (SetUpHashTableProxyPointer(gameObject, reference) && isProxyValid()) proxy!.hashTable.Clear();
+        Finish();
+    }
+}
