@@ -29,6 +29,7 @@ internal sealed record SceneShot(string scene, int frames, string? keys = null)
         ["bench-lights"] = new("bench-lights", 20),
         ["bench-shadows"] = new("bench-shadows", 20),
         ["bench-shadows-static"] = new("bench-shadows-static", 20),
+        ["bench-tilemap"] = new("bench-tilemap", 20),
     };
 
     public static SceneShot For(string scene) => recipes.TryGetValue(scene, out SceneShot? shot) ? shot : new SceneShot(scene, DefaultFrames);

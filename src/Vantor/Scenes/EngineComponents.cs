@@ -22,5 +22,10 @@ internal static class EngineComponents
         registry["CanvasGroup"] = typeof(UI.CanvasGroup);
         registry["Image"] = typeof(UI.Image);
         registry["Text"] = typeof(UI.Text);
+        registry["Grid"] = typeof(Tilemaps.Grid);
+        registry["Tilemap"] = typeof(Tilemaps.Tilemap);
+        registry["TilemapRenderer"] = typeof(Tilemaps.TilemapRenderer);
+        registry["TilemapCollider2D"] = typeof(Tilemaps.TilemapCollider2D);
+        registry["Quillgrid"] = typeof(Tilemaps.Quillgrid);
     }
 }
