@@ -72,8 +72,8 @@ public class LightingOcclussionShape
     /// <summary>
     /// The mitred outline: at each point B the two neighbouring edges are shifted by
     /// <paramref name="size"/> to their left and, extended 110 past B, crossed; the crossing is
-    /// the grown point. Parallel edges (collinear neighbours) and mitres farther than 110 past B
-    /// give no point. <paramref name="result"/>'s point objects are reused and the list trimmed.
+    /// the grown point. Collinear neighbours give B shifted by the size; a mitre farther than 110
+    /// past B (a spike sharper than about 1° at size 1) gives no point. <paramref name="result"/>'s point objects are reused and the list trimmed.
     /// </summary>
     internal static void Grow(List<Vector2D> points, float size, List<Vector2D> result)
     {
@@ -111,8 +111,28 @@ public class LightingOcclussionShape
         s_b2.Push(dCB + Max2DMatrix.pi2, -size);
         s_b2.Push(dCB, MitreReach);
 
+        if (Collinear(dAB, dCB))
+        {
+            // Both neighbours shift onto one line, which has no crossing to give; B shifted with
+            // it is the grown point, and keeping it keeps the grown ring in step with the outline.
+            s_b1.Set(b);
+            s_b1.Push(dAB - Max2DMatrix.pi2, -size);
+            x = s_b1.x;
+            y = s_b1.y;
+            return true;
+        }
         return Math2D.TryCrossSegments(s_a1, s_b1, s_c2, s_b2, out x, out y);
     }
+
+    /// <summary>
+    /// Whether A → B and B → C run straight on. Narrowed to single precision, the two angles of a
+    /// straight run differ by a few 1e-8 instead of exactly π, too little for a crossing to mean
+    /// anything yet more than the crossing test's limit on segments 110 long.
+    /// </summary>
+    private static bool Collinear(double dAB, double dCB) => Math.Abs(Math.Sin(dAB - dCB)) < CollinearSine
+        && Math.Cos(dAB - dCB) < 0;
+
+    private const double CollinearSine = 1e-6;
 
     private List<Vector2D> GrownRing(int index)
     {
