@@ -19,7 +19,14 @@ public class LightingRoom2D : Behaviour
 
     public static List<LightingRoom2D> GetList() => list;
 
-    public override void OnEnable() => list.Add(this);
+    public override void OnEnable()
+    {
+        list.Add(this);
+        // Whatever happened while it was off, the next check reports a move; and the mask kind is
+        // right before the first update, for a room drawn in the frame it came up.
+        movement.Reset();
+        shape.maskType = LightingCollider2D.MaskType.Collider;
+    }
 
     public override void OnDisable() => list.Remove(this);
 
