@@ -66,22 +66,27 @@ public class RobotOnTilesTests
         return robot;
     }
 
-    // Standing on the floor at the start, or dropped onto it from three units up while already running.
-    public static TheoryData<Tile.ColliderType, float> Floors => new()
+    // Where the robot starts decides where its steps of 0.1 fall against the seams: from x = −2.92
+    // its right side comes to 0.02 short of a seam, from −2.95 to 0.05; dropped from a height it
+    // lands near one.
+    public static TheoryData<Tile.ColliderType, float, float> Floors => new()
     {
-        { Tile.ColliderType.Grid, 0.05f },
-        { Tile.ColliderType.Sprite, 0.05f },
-        { Tile.ColliderType.Grid, 3f },
+        { Tile.ColliderType.Grid, -3f, 0.05f },
+        { Tile.ColliderType.Grid, -2.92f, 0.05f },
+        { Tile.ColliderType.Grid, -2.95f, 0.05f },
+        { Tile.ColliderType.Sprite, -2.92f, 0.05f },
+        { Tile.ColliderType.Grid, -2.92f, 1.2f },
+        { Tile.ColliderType.Grid, -3f, 3f },
     };
 
     [Theory]
     [MemberData(nameof(Floors))]
-    public void The_robot_runs_across_the_seams_of_a_tile_floor_without_catching_or_leaving_the_ground(Tile.ColliderType colliderType, float startHeight)
+    public void The_robot_runs_across_the_seams_of_a_tile_floor_without_catching_or_leaving_the_ground(Tile.ColliderType colliderType, float startX, float startHeight)
     {
         using var engine = new BehaviourEngine();
         // The floor's top is y = 0, from x = −5 to 25: twenty-odd seams on the way.
         Level(SquareTile(colliderType), Row(-5, 24, -1).Concat(Row(-5, 24, -2)));
-        Robot robot = PlatformerRobot(-3f, startHeight);
+        Robot robot = PlatformerRobot(startX, startHeight);
         Rigidbody2D body = robot.GetComponent<Rigidbody2D>()!;
         engine.Input.Hold(engine.NextFrame, engine.NextFrame + 400, KeyCode.RightArrow);
         engine.Step(60);
@@ -125,13 +130,18 @@ public class RobotOnTilesTests
         Assert.InRange(robot.transform.position.x, 3.5f, 5.5f);
     }
 
-    [Fact]
-    public void The_robot_pushing_into_a_tile_wall_slides_down_it_to_the_floor()
+    // Where the robot starts decides where its falling steps meet the seams between the wall's cells.
+    [Theory]
+    [InlineData(6.5f)]
+    [InlineData(6.45f)]
+    [InlineData(4.91f)]
+    [InlineData(4.63f)]
+    public void The_robot_pushing_into_a_tile_wall_slides_down_it_to_the_floor(float startHeight)
     {
         using var engine = new BehaviourEngine();
         // A wall eight cells high on the floor (top y = 0), its left face at x = 2.
         Level(SquareTile(Tile.ColliderType.Grid), Row(-5, 10, -1).Concat(Column(2, 0, 7)));
-        Robot robot = PlatformerRobot(1.6f, 6.5f);
+        Robot robot = PlatformerRobot(1.6f, startHeight);
         Rigidbody2D body = robot.GetComponent<Rigidbody2D>()!;
 
         engine.Input.Hold(engine.NextFrame, engine.NextFrame + 120, KeyCode.RightArrow);
