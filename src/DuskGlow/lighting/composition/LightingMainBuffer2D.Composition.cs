@@ -19,7 +19,9 @@ public partial class LightingMainBuffer2D
 
         LightingDebug.LightMainBufferUpdates++;
         GL.PushMatrix();
-        // Day shadows belong before the rooms and occlusion after the light buffers; neither pass exists yet.
+        if (Lighting2D.dayLightingSettings.drawDayShadows)
+            DayLighting.Draw(camera, offset, z);
+        // Occlusion belongs after the light buffers; that pass does not exist yet.
         if (Lighting2D.commonSettings.drawRooms)
         {
             DrawRooms(camera, offset, z);

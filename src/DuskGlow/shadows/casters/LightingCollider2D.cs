@@ -38,6 +38,8 @@ public class LightingCollider2D : Behaviour
     public bool generateDayMask;
     public bool dayHeight;
     public float height = 1f;
+    /// <summary>The sun shadow last asked for; the record itself lives in the per-sprite cache.</summary>
+    public DayLightingShadowHeight? dayLightingShadow;
     public bool ambientOcclusion;
     public bool smoothOcclusionEdges;
     public float occlusionSize = 1f;
@@ -100,6 +102,20 @@ public class LightingCollider2D : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// The shared sun shadow of the shown sprite at the whole-unit part of <see cref="height"/>,
+    /// brought up to <paramref name="sunDirection"/> (degrees); none when the sprite has no shape.
+    /// </summary>
+    public DayLightingShadowHeight? GetDayLightingShadow(float sunDirection)
+    {
+        DayLightingShadowShape? shape = DayLightingShadowShape.RequestShape(this.shape.originalSprite);
+        if (shape == null)
+            return dayLightingShadow = null;
+        dayLightingShadow = shape.RequestHeight((int)height);
+        dayLightingShadow.Update(sunDirection);
+        return dayLightingShadow;
+    }
+
     /// <summary>Fills the sprite snapshot the world getters read flips from: the shown sprite, and the renderer's flips (none without a renderer).</summary>
     public VirtualSpriteRenderer FillSpriteSnapshot(VirtualSpriteRenderer snapshot)
     {
@@ -147,6 +163,7 @@ public class LightingCollider2D : Behaviour
         if (!movement.moved)
             return;
         shape.ResetWorld();
+        dayLightingShadow = null;
         ForceNearLightsToRender(onlyThoseDrawingThis: true);
     }
 
