@@ -23,7 +23,10 @@ internal sealed class Composer
     private readonly Vertex[] _quad = new Vertex[4];
     private readonly Matrix4x4 _view;
 
-    public Composer(IRenderBackend backend, string assets)
+    private readonly float _groundHalf;
+
+    /// <param name="orthographicSize">The scene camera's; the ground quad is made to cover the view.</param>
+    public Composer(IRenderBackend backend, string assets, float orthographicSize = OrthographicSize)
     {
         _backend = backend;
         _picture = backend.CreateRenderTarget(backend.ScreenWidth, backend.ScreenHeight, TextureFormat.Rgba8, FilterMode.Bilinear);
@@ -32,8 +35,9 @@ internal sealed class Composer
         _multiply = Shader.Find("Legacy Shaders/Particles/Multiply")!.program;
         _additive = Shader.Find("Legacy Shaders/Particles/Additive")!.program;
         _sprite = Shader.Find("Sprites/Default")!.program;
-        float halfWidth = OrthographicSize * backend.ScreenWidth / backend.ScreenHeight;
-        _view = Matrix4x4.Ortho(-halfWidth, halfWidth, -OrthographicSize, OrthographicSize, -1f, 1f);
+        float halfWidth = orthographicSize * backend.ScreenWidth / backend.ScreenHeight;
+        _view = Matrix4x4.Ortho(-halfWidth, halfWidth, -orthographicSize, orthographicSize, -1f, 1f);
+        _groundHalf = Math.Max(12.8f, halfWidth);
     }
 
     /// <summary>Multiplies the light sprite over the whole of the current target.</summary>
@@ -61,7 +65,7 @@ internal sealed class Composer
     {
         _backend.SetTarget(0);
         _backend.Clear(Color.black);
-        Quad(-12.8f, -12.8f, 12.8f, 12.8f);
+        Quad(-_groundHalf, -_groundHalf, _groundHalf, _groundHalf);
         _backend.Draw(Call(_sprite, _ground, _view), _quad, QuadIndices);
         Quad(-1f, -1f, 1f, 1f);
         _backend.Draw(Call(_multiply, _picture, Matrix4x4.identity), _quad, QuadIndices);

@@ -17,6 +17,9 @@ using Vantor.Rendering.Backends;
 //   shadows-covered, shadows-static-covered
 //                   shadows / shadows-static without the parts a caster's own umbras paint over
 //                   (back edges' umbras, wedges inside its shadow), as the shadow pass leaves them out
+//   tilemap         bench-tilemap: 16 light buffers with the draws its layer passes made (tile shadows,
+//                   masks, light sprite; recorded on the recording backend before anything is
+//                   measured, replayed in a loop), the main buffer and the screen
 //   shadows-umbras, shadows-wedges, shadows-bare
 //                   shadows with only the umbras, only the wedges, or no triangles (buffers cleared,
 //                   light sprite multiplied in): where a buffer's fill goes
@@ -24,7 +27,7 @@ using Vantor.Rendering.Backends;
 // Arguments in any order. Usage (no display: under xvfb-run -a):
 //   dotnet run -c Release --project bench/GpuBound -- [frames] [frame] [parts] [assets folder]
 
-string[] frameNames = ["lights", "shadows", "shadows-static", "naive-shadows", "shadows-covered", "shadows-static-covered", "shadows-umbras", "shadows-wedges", "shadows-bare"];
+string[] frameNames = ["lights", "shadows", "shadows-static", "naive-shadows", "shadows-covered", "shadows-static-covered", "shadows-umbras", "shadows-wedges", "shadows-bare", "tilemap"];
 string[] partNames = ["buffers", "picture", "screen"];
 int frames = 300;
 string frameName = "lights";
@@ -40,6 +43,9 @@ foreach (string arg in args)
 assets ??= Assets.Find();
 const int Warmup = 30;
 
+// The tilemap frame's triangles come from the real passes, run before the window opens.
+TilemapRecording? tilemap = frameName == "tilemap" ? TilemapRecording.Take(assets, 120) : null;
+
 using var backend = new RaylibBackend();
 backend.Open(new WindowOptions(1280, 720, "GpuBound", Hidden: true));
 bool buffers = parts.Contains("buffers"), picture = parts.Contains("picture"), screen = parts.Contains("screen");
@@ -53,6 +59,7 @@ IBenchFrame scene = frameName switch
     "shadows-umbras" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen, ShadowsFrame.Parts.Umbras),
     "shadows-wedges" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen, ShadowsFrame.Parts.Wedges),
     "shadows-bare" => new ShadowsFrame(backend, assets, ShadowsFrame.Casters.InReach, stillLevel: false, buffers, picture, screen, ShadowsFrame.Parts.Neither),
+    "tilemap" => new TilemapFrame(backend, assets, tilemap!, buffers, picture, screen),
     _ => new LightsFrame(backend, assets, buffers, picture, screen),
 };
 
@@ -67,5 +74,10 @@ for (int i = 0; i < frames; i++)
 Array.Sort(times);
 double median = frames % 2 == 0 ? (times[frames / 2 - 1] + times[frames / 2]) / 2 : times[frames / 2];
 double p95 = times[Math.Max(0, (int)Math.Ceiling(0.95 * frames) - 1)];
-string triangles = scene is ShadowsFrame shadows ? $"  {shadows.trianglesLastFrame} shadow triangles in the last frame" : "";
+string triangles = scene switch
+{
+    ShadowsFrame shadows => $"  {shadows.trianglesLastFrame} shadow triangles in the last frame",
+    TilemapFrame tiles => $"  {tiles.drawsLastFrame} draws, {tiles.trianglesLastFrame} triangles into the light buffers in the last frame",
+    _ => "",
+};
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}  median {median:F2} ms  p95 {p95:F2} ms  ({frameName}: {string.Join(",", parts)}){triangles}"));

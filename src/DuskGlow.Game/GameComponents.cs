@@ -13,7 +13,17 @@ internal static class GameComponents
         ComponentRegistry.Register<SpriteSwarm>("SpriteSwarm");
         ComponentRegistry.Register<InventoryView>("InventoryView");
         ComponentRegistry.Register<RandomSeed>("RandomSeed");
+        RegisterPlatformerParts();
         RegisterDemoActions();
+    }
+
+    /// <summary>The platformer scene's glue: landing shake, outline toggle, chest burst, title timing.</summary>
+    private static void RegisterPlatformerParts()
+    {
+        ComponentRegistry.Register<LandingShake>(nameof(LandingShake));
+        ComponentRegistry.Register<ColliderLinesToggle>(nameof(ColliderLinesToggle));
+        ComponentRegistry.Register<ProximityBurst>(nameof(ProximityBurst));
+        ComponentRegistry.Register<TitleCard>(nameof(TitleCard));
     }
 
     /// <summary>Small graph actions the demo scenes are built with: key presses, positions, a counter, a text.</summary>

@@ -10,5 +10,7 @@ public static class DuskGlowModule
         Actions.ActionsModule.Register();
         Kb3Actions.SaveActionsModule.Register();
         Actions.Collections.KeebaPersistenceModule.Register();
+        Behaviours.BehavioursModule.Register();
+        Lines.LinesModule.Register();
     }
 }

@@ -22,10 +22,14 @@ internal sealed record SceneShot(string scene, int frames, string? keys = null)
         ["lights-moving"] = new("lights-moving", 90, "1:LeftControl+LeftShift+L"),
         // Six picks of loot fill six slots (a fixed seed: the same loot every run), then two steps select the second.
         ["collections"] = new("collections", 60, "2:Space,8:Space,14:Space,20:Space,26:Space,32:Space,38:N,44:N"),
+        // Collider outlines shown, the robot runs right past the chest (which bursts its gems) and
+        // jumps over the first crate; the frame catches it in the air with the title up.
+        ["platformer"] = new("platformer", 60, "1:C,1-60:RightArrow,28:Space"),
         // Benchmark loads: a few frames show the motion; more would only cost time.
         ["bench-lights"] = new("bench-lights", 20),
         ["bench-shadows"] = new("bench-shadows", 20),
         ["bench-shadows-static"] = new("bench-shadows-static", 20),
+        ["bench-tilemap"] = new("bench-tilemap", 20),
     };
 
     public static SceneShot For(string scene) => recipes.TryGetValue(scene, out SceneShot? shot) ? shot : new SceneShot(scene, DefaultFrames);

@@ -15,6 +15,7 @@ Write("ring", (x, y) => Coverage(MathF.Min(Size / 2f - Distance(x, y), Distance(
 // Points right and is not mirror-symmetric left to right, so a flipped copy (and its traced outline) shows the flip.
 Write("arrow", (x, y) => Coverage(MathF.Max(Shaft(x, y), Head(x, y))));
 Console.WriteLine($"demo sprites written to {folder}");
+PlatformerSprites.WriteAll(Path.Combine(assets, "Resources", "Sprites", "platformer"));
 
 void Write(string name, Func<float, float, float> alphaAt)
 {

@@ -11,10 +11,15 @@ namespace Vantor.Core;
 /// 2. Awake and OnEnable of objects created or activated since the last frame (objects created
 ///    during a frame are brought up at once), then Start of every behaviour not yet started;
 /// 3. as many fixed steps of <c>Time.fixedDeltaTime</c> as the game clock asks (at most
-///    <c>Time.maximumDeltaTime</c> worth): FixedUpdate, physics, routines waiting for the fixed step;
-/// 4. Update; routines resumed (null, WaitForSeconds, WaitForSecondsRealtime, finished nested routines); LateUpdate;
+///    <c>Time.maximumDeltaTime</c> worth): FixedUpdate, the physics step (bodies synced from moved
+///    transforms, the world stepped, poses written back), then the contact hooks of that step —
+///    OnCollisionEnter2D/Stay2D/Exit2D and OnTriggerEnter2D/Stay2D/Exit2D, each pair once per kind,
+///    in the order the pairs first touched — then routines waiting for the fixed step;
+/// 4. Update; routines resumed (null, WaitForSeconds, WaitForSecondsRealtime, finished nested routines);
+///    animators advance and set their sprites; LateUpdate;
 /// 5. rendering, camera by camera: OnPreCull and OnPreRender (behaviours on the camera's object),
 ///    the renderers, OnRenderObject (every behaviour), OnPostRender (behaviours on the camera's object);
+///    then the UI canvases over the screen;
 /// 6. routines waiting for the end of the frame; OnGUI; debug lines; present; objects destroyed
 ///    with Destroy go (OnDisable, OnDestroy); a scene load asked for during the frame happens.
 /// Start runs before a behaviour's first FixedUpdate/Update/LateUpdate; a behaviour created during
@@ -71,6 +76,17 @@ public abstract class Behaviour : Component
     public virtual void OnApplicationFocus(bool hasFocus) { }
     public virtual void OnBecameVisible() { }
     public virtual void OnBecameInvisible() { }
+
+    /// <summary>A collider of this object (or of its body) started touching <c>collision.collider</c> in the last physics step.</summary>
+    public virtual void OnCollisionEnter2D(Physics2D.Collision2D collision) { }
+    /// <summary>Once per physics step while the two stay in touch, after the step that began it.</summary>
+    public virtual void OnCollisionStay2D(Physics2D.Collision2D collision) { }
+    /// <summary>The two stopped touching (or one of them left the simulation) in the last step.</summary>
+    public virtual void OnCollisionExit2D(Physics2D.Collision2D collision) { }
+    /// <summary>A trigger and another collider started overlapping; <paramref name="other"/> is the other party.</summary>
+    public virtual void OnTriggerEnter2D(Physics2D.Collider2D other) { }
+    public virtual void OnTriggerStay2D(Physics2D.Collider2D other) { }
+    public virtual void OnTriggerExit2D(Physics2D.Collider2D other) { }
 
     /// <summary>
     /// Runs <paramref name="routine"/> now up to its first yield, then resumes it as its yields ask.
@@ -147,6 +163,28 @@ public abstract class Behaviour : Component
         try
         {
             CallHook(hook, value);
+        }
+        catch (Exception exception)
+        {
+            Debug.LogHookFailure(exception, hook.ToString(), this);
+        }
+    }
+
+    /// <summary>Calls a contact hook with its argument if the type overrides it; a throwing hook is logged and swallowed.</summary>
+    internal void InvokeContactHook(BehaviourHook hook, object argument)
+    {
+        if (!typeInfo.Has(hook)) return;
+        try
+        {
+            switch (hook)
+            {
+                case BehaviourHook.OnCollisionEnter2D: OnCollisionEnter2D((Physics2D.Collision2D)argument); break;
+                case BehaviourHook.OnCollisionStay2D: OnCollisionStay2D((Physics2D.Collision2D)argument); break;
+                case BehaviourHook.OnCollisionExit2D: OnCollisionExit2D((Physics2D.Collision2D)argument); break;
+                case BehaviourHook.OnTriggerEnter2D: OnTriggerEnter2D((Physics2D.Collider2D)argument); break;
+                case BehaviourHook.OnTriggerStay2D: OnTriggerStay2D((Physics2D.Collider2D)argument); break;
+                case BehaviourHook.OnTriggerExit2D: OnTriggerExit2D((Physics2D.Collider2D)argument); break;
+            }
         }
         catch (Exception exception)
         {

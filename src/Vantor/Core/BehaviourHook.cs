@@ -21,4 +21,10 @@ internal enum BehaviourHook
     OnApplicationFocus,
     OnBecameVisible,
     OnBecameInvisible,
+    OnCollisionEnter2D,
+    OnCollisionStay2D,
+    OnCollisionExit2D,
+    OnTriggerEnter2D,
+    OnTriggerStay2D,
+    OnTriggerExit2D,
 }

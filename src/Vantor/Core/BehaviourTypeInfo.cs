@@ -43,9 +43,13 @@ internal sealed class BehaviourTypeInfo
 
     private static bool Overrides(Type type, BehaviourHook hook)
     {
-        Type[] parameters = hook is BehaviourHook.OnApplicationPause or BehaviourHook.OnApplicationFocus
-            ? [typeof(bool)]
-            : Type.EmptyTypes;
+        Type[] parameters = hook switch
+        {
+            BehaviourHook.OnApplicationPause or BehaviourHook.OnApplicationFocus => [typeof(bool)],
+            BehaviourHook.OnCollisionEnter2D or BehaviourHook.OnCollisionStay2D or BehaviourHook.OnCollisionExit2D => [typeof(Physics2D.Collision2D)],
+            BehaviourHook.OnTriggerEnter2D or BehaviourHook.OnTriggerStay2D or BehaviourHook.OnTriggerExit2D => [typeof(Physics2D.Collider2D)],
+            _ => Type.EmptyTypes,
+        };
         const BindingFlags declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
         // Walk the chain rather than asking for the most derived method: a "new" method lower down
         // hides the hook from reflection but the engine's virtual call still reaches an override above it.

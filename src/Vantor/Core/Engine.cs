@@ -64,7 +64,7 @@ public sealed class Engine : IDisposable
     /// <summary>Raised at the very end of a frame, after present and destruction.</summary>
     public event Action? FrameEnded;
 
-    /// <summary>Raised in every fixed step after FixedUpdate; the physics world steps here.</summary>
+    /// <summary>Raised in every fixed step after FixedUpdate, the physics step and its contact hooks.</summary>
     public event Action? PhysicsStep;
 
     internal HookRegistry Hooks { get; } = new();
@@ -207,8 +207,10 @@ public sealed class Engine : IDisposable
         RunFixedSteps();
         Hooks.Run(BehaviourHook.Update, startedOnly: true);
         Coroutines.RunAfterUpdate();
+        Animation.Animator.AdvanceAll(Time.deltaTime);
         Hooks.Run(BehaviourHook.LateUpdate, startedOnly: true);
         RenderPhase.Run(this);
+        UI.UiPhase.Run(this);
         Coroutines.RunEndOfFrame();
         GuiPhase.Run(this);
         Debug.ExpireLines(Time.timeAsDouble);
@@ -288,6 +290,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Hooks.Run(BehaviourHook.FixedUpdate, startedOnly: true);
+                Physics2D.PhysicsWorld2D.StepFixed(Time.fixedDeltaTime);
                 PhysicsStep?.Invoke();
                 Coroutines.RunFixedStep();
             }
@@ -358,6 +361,9 @@ public sealed class Engine : IDisposable
         Debug.ResetLines();
         Input.Reset();
         Time.Reset();
+        Physics2D.PhysicsWorld2D.ResetAll();
+        Animation.Animator.ResetAll();
+        UI.UiPhase.Reset();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -90,7 +90,7 @@ public static class Resources
         foreach (EngineObject asset in assets) EngineObject.DestroyImmediate(asset);
     }
 
-    private static string ResourcesRoot => Path.Combine(Application.assetsPath, "Resources");
+    internal static string ResourcesRoot => Path.Combine(Application.assetsPath, "Resources");
 
     private static void AddAsset<T>(string relative, string root, HashSet<(string, Type)> seen, List<T> results) where T : EngineObject
     {

@@ -10,6 +10,21 @@ public sealed class BoxCollider2D : Collider2D
 
     public override int shapeCount => 1;
 
+    internal override void BuildShapes(PhysicsShapeSink sink)
+    {
+        Vector2 h = size * 0.5f;
+        Span<Vector2> corners =
+        [
+            new(offset.x - h.x, offset.y - h.y),
+            new(offset.x + h.x, offset.y - h.y),
+            new(offset.x + h.x, offset.y + h.y),
+            new(offset.x - h.x, offset.y + h.y),
+        ];
+        sink.AddPolygon(corners, Vector2.zero);
+    }
+
+    internal override int ShapeKey() => HashCode.Combine(BaseKey(), size, edgeRadius);
+
     private protected override void AddWorldExtent(ref WorldBox box)
     {
         Vector2 h = size * 0.5f;

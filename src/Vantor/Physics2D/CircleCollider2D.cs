@@ -7,5 +7,9 @@ public sealed class CircleCollider2D : Collider2D
 
     public override int shapeCount => 1;
 
+    internal override void BuildShapes(PhysicsShapeSink sink) => sink.AddCircle(offset, radius);
+
+    internal override int ShapeKey() => HashCode.Combine(BaseKey(), radius);
+
     private protected override void AddWorldExtent(ref WorldBox box) => box.Add(ToWorld(Vector2.zero), WorldRadius(radius));
 }

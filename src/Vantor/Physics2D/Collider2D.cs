@@ -1,18 +1,93 @@
 namespace Vantor.Physics2D;
 
 /// <summary>
-/// Base of the 2D colliders. Geometry only: colliders describe shapes in their object's local
-/// space (plus <see cref="offset"/>) and report world bounds; nothing is simulated.
+/// Base of the 2D colliders. A collider describes a shape in its object's local space (plus
+/// <see cref="offset"/>) and takes part in physics as fixtures of the nearest
+/// <see cref="Rigidbody2D"/> on its object or above it, or of a static body of its own when there is
+/// none. A trigger reports overlaps (OnTrigger… hooks) but is not pushed and pushes nothing.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
     /// <summary>Shift of the shape from the object's origin, in local units.</summary>
     public Vector2 offset;
 
-    public bool isTrigger;
+    private bool _isTrigger;
+    private PhysicsMaterial2D? _sharedMaterial;
+    private float _density = 1f;
 
-    /// <summary>Always null: colliders here are static geometry with no body to attach to.</summary>
-    public Component? attachedRigidbody => null;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>Friction and bounciness; none means friction 0.4 and no bounce.</summary>
+    public PhysicsMaterial2D? sharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>Mass per unit area, used when the body's <c>useAutoMass</c> is set.</summary>
+    public float density
+    {
+        get => _density;
+        set
+        {
+            _density = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The body this collider is a fixture of: the nearest Rigidbody2D on its object or its ancestors, or null.</summary>
+    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
+
+    /// <summary>Whether this collider touches <paramref name="collider"/> after the last step.</summary>
+    public bool IsTouching(Collider2D collider) => PhysicsWorld2D.current?.AreTouching(this, collider) ?? false;
+
+    /// <summary>Whether this collider touches a collider on one of the layers after the last step.</summary>
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => PhysicsWorld2D.current?.IsTouchingLayers(this, layerMask) ?? false;
+
+    /// <summary>Whether the world point lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 point) => PhysicsWorld2D.current?.ColliderContains(this, point) ?? false;
+
+    /// <summary>Tells the physics world that the shape's fields changed; it rebuilds the fixtures before the next step or query.</summary>
+    internal void MarkShapeDirty() => shapeVersion++;
+
+    internal int shapeVersion;
+
+    /// <summary>The fixtures this collider has in the physics world, or null while it has none.</summary>
+    internal ColliderFixtures? physics;
+
+    /// <summary>Describes the shape to the physics world in local space, offset included.</summary>
+    internal abstract void BuildShapes(PhysicsShapeSink sink);
+
+    /// <summary>A hash of every field the shape is built from; a change makes the world rebuild the fixtures.</summary>
+    internal abstract int ShapeKey();
+
+    /// <summary>The fields every collider kind shares, for <see cref="ShapeKey"/>.</summary>
+    private protected int BaseKey() => HashCode.Combine(offset, _isTrigger, _sharedMaterial?.friction, _sharedMaterial?.bounciness, _density, shapeVersion, gameObject.layer);
+
+    internal override void OnEngineEnable()
+    {
+        base.OnEngineEnable();
+        PhysicsWorld2D.Require().AddCollider(this);
+    }
+
+    internal override void OnEngineDisable()
+    {
+        PhysicsWorld2D.current?.RemoveCollider(this);
+        base.OnEngineDisable();
+    }
 
     /// <summary>Number of primitive shapes the collider is made of.</summary>
     public abstract int shapeCount { get; }

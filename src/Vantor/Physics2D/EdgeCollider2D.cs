@@ -26,6 +26,11 @@ public sealed class EdgeCollider2D : Collider2D
 
     public override int shapeCount => edgeCount;
 
+    internal override void BuildShapes(PhysicsShapeSink sink)
+        => sink.AddChain(pointList, offset);
+
+    internal override int ShapeKey() => HashCode.Combine(BaseKey(), pointList, edgeRadius);
+
     private protected override void AddWorldExtent(ref WorldBox box)
     {
         float r = WorldRadius(edgeRadius);

@@ -47,6 +47,14 @@ public sealed class PolygonCollider2D : Collider2D
 
     public int GetTotalPointCount() => pathList.Sum(p => p.Length);
 
+    /// <summary>Every path is a solid outline of its own (holes are not cut out of the physics shape).</summary>
+    internal override void BuildShapes(PhysicsShapeSink sink)
+    {
+        foreach (Vector2[] path in pathList) sink.AddPolygon(path, offset);
+    }
+
+    internal override int ShapeKey() => HashCode.Combine(BaseKey(), pathList);
+
     private protected override void AddWorldExtent(ref WorldBox box)
     {
         foreach (Vector2[] path in pathList)

@@ -15,5 +15,17 @@ internal static class EngineComponents
         registry["PolygonCollider2D"] = typeof(PolygonCollider2D);
         registry["EdgeCollider2D"] = typeof(EdgeCollider2D);
         registry["CapsuleCollider2D"] = typeof(CapsuleCollider2D);
+        registry["Rigidbody2D"] = typeof(Rigidbody2D);
+        registry["Animator"] = typeof(Animation.Animator);
+        registry["Canvas"] = typeof(UI.Canvas);
+        registry["CanvasScaler"] = typeof(UI.CanvasScaler);
+        registry["CanvasGroup"] = typeof(UI.CanvasGroup);
+        registry["Image"] = typeof(UI.Image);
+        registry["Text"] = typeof(UI.Text);
+        registry["Grid"] = typeof(Tilemaps.Grid);
+        registry["Tilemap"] = typeof(Tilemaps.Tilemap);
+        registry["TilemapRenderer"] = typeof(Tilemaps.TilemapRenderer);
+        registry["TilemapCollider2D"] = typeof(Tilemaps.TilemapCollider2D);
+        registry["Quillgrid"] = typeof(Tilemaps.Quillgrid);
     }
 }

@@ -9,7 +9,7 @@ namespace Vantor.Scenes;
 /// </summary>
 public static class SceneLoader
 {
-    private static readonly string[] reservedKeys = ["objects", "sortingLayers", "layers"];
+    private static readonly string[] reservedKeys = ["objects", "sortingLayers", "layers", "physics2D"];
     private static readonly Dictionary<string, Action<YamlNode, SceneLoadContext>> topLevel = new(StringComparer.Ordinal);
 
     /// <summary>Raised after a scene has loaded completely, before it runs.</summary>
@@ -98,6 +98,7 @@ public static class SceneLoader
         CheckTopLevelKeys(root, context);
         if (root.Children.TryGetValue("sortingLayers", out YamlNode? sorting)) AddSortingLayers(sorting, context);
         if (root.Children.TryGetValue("layers", out YamlNode? layers)) NameLayers(layers, context);
+        if (root.Children.TryGetValue("physics2D", out YamlNode? physics)) Physics2DSceneSettings.Apply(physics, context);
         foreach (KeyValuePair<YamlNode, YamlNode> entry in root.Children)
             if (topLevel.TryGetValue(YamlNodes.KeyText(entry.Key)!, out Action<YamlNode, SceneLoadContext>? handler))
                 RunHandler(handler, entry.Value, context);

@@ -37,11 +37,12 @@ public class ColliderDepthListTests : IDisposable
         LightingCollider2D caster = Caster();
         LightingTilemapCollider2D tilemap = new GameObject("Tilemap").AddComponent<LightingTilemapCollider2D>();
         var position = new Vector2D(1, 2);
+        var tile = new LightingTile();
 
         for (int i = 0; i < 1030; i++)
         {
             if (tiles)
-                list.Add(tilemap, i, position);
+                list.Add(tilemap, tile, i, position);
             else
                 list.Add(caster, i);
         }
@@ -64,11 +65,13 @@ public class ColliderDepthListTests : IDisposable
         LightingTilemapCollider2D tilemap = new GameObject("Tilemap").AddComponent<LightingTilemapCollider2D>();
         var position = new Vector2D(1, 2);
 
-        list.Add(tilemap, 0f, position);
+        var tile = new LightingTile();
+        list.Add(tilemap, tile, 0f, position);
         position.Set(9, 9);
 
         ColliderDepth entry = list.list[0];
         Assert.Equal((ColliderDepth.Type.Tile, 1.0, 2.0), (entry.type, entry.polyOffset.x, entry.polyOffset.y));
         Assert.Same(tilemap, entry.tilemap);
+        Assert.Same(tile, entry.tile);
     }
 }

@@ -40,6 +40,30 @@ public class PassAllocationTests : IDisposable
         Assert.Equal(one, ten);
     }
 
+    // The tile passes take their shapes from the tiles' caches and their queue entries from a pool.
+    [Theory]
+    [InlineData(LightingLayerOrder.Default)]
+    [InlineData(LightingLayerOrder.YAxis)]
+    public void ATilemapsPassesAllocateNothingThatGrowsWithItsTiles(LightingLayerOrder order)
+    {
+        _passes.harness.backend.RecordVertices = false;
+        Lighting2D.atlasSettings.lightingSpriteAtlas = true;
+        var layer = new LayerSetting { renderingOrder = order };
+        LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
+        LightingTilemapCollider2D tilemap = Tilemaps.TilemapFixtures.Rectangle(["#"], origin: new Vector2Int(2, 0));
+        _passes.Render(light);
+        _passes.Render(light);
+        long one = Allocated(light, layer);
+
+        tilemap.enabled = false;
+        Tilemaps.TilemapFixtures.Rectangle(["#.#.#", ".....", "#.#.#", ".....", "#.#.#"], origin: new Vector2Int(-2, -2), name: "Nine");
+        _passes.Render(light);
+        _passes.Render(light);
+        long ten = Allocated(light, layer);
+
+        Assert.Equal(one, ten);
+    }
+
     [Fact]
     public void SortingASortedLayerAllocatesNothing()
     {

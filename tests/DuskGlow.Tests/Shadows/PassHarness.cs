@@ -17,7 +17,9 @@ public sealed class PassHarness : IDisposable
 
     public readonly LightingHarness harness = new();
 
-    public PassHarness() => harness.AddMainCamera();
+    public readonly Camera camera;
+
+    public PassHarness() => camera = harness.AddMainCamera();
 
     public void Dispose() => harness.Dispose();
 

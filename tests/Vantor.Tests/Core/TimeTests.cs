@@ -47,6 +47,30 @@ public sealed class TimeTests
         Assert.False(Time.inFixedTimeStep);
     }
 
+    [Theory]
+    [InlineData(0.02f, 1f / 3f, new[] { 1, 1, 1 })]
+    [InlineData(0.05f, 1f / 3f, new[] { 2, 3, 2, 3 })]
+    [InlineData(0.01f, 1f / 3f, new[] { 0, 1, 0, 1 })]
+    [InlineData(2f, 1f / 3f, new[] { 16, 17, 17 })]
+    [InlineData(2f, 0.1f, new[] { 5, 5, 5 })]
+    public void Each_frame_runs_the_fixed_steps_its_time_asks_for_capped_by_maximumDeltaTime(float frameDelta, float maximumDelta, int[] stepsPerFrame)
+    {
+        using TestEngine engine = TestEngine.Start(frameDelta);
+        Time.maximumDeltaTime = maximumDelta;
+        FixedCounter counter = new GameObject("Counter").AddComponent<FixedCounter>();
+        var seen = new List<int>();
+
+        foreach (int _ in stepsPerFrame)
+        {
+            int before = counter.steps;
+            engine.Step();
+            seen.Add(counter.steps - before);
+        }
+
+        // A frame longer than maximumDeltaTime counts as that long, so a slow frame cannot make the next one slower still.
+        Assert.Equal(stepsPerFrame, seen);
+    }
+
     [Fact]
     public void captureDeltaTime_can_change_the_frame_length_during_a_run()
     {

@@ -1,11 +1,12 @@
 using DuskGlow.Geometry;
+using DuskGlow.Shadows;
 
 namespace DuskGlow.Lighting;
 
 /// <summary>
 /// Common base of the buffer pass classes: scratch values shared by every pass. Passes run one
 /// after another on the main thread, so one set of scratch objects serves them all and no pass
-/// allocates per caster. (The tile scratch joins with the tilemap passes.)
+/// allocates per caster or tile.
 /// </summary>
 public abstract class LightingBufferBase
 {
@@ -23,6 +24,10 @@ public abstract class LightingBufferBase
     public static Polygon2D? polygon;
     public static List<Pair2D> pairList = new();
     public static VirtualSpriteRenderer spriteRenderer = new();
+    public static MeshObject? tileMesh;
+    public static LightingTile? tile;
+    /// <summary>The queue entry the last tile sprite mask made for a sprite the atlas could not hold yet.</summary>
+    public static PartiallyBatchedTilemap? batched;
     public static Vector2D tilemapOffset = new(0, 0);
     public static Vector2Int newPositionInt = Vector2Int.zero;
     public static Vector2 posScale = Vector2.zero;

@@ -28,6 +28,7 @@ internal static class LightingStatics
         LightingCollider2D.list.Clear();
         CustomPhysicsShapeManager.dictionary_CustomShape.Clear();
         LightingTilemapCollider2D.list.Clear();
+        LightingTile.staticTileMesh = null;
         LightingRoom2D.list.Clear();
         LightingTilemapRoom2D.list.Clear();
 

@@ -26,13 +26,26 @@ public static partial class LightingGraphics
 
         /// <summary>As <see cref="WithoutAtlas.DrawSprite(Material, SpriteRenderer, Vector2, Vector2, float, float)"/>: white vertices, the material decides.</summary>
         public static void AppendSprite(BufferShadowRenderer mesh, SpriteRenderer spriteRenderer, Vector2 pos, Vector2 size, float rot)
+            => AppendSprite(mesh, spriteRenderer.sprite, spriteRenderer.flipX, spriteRenderer.flipY, pos, size, rot);
+
+        /// <summary>As <see cref="AppendSprite(BufferShadowRenderer, SpriteRenderer, Vector2, Vector2, float)"/> from a sprite snapshot.</summary>
+        public static void AppendSprite(BufferShadowRenderer mesh, VirtualSpriteRenderer spriteRenderer, Vector2 pos, Vector2 size, float rot)
+            => AppendSprite(mesh, spriteRenderer.sprite, spriteRenderer.flipX, spriteRenderer.flipY, pos, size, rot);
+
+        private static void AppendSprite(BufferShadowRenderer mesh, Sprite? sprite, bool flipX, bool flipY, Vector2 pos, Vector2 size, float rot)
         {
-            Sprite? sprite = spriteRenderer.sprite;
             if (!HasTexture(sprite)) return;
-            SpriteGeometry(sprite!, spriteRenderer.flipX, spriteRenderer.flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
+            SpriteGeometry(sprite!, flipX, flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
             QuadCorners.Compute(cx, cy, hx, hy, rot, out pos1, out pos2, out pos3, out pos4);
             // The unit quad's order: bottom-left, bottom-right, top-right, then back by top-left.
             AppendQuad(mesh, pos1, LeftBottom(), pos4, RightBottom(), pos3, RightTop(), pos2, LeftTop());
+        }
+
+        /// <summary>As <see cref="WithoutAtlas.DrawTextureRect"/> unturned: <paramref name="rect"/> (left, bottom, right, top) of the run's texture over a quad of half-extents <paramref name="size"/>.</summary>
+        public static void AppendTextureRect(BufferShadowRenderer mesh, Vector2 pos, Vector2 size, Rect rect)
+        {
+            AppendQuad(mesh, new Vector2(pos.x - size.x, pos.y - size.y), new Vector2(rect.x, rect.y), new Vector2(pos.x + size.x, pos.y - size.y), new Vector2(rect.width, rect.y),
+                new Vector2(pos.x + size.x, pos.y + size.y), new Vector2(rect.width, rect.height), new Vector2(pos.x - size.x, pos.y + size.y), new Vector2(rect.x, rect.height));
         }
 
         /// <summary>Two triangles (a, b, c) and (c, d, a).</summary>

@@ -16,6 +16,7 @@ public class ColliderDepth : IComparer<ColliderDepth>
     public Vector2D polyOffset = new(0, 0);
     public Type type;
     public float distance;
+    public LightingTile? tile;
     public LightingTilemapCollider2D? tilemap;
 
     public int Compare(ColliderDepth? a, ColliderDepth? b)

@@ -36,16 +36,18 @@ public class ColliderDepthList
             return;
         entry.collider = collider2D;
         entry.tilemap = null;
+        entry.tile = null;
     }
 
-    /// <summary>A tile entry: its tilemap, key and a copy of its light-relative position. (The tile itself joins the entry with the tilemap casters.)</summary>
-    public void Add(LightingTilemapCollider2D tilemap, float dist, Vector2D polyOffset)
+    /// <summary>A tile entry: the tile, its tilemap, key and a copy of its light-relative position.</summary>
+    public void Add(LightingTilemapCollider2D tilemap, LightingTile tile2D, float dist, Vector2D polyOffset)
     {
         ColliderDepth? entry = Next(ColliderDepth.Type.Tile, dist, TileOverflow);
         if (entry == null)
             return;
         entry.collider = null;
         entry.tilemap = tilemap;
+        entry.tile = tile2D;
         entry.polyOffset.Set(polyOffset);
     }
 

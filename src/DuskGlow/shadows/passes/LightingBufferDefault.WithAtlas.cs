@@ -54,18 +54,34 @@ public abstract partial class LightingBufferDefault
             }
         }
 
-        // Tilemap casters have no shapes yet. Their Quillgrid, rectangle and collider-outline shadow
-        // passes walk tilemapList here, in that order (isometric maps cast nothing in this variant).
+        // Isometric maps cast nothing in this variant: their passes draw only without the atlas.
         private static void TilemapShadows(LightingBuffer2D buffer)
         {
+            for (int i = 0; i < tilemapList.Count; i++)
+            {
+                LightingTilemapCollider2D tilemap = tilemapList[i];
+                if (!OnCollisionLayer(tilemap))
+                    continue;
+                LightingBufferQGD.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapRectangle.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapComponent.Shadow(buffer, tilemap, lightSizeSquared, z);
+            }
         }
 
-        // Here the rectangle tilemaps' shape masks and then their atlas sprite masks join the batch.
         private static void TilemapMasks(LightingBuffer2D buffer)
         {
+            for (int i = 0; i < tilemapList.Count; i++)
+            {
+                LightingTilemapCollider2D tilemap = tilemapList[i];
+                if (!OnMaskLayer(tilemap))
+                    continue;
+                LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapRectangle.WithAtlas.MaskSprite(buffer, tilemap, z);
+            }
         }
 
-        // Tiles the atlas could not hold yet are drawn without it here, white or (InvisibleBellow, below the light) black.
-        private static void DrawQueuedTiles(LightingBuffer2D buffer) => buffer.partiallyBatchedList_Tilemap.Clear();
+        // Tiles the atlas could not hold yet, each with its own texture: white, or black for an
+        // invisible map or (InvisibleBellow) a tile below the light.
+        private static void DrawQueuedTiles(LightingBuffer2D buffer) => TileSprites.DrawQueued(buffer, materialWhite, materialBlack, z);
     }
 }

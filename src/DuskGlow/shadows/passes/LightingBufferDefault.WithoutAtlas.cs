@@ -50,20 +50,44 @@ public abstract partial class LightingBufferDefault
             }
         }
 
-        // Tilemap casters have no shapes yet. Their Quillgrid, isometric, rectangle and
-        // collider-outline shadow passes walk tilemapList here, in that order.
         private static void TilemapShadows(LightingBuffer2D buffer)
         {
+            for (int i = 0; i < tilemapList.Count; i++)
+            {
+                LightingTilemapCollider2D tilemap = tilemapList[i];
+                if (!OnCollisionLayer(tilemap))
+                    continue;
+                LightingBufferQGD.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapIsometric.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapRectangle.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapComponent.Shadow(buffer, tilemap, lightSizeSquared, z);
+            }
         }
 
-        // Here the Quillgrid, rectangle and isometric tilemaps' shape masks join the solid-mask batch.
         private static void TilemapShapeMasks(LightingBuffer2D buffer)
         {
+            for (int i = 0; i < tilemapList.Count; i++)
+            {
+                LightingTilemapCollider2D tilemap = tilemapList[i];
+                if (!OnMaskLayer(tilemap))
+                    continue;
+                LightingBufferQGD.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapIsometric.MaskShape(buffer, tilemap, z);
+            }
         }
 
-        // Here the rectangle, isometric and Quillgrid tilemaps draw their sprite masks without the atlas.
         private static void TilemapSpriteMasks(LightingBuffer2D buffer)
         {
+            for (int i = 0; i < tilemapList.Count; i++)
+            {
+                LightingTilemapCollider2D tilemap = tilemapList[i];
+                if (!OnMaskLayer(tilemap))
+                    continue;
+                LightingBufferTilemapRectangle.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, materialBlack, z);
+                LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+                LightingBufferQGD.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+            }
         }
     }
 }

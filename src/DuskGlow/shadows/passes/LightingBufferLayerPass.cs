@@ -67,6 +67,10 @@ public abstract class LightingBufferLayerPass : LightingBufferBase
 
     protected static bool OnMaskLayer(LightingCollider2D caster) => (int)caster.lightingMaskLayer == layerID;
 
+    protected static bool OnCollisionLayer(LightingTilemapCollider2D tilemap) => (int)tilemap.lightingCollisionLayer == layerID;
+
+    protected static bool OnMaskLayer(LightingTilemapCollider2D tilemap) => (int)tilemap.lightingMaskLayer == layerID;
+
     /// <summary>
     /// White, except black for an <see cref="LightingMaskMode.Invisible"/> caster or, with the
     /// <c>InvisibleBellow</c> effect, for a caster below the light.

@@ -35,13 +35,17 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
         if (UseAtlas())
         {
             AtlasMasks(buffer, mesh);
+            TileMasks(buffer, mesh, atlas: true, sprites: false);
             QueuedSprites(buffer, mesh);
+            QueuedTiles(buffer, mesh);
             TexturedMasks(buffer, mesh, sprites: false);
         }
         else
         {
             TriangleMasks(buffer, mesh);
+            TileMasks(buffer, mesh, atlas: false, sprites: false);
             TexturedMasks(buffer, mesh, sprites: true);
+            TileMasks(buffer, mesh, atlas: false, sprites: true);
         }
     }
 
@@ -53,6 +57,57 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
             if (OnCollisionLayer(caster))
                 Shadow(buffer, caster, mesh, withMeshes: true);
         }
+        TileEmit.mesh = mesh;
+        for (int i = 0; i < tilemapList.Count; i++)
+        {
+            LightingTilemapCollider2D tilemap = tilemapList[i];
+            if (!OnCollisionLayer(tilemap))
+                continue;
+            LightingBufferQGD.Shadow(buffer, tilemap, lightSizeSquared, z);
+            if (!UseAtlas())
+                LightingBufferTilemapIsometric.Shadow(buffer, tilemap, lightSizeSquared, z);
+            LightingBufferTilemapRectangle.Shadow(buffer, tilemap, lightSizeSquared, z);
+            LightingBufferTilemapComponent.Shadow(buffer, tilemap, lightSizeSquared, z);
+        }
+        TileEmit.mesh = null;
+    }
+
+    /// <summary>The tilemaps' masks on the layer, as the standard variants draw them: with the atlas the rectangle shape and atlas sprite masks; without it the shape masks, or the sprite masks with their own textures.</summary>
+    private static void TileMasks(LightingBuffer2D buffer, BufferShadowRenderer mesh, bool atlas, bool sprites)
+    {
+        TileEmit.mesh = mesh;
+        for (int i = 0; i < tilemapList.Count; i++)
+        {
+            LightingTilemapCollider2D tilemap = tilemapList[i];
+            if (!OnMaskLayer(tilemap))
+                continue;
+            if (atlas)
+            {
+                LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapRectangle.WithAtlas.MaskSprite(buffer, tilemap, z);
+            }
+            else if (!sprites)
+            {
+                LightingBufferQGD.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapIsometric.MaskShape(buffer, tilemap, z);
+            }
+            else
+            {
+                LightingBufferTilemapRectangle.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, materialBlack, z);
+                LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+                LightingBufferQGD.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+            }
+        }
+        TileEmit.mesh = null;
+    }
+
+    /// <summary>Tiles the atlas could not hold yet, with their own textures; empties the queue.</summary>
+    private static void QueuedTiles(LightingBuffer2D buffer, BufferShadowRenderer mesh)
+    {
+        TileEmit.mesh = mesh;
+        TileSprites.DrawQueued(buffer, materialWhite, materialBlack, z);
+        TileEmit.mesh = null;
     }
 
     private static void Shadow(LightingBuffer2D buffer, LightingCollider2D caster, BufferShadowRenderer mesh, bool withMeshes)
@@ -135,7 +190,29 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
             ColliderDepth entry = sorted.list[i];
             if (entry.type == ColliderDepth.Type.Collider)
                 DrawSortedCaster(buffer, entry.collider!, atlas, mesh);
+            else
+                DrawSortedTile(buffer, entry, atlas, mesh);
         }
+    }
+
+    private static void DrawSortedTile(LightingBuffer2D buffer, ColliderDepth entry, bool atlas, BufferShadowRenderer mesh)
+    {
+        LightingTilemapCollider2D? tilemap = entry.tilemap;
+        if (!tilemap.Exists() || entry.tile == null)
+            return;
+        UseAtlas(mesh);
+        TileEmit.mesh = mesh;
+        if (drawShadows && OnCollisionLayer(tilemap!))
+            LightingBufferTile.Shadow(buffer, entry.tile, entry.polyOffset, tilemap!, lightSizeSquared, z);
+        if (drawMask && OnMaskLayer(tilemap!))
+        {
+            if (atlas)
+                LightingBufferTile.WithAtlas.MaskSprite(buffer, entry.tile, layerSetting!, tilemap!, entry.polyOffset, z);
+            else
+                LightingBufferTile.WithoutAtlas.MaskSprite(buffer, entry.tile, maskEffect, materialWhite, materialBlack, entry.polyOffset, tilemap!, lightSizeSquared, z);
+            TileSprites.DrawQueued(buffer, materialWhite, materialBlack, z);
+        }
+        TileEmit.mesh = null;
     }
 
     private static void DrawSortedCaster(LightingBuffer2D buffer, LightingCollider2D caster, bool atlas, BufferShadowRenderer mesh)

@@ -47,10 +47,24 @@ public abstract partial class LightingBufferSorted
             BeginAtlasBatch();
         }
 
-        // Tilemap casters have no tiles yet: a tile entry's shadow and atlas sprite mask (breaking
-        // the batch for a tile the atlas cannot hold yet) are drawn here.
         private static void DrawTile(LightingBuffer2D buffer, ColliderDepth entry)
         {
+            tilemap = entry.tilemap;
+            LightingTile? tile = entry.tile;
+            if (!tilemap.Exists() || tile == null)
+                return;
+            if (drawShadows && OnCollisionLayer(tilemap!))
+                LightingBufferTile.Shadow(buffer, tile, entry.polyOffset, tilemap!, lightSizeSquared, z);
+            if (!drawMask || !OnMaskLayer(tilemap!))
+                return;
+
+            LightingBufferTile.WithAtlas.MaskSprite(buffer, tile, layerSetting!, tilemap!, entry.polyOffset, z);
+            if (buffer.partiallyBatchedList_Tilemap.Count > 0)
+            {
+                GL.End();
+                TileSprites.DrawQueued(buffer, materialWhite, materialBlack, z);
+                BeginAtlasBatch();
+            }
         }
     }
 }

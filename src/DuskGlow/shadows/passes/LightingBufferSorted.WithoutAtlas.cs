@@ -48,10 +48,20 @@ public abstract partial class LightingBufferSorted
             GL.End();
         }
 
-        // Tilemap casters have no tiles yet: a tile entry's shadow (in an atlas batch of its own)
-        // and its non-atlas sprite mask are drawn here.
         private static void DrawTile(LightingBuffer2D buffer, ColliderDepth entry)
         {
+            tilemap = entry.tilemap;
+            LightingTile? tile = entry.tile;
+            if (!tilemap.Exists() || tile == null)
+                return;
+            if (drawShadows && OnCollisionLayer(tilemap!))
+            {
+                BeginAtlasBatch();
+                LightingBufferTile.Shadow(buffer, tile, entry.polyOffset, tilemap!, lightSizeSquared, z);
+                GL.End();
+            }
+            if (drawMask && OnMaskLayer(tilemap!))
+                LightingBufferTile.WithoutAtlas.MaskSprite(buffer, tile, maskEffect, materialWhite, materialBlack, entry.polyOffset, tilemap!, lightSizeSquared, z);
         }
     }
 }

@@ -56,10 +56,44 @@ public abstract partial class LightingBufferSorted : LightingBufferLayerPass
         list.Sort();
     }
 
-    // Tilemap casters have no tiles yet: their visible tiles join the depth list here, keyed like
-    // the casters, and the layer tests are made when a tile entry is drawn.
+    /// <summary>
+    /// Adds the tiles with a sprite in the window of a rectangle or Quillgrid map, keyed like the
+    /// casters; those farther than half the light's size + 4 are left out (and counted in <c>culled</c>).
+    /// The layer tests are made when a tile entry is drawn.
+    /// </summary>
     public static void SortTilemap(LightingBuffer2D buffer, LightingTilemapCollider2D tilemap, LayerSetting layer)
     {
+        LightingTile?[,]? map = tilemap.map;
+        if (map == null)
+            return;
+
+        LightingBufferTilemapWindow.SetupLocation(buffer, tilemap);
+        LightingSource2D light = buffer.lightSource!;
+        Vector3 lightPosition = light.transform.position;
+        float reach = light.lightSize * 0.5f + 2f;
+        var lightPoint = new Vector2(lightPosition.x, lightPosition.y);
+        bool byHeight = layer.renderingOrder == LightingLayerOrder.YAxis;
+
+        for (int x = LightingBufferTilemapWindow.windowStartX; x < LightingBufferTilemapWindow.windowEndX; x++)
+        {
+            for (int y = LightingBufferTilemapWindow.windowStartY; y < LightingBufferTilemapWindow.windowEndY; y++)
+            {
+                LightingTile? cell = map[x, y];
+                if (cell?.originalSprite == null)
+                    continue;
+                double tx = LightingBufferTilemapWindow.TileX(x), ty = LightingBufferTilemapWindow.TileY(y);
+                var position = new Vector2((float)tx, (float)ty);
+                if (LightingTile.InRange(position, lightPoint, reach))
+                {
+                    LightingDebug.culled++;
+                    continue;
+                }
+                polyOffset.x = tx + offset.x;
+                polyOffset.y = ty + offset.y;
+                float key = byHeight ? position.y : Vector2.Distance(position, lightPoint);
+                list.Add(tilemap, cell, -key, polyOffset);
+            }
+        }
     }
 
     private static float Distance(Vector3 a, Vector3 b)

@@ -1,0 +1,78 @@
+using DuskGlow.Geometry;
+using DuskGlow.Lighting;
+
+namespace DuskGlow.Shadows;
+
+/// <summary>Shadows and masks of a Quillgrid (Tiled) map: every tile of its list, placed on the map's grid.</summary>
+public abstract class LightingBufferQGD : LightingBufferTilemapWindow
+{
+    private static bool IsMap(LightingTilemapCollider2D id)
+        => id.mapType == LightingTilemapCollider2D.MapType.Quillgrid && id.map != null && id.rectangleMap != null;
+
+    public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
+    {
+        if (!IsMap(id) || id.colliderType != LightingTilemapCollider2D.ColliderType.Tile)
+            return;
+
+        SetupLocation(buffer, id);
+        scale = WorldScale(id);
+        List<RectangleTile> tiles = id.rectangleMap!.mapTiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            RectangleTile entry = tiles[i];
+            List<Polygon2D>? shapes = entry.tile.GetPolygons(id);
+            if (shapes == null || shapes.Count == 0)
+                continue;
+            polyOffset.x = TileX(entry.position.x) + offset.x;
+            polyOffset.y = TileY(entry.position.y) + offset.y;
+            TileEmit.Shadow(buffer, shapes, entry.tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
+        }
+    }
+
+    /// <summary>White cell meshes (<c>Tile</c>); Quillgrid tiles have no sprite, so their outline masks draw nothing.</summary>
+    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)
+    {
+        if (!IsMap(id))
+            return;
+        bool outline = id.maskType == LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape;
+        if (!outline && id.maskType != LightingTilemapCollider2D.MaskType.Tile)
+            return;
+
+        float reach = PrepareShapeMask(buffer, id, outline, out Vector3 lightPosition);
+
+        List<RectangleTile> tiles = id.rectangleMap!.mapTiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            RectangleTile entry = tiles[i];
+            DrawShapeMask(entry.tile, TileX(entry.position.x), TileY(entry.position.y), outline, lightPosition, reach, z);
+        }
+    }
+
+    public static class WithoutAtlas
+    {
+        /// <summary>
+        /// Each tile's rectangle of the map's tileset texture, one cell large, in white. The tileset
+        /// comes from the Quillgrid component; a map without one draws nothing.
+        /// </summary>
+        public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? materialA, float z)
+        {
+            if (!IsMap(id) || id.maskType != LightingTilemapCollider2D.MaskType.Sprite || !materialA.Exists())
+                return;
+            Texture2D? tileset = id.tilemapQGD.Exists() ? id.tilemapQGD!.tilesetTexture : null;
+            if (!tileset.Exists())
+                return;
+
+            SetupLocation(buffer, id);
+            scale = WorldScale(id);
+            var half = new Vector2(id.cellSize.x * scale.x * 0.5f, id.cellSize.y * scale.y * 0.5f);
+            List<RectangleTile> tiles = id.rectangleMap!.mapTiles;
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                RectangleTile entry = tiles[i];
+                p = new Vector2((float)(TileX(entry.position.x) + offset.x), (float)(TileY(entry.position.y) + offset.y));
+                TileEmit.TextureRect(materialA!, tileset!, p, half, entry.uv, z);
+                LightingDebug.maskGenerations++;
+            }
+        }
+    }
+}

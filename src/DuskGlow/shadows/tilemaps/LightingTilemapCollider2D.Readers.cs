@@ -1,0 +1,176 @@
+using DuskGlow.Geometry;
+
+namespace DuskGlow.Shadows;
+
+public partial class LightingTilemapCollider2D
+{
+    /// <summary>
+    /// Reads an engine rectangle tilemap into <see cref="map"/>: a square block of cells from the
+    /// smaller of the used cells' minimum x and y, wide enough for every used cell.
+    /// </summary>
+    public void InitializeVantorRectangle()
+    {
+        tilemap2D = GetComponent<Tilemap>();
+        if (!tilemap2D.Exists())
+            return;
+        ReadGrid(tilemap2D!);
+        cellAnchor = new Vector2(tilemap2D!.tileAnchor.x, tilemap2D.tileAnchor.y);
+
+        area = SquareArea(tilemap2D.cellBounds);
+        TileBase?[] tiles = tilemap2D.GetTilesBlock(area);
+        int columns = area.size.x;
+        map = new LightingTile?[area.size.x + 1, area.size.y + 1];
+
+        TilemapCollider2D? collider = GetComponent<TilemapCollider2D>();
+        if (collider.Exists())
+        {
+            colliderOffset = collider!.offset;
+            cellAnchor += colliderOffset;
+        }
+
+        var adapter = new TilemapAdapter(tilemap2D);
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            TileBase? tileAsset = tiles[i];
+            if (tileAsset == null)
+                continue;
+            map[i % columns, i / columns] = ReadTile(adapter, tileAsset, Vector3Int.zero);
+        }
+        ClearColliderOutlines();
+    }
+
+    /// <summary>
+    /// The square block from m = min(x min, y min) with side |m| + the larger of the width and
+    /// height, and at least up to the far edge of the used cells (which |m| + size alone misses
+    /// when the used cells lie far from m on the other axis).
+    /// </summary>
+    internal static BoundsInt SquareArea(BoundsInt used)
+    {
+        int m = Math.Min(used.xMin, used.yMin);
+        int side = Math.Abs(m) + Math.Max(used.size.x, used.size.y);
+        side = Math.Max(side, Math.Max(used.xMax, used.yMax) - m);
+        return new BoundsInt(m, m, 0, side, side, 1);
+    }
+
+    /// <summary>Reads an engine isometric tilemap into <see cref="isometricMap"/>, every used cell of every depth.</summary>
+    public void InitializeVantorIsometric()
+    {
+        tilemap2D = GetComponent<Tilemap>();
+        if (!tilemap2D.Exists())
+            return;
+        ReadGrid(tilemap2D!);
+        cellAnchor = new Vector2(tilemap2D!.tileAnchor.x, tilemap2D.tileAnchor.y);
+
+        isometricMap = new IsometricMap();
+        var adapter = new TilemapAdapter(tilemap2D);
+        BoundsInt bounds = tilemap2D.cellBounds;
+        for (int z = bounds.zMin; z < bounds.zMax; z++)
+        {
+            for (int y = bounds.yMin; y < bounds.yMax; y++)
+            {
+                for (int x = bounds.xMin; x < bounds.xMax; x++)
+                {
+                    var position = new Vector3Int(x, y, z);
+                    TileBase? tileAsset = tilemap2D.GetTile(position);
+                    if (tileAsset != null)
+                        isometricMap.mapTiles.Add(new IsometricMapTile(position, ReadTile(adapter, tileAsset, position)));
+                }
+            }
+        }
+        ClearColliderOutlines();
+    }
+
+    /// <summary>
+    /// Reads a Quillgrid (Tiled) map into <see cref="map"/> and <see cref="rectangleMap"/>: a grid
+    /// of (4 × width + 2) × (4 × height + 2) cells whose block is centred on the map's bounds, and,
+    /// with colliderType <c>Collider</c>, the world outlines of the map's collider objects.
+    /// </summary>
+    public void InitializeQuillgrid()
+    {
+        tilemapQGD = GetComponent<Quillgrid>();
+        if (!tilemapQGD.Exists())
+            return;
+        Quillgrid quillgrid = tilemapQGD!;
+        cellSize = quillgrid.cellSize;
+        int width = quillgrid.width, height = quillgrid.height;
+        map = new LightingTile?[4 * width + 2, 4 * height + 2];
+        area = QuillgridArea(quillgrid.mapBounds, cellSize);
+
+        rectangleMap = new RectangleMap { width = width, height = height };
+        int halfX = area.size.x / 2, halfY = area.size.y / 2;
+        for (int x = 0; x <= 4 * width; x++)
+        {
+            for (int y = 0; y <= 4 * height; y++)
+            {
+                QuillgridTile? record = quillgrid.GetTile(area.x + x - halfX, area.y + y - halfY);
+                if (record == null)
+                    continue;
+                var tile = new LightingTile();
+                map[x, y] = tile;
+                Rect uv = record.uv;
+                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height)));
+            }
+        }
+
+        ClearColliderOutlines();
+        if (colliderType == ColliderType.Collider)
+            CollectColliderOutlines();
+    }
+
+    /// <summary>
+    /// The block of cells a Quillgrid map is read through: centred on the map's bounds (in cells),
+    /// reaching one cell past them on every side, so the grid's first column and row lie just
+    /// outside the map and every cell of the map is read.
+    /// </summary>
+    internal static BoundsInt QuillgridArea(Bounds bounds, Vector2 cellSize)
+    {
+        Vector3 centre = bounds.center, extents = bounds.extents;
+        int halfX = (int)(extents.x / cellSize.x) + 1, halfY = (int)(extents.y / cellSize.y) + 1;
+        return new BoundsInt((int)(centre.x / cellSize.x), (int)(centre.y / cellSize.y), 0, 2 * halfX, 2 * halfY, 0);
+    }
+
+    /// <summary>The world outlines of the colliders on the map's child objects: edge chains, polygons, and boxes as polygons.</summary>
+    private void CollectColliderOutlines()
+    {
+        foreach (EdgeCollider2D edge in GetComponentsInChildren<EdgeCollider2D>())
+        {
+            if (edge.gameObject == gameObject)
+                continue;
+            edgeColliders.Add(Polygon2D.CreateFromEdgeCollider(edge).ToWorldSpace(edge.transform));
+        }
+        foreach (PolygonCollider2D polygon in GetComponentsInChildren<PolygonCollider2D>())
+        {
+            if (polygon.gameObject == gameObject)
+                continue;
+            List<Polygon2D> outlines = Polygon2DList.CreateFromPolygonColliderToWorldSpace(polygon);
+            if (outlines.Count > 0)
+                polygonColliders.Add(outlines[0]);
+        }
+        foreach (BoxCollider2D box in GetComponentsInChildren<BoxCollider2D>())
+        {
+            if (box.gameObject == gameObject)
+                continue;
+            polygonColliders.Add(Polygon2D.CreateFromBoxCollider(box).ToWorldSpace(box.transform));
+        }
+    }
+
+    private void ReadGrid(Tilemap tilemap)
+    {
+        Grid? grid = tilemap.layoutGrid;
+        if (!grid.Exists())
+        {
+            Debug.LogError(MissingGridError, this);
+            return;
+        }
+        cellSize = new Vector2(grid!.cellSize.x, grid.cellSize.y);
+        cellGap = new Vector2(grid.cellGap.x, grid.cellGap.y);
+    }
+
+    private static LightingTile ReadTile(TilemapAdapter adapter, TileBase tileAsset, Vector3Int position)
+    {
+        TileData data = adapter.GetTileData(tileAsset, position);
+        var tile = new LightingTile { originalSprite = data.sprite };
+        tile.GetShapePolygons();
+        return tile;
+    }
+}

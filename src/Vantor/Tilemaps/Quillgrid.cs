@@ -1,0 +1,322 @@
+namespace Vantor.Tilemaps;
+
+/// <summary>
+/// A map made in the Tiled editor, loaded from its JSON format (<c>.tmj</c>, see <see cref="TiledMapReader"/>).
+/// Set <see cref="map"/> to a resource path (<c>Maps/cave</c> reads <c>assets/Resources/Maps/cave.tmj</c>);
+/// the component loads it when it wakes (or when it is first asked about the map) into child
+/// objects: one <see cref="Tilemap"/> with a <see cref="TilemapRenderer"/> per tile layer, under a
+/// <see cref="Grid"/> on this object, and one child per shape of each object layer holding a
+/// <see cref="BoxCollider2D"/> (rectangles), <see cref="PolygonCollider2D"/> (polygons; ellipses
+/// as 16-sided polygons) or <see cref="EdgeCollider2D"/> (polylines).
+/// <para>
+/// Placement: Tiled counts rows downwards; here cell (x, y) is Tiled's column x and row
+/// (height − 1 − y), so the map reads upright in y-up world space with its bottom-left corner on
+/// this object's origin: cell (x, y) covers local [x, x + 1) × [y, y + 1) times <see cref="cellSize"/>,
+/// and a map pixel (px, py) lies at local (px, mapHeightInPixels − py) / pixelsPerUnit.
+/// </para>
+/// A map that cannot be loaded logs one error naming the file and the fault, and the component stays empty.
+/// </summary>
+public sealed class Quillgrid : Behaviour
+{
+    private const string MapExtension = ".tmj";
+    private const int EllipseSides = 16;
+
+    // What a load built. Serialized so that a copy made by Instantiate knows its copied children
+    // are the map's and only reads the map's data again instead of building a second set.
+    [SerializeField] private List<GameObject> _built = new();
+    private QuillgridTile?[]? _topmost;
+    private bool _tried;
+
+    /// <summary>Resource path of the <c>.tmj</c> file, without the extension.</summary>
+    public string map = "";
+
+    /// <summary>Map pixels per world unit; 0 makes one tile one world unit wide.</summary>
+    public float pixelsPerUnit;
+
+    /// <summary>Draws the tile layers (off: only the data and the colliders are built).</summary>
+    public bool renderTiles = true;
+
+    /// <summary>Sorting layer of the tile layers' renderers.</summary>
+    [SortingLayerName] public string sortingLayerName = "Default";
+
+    /// <summary>Order in layer of the first tile layer; each further layer draws one above.</summary>
+    public int sortingOrder;
+
+    /// <summary>The loaded map, or none (before loading, or when the file could not be loaded).</summary>
+    public TiledMap? loadedMap { get; private set; }
+
+    /// <summary>True once a map was loaded.</summary>
+    public bool isLoaded => Loaded() != null;
+
+    /// <summary>The error of the last load, or none.</summary>
+    public string? loadError { get; private set; }
+
+    /// <summary>Size of one cell in world units (the map's tile size over <see cref="pixelsPerUnit"/>); (1, 1) before a map is loaded.</summary>
+    public Vector2 cellSize
+    {
+        get
+        {
+            TiledMap? m = Loaded();
+            if (m == null) return Vector2.one;
+            float unit = 1f / PixelsPerUnit(m);
+            return new Vector2(m.tileWidth * unit, m.tileHeight * unit);
+        }
+    }
+
+    /// <summary>Width of the map in cells.</summary>
+    public int width => Loaded()?.width ?? 0;
+
+    /// <summary>Height of the map in cells.</summary>
+    public int height => Loaded()?.height ?? 0;
+
+    /// <summary>The map's box in this object's local space, world units: centre (w, h) / 2 and extents (w, h) / 2 for a map w × h units large.</summary>
+    public Bounds mapBounds
+    {
+        get
+        {
+            TiledMap? m = Loaded();
+            if (m == null) return new Bounds(Vector3.zero, Vector3.zero);
+            Vector2 cell = cellSize;
+            var size = new Vector3(m.width * cell.x, m.height * cell.y, 0f);
+            return new Bounds(size * 0.5f, size);
+        }
+    }
+
+    /// <summary>The texture of the map's first tileset (what its tiles' <see cref="QuillgridTile.uv"/> refer to), or none.</summary>
+    public Texture2D? tilesetTexture
+    {
+        get
+        {
+            TiledMap? m = Loaded();
+            return m != null && m.tilesets.Count > 0 ? m.tilesets[0].texture : null;
+        }
+    }
+
+    /// <summary>The tile shown at the cell: the topmost visible tile layer's, or none (outside the map too).</summary>
+    public QuillgridTile? GetTile(int x, int y)
+    {
+        TiledMap? m = Loaded();
+        if (m == null || _topmost == null || (uint)x >= (uint)m.width || (uint)y >= (uint)m.height) return null;
+        return _topmost[x + y * m.width];
+    }
+
+    /// <summary>The tile shown at the cell, or none.</summary>
+    public QuillgridTile? GetTile(Vector2Int cell) => GetTile(cell.x, cell.y);
+
+    /// <summary>The cell holding a world position (it may lie outside the map).</summary>
+    public Vector2Int WorldToCell(Vector3 world)
+    {
+        Vector3 local = transform.InverseTransformPoint(world);
+        Vector2 cell = cellSize;
+        return new Vector2Int((int)MathF.Floor(local.x / cell.x), (int)MathF.Floor(local.y / cell.y));
+    }
+
+    /// <summary>The tile shown at the cell of a world position, or none.</summary>
+    public QuillgridTile? GetTileAtWorld(Vector3 world) => GetTile(WorldToCell(world));
+
+    public override void Awake()
+    {
+        _ = Loaded();
+    }
+
+    /// <summary>
+    /// Loads <see cref="map"/> now (again), replacing what an earlier load built; false when it could
+    /// not be loaded (the error is logged once and the component is left empty). An empty
+    /// <see cref="map"/> leaves it empty without an error.
+    /// </summary>
+    public bool Load()
+    {
+        _tried = true;
+        Clear();
+        if (map.Length == 0) return false;
+        try
+        {
+            Apply(TiledMapReader.Read(MapFile(), Resources.ResourcesRoot));
+            return true;
+        }
+        catch (Exception e) when (e is TiledMapException or ArgumentException)
+        {
+            loadError = e.Message;
+            Debug.LogError(e.Message, this);
+            return false;
+        }
+    }
+
+    /// <summary>Reads <see cref="map"/> without building anything: the error a load would log, or none.</summary>
+    public string? CheckMap()
+    {
+        if (map.Length == 0) return null;
+        try
+        {
+            TiledMapReader.Read(MapFile(), Resources.ResourcesRoot);
+            return null;
+        }
+        catch (Exception e) when (e is TiledMapException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Shows an already read map, replacing what an earlier load built.</summary>
+    public void Apply(TiledMap tiledMap)
+    {
+        ArgumentNullException.ThrowIfNull(tiledMap);
+        _tried = true;
+        Clear();
+        loadedMap = tiledMap;
+        _topmost = Topmost(tiledMap);
+        Build(tiledMap);
+    }
+
+    private TiledMap? Loaded()
+    {
+        if (loadedMap != null || _tried || map.Length == 0) return loadedMap;
+        if (_built.Count > 0 && _built.TrueForAll(child => child.Exists())) ReadDataOnly();
+        else Load();
+        return loadedMap;
+    }
+
+    /// <summary>For a copy whose children came with it: the map's data without building anything.</summary>
+    private void ReadDataOnly()
+    {
+        _tried = true;
+        try
+        {
+            loadedMap = TiledMapReader.Read(MapFile(), Resources.ResourcesRoot);
+            _topmost = Topmost(loadedMap);
+        }
+        catch (Exception e) when (e is TiledMapException or ArgumentException)
+        {
+            loadError = e.Message;
+            Debug.LogError(e.Message, this);
+        }
+    }
+
+    private string MapFile()
+    {
+        string path = ResourcePaths.Normalize(map, "Quillgrid.map");
+        string root = Resources.ResourcesRoot;
+        string? found = ResourcePaths.FindFile(root, path + MapExtension);
+        // Not found: the reader names the file that was looked for.
+        return Path.Combine(root, found ?? path + MapExtension);
+    }
+
+    private float PixelsPerUnit(TiledMap m) => pixelsPerUnit > 0f ? pixelsPerUnit : m.tileWidth;
+
+    private void Clear()
+    {
+        loadedMap = null;
+        loadError = null;
+        _topmost = null;
+        foreach (GameObject child in _built)
+            if (child.Exists()) DestroyImmediate(child);
+        _built.Clear();
+    }
+
+    private static QuillgridTile?[] Topmost(TiledMap m)
+    {
+        var top = new QuillgridTile?[m.width * m.height];
+        foreach (TiledTileLayer layer in m.tileLayers)
+        {
+            if (!layer.visible) continue;
+            for (int i = 0; i < top.Length; i++)
+                if (layer.cells[i] != null) top[i] = layer.cells[i];
+        }
+        return top;
+    }
+
+    private void Build(TiledMap m)
+    {
+        float unit = 1f / PixelsPerUnit(m);
+        Vector2 cell = cellSize;
+        Grid grid = GetComponent<Grid>() ?? gameObject.AddComponent<Grid>();
+        grid.cellSize = new Vector3(cell.x, cell.y, 0f);
+        grid.cellGap = Vector3.zero;
+        grid.cellLayout = GridLayout.CellLayout.Rectangle;
+        var tiles = new QuillgridTileAssets(m, unit);
+        for (int i = 0; i < m.tileLayers.Count; i++) BuildTileLayer(m, m.tileLayers[i], i, tiles);
+        foreach (TiledObjectLayer layer in m.objectLayers)
+        {
+            if (!layer.visible) continue;
+            foreach (TiledObject shape in layer.objects)
+                if (shape.visible) BuildShape(shape, unit);
+        }
+    }
+
+    private void BuildTileLayer(TiledMap m, TiledTileLayer layer, int index, QuillgridTileAssets tiles)
+    {
+        GameObject child = Child(layer.name.Length > 0 ? layer.name : $"Tile Layer {index + 1}");
+        child.SetActive(layer.visible);
+        Tilemap tilemap = child.AddComponent<Tilemap>();
+        tilemap.color = new Color(1f, 1f, 1f, layer.opacity);
+        var positions = new List<Vector3Int>();
+        var placed = new List<TileBase?>();
+        for (int y = 0; y < m.height; y++)
+            for (int x = 0; x < m.width; x++)
+                if (layer.cells[x + y * m.width] is { } tile)
+                {
+                    positions.Add(new Vector3Int(x, y, 0));
+                    placed.Add(tiles.For(tile));
+                }
+        tilemap.SetTiles(positions.ToArray(), placed.ToArray());
+        if (!renderTiles) return;
+        TilemapRenderer renderer = child.AddComponent<TilemapRenderer>();
+        renderer.sortingLayerName = sortingLayerName;
+        renderer.sortingOrder = sortingOrder + index;
+    }
+
+    private void BuildShape(TiledObject shape, float unit)
+    {
+        string name = shape.name.Length > 0 ? shape.name : $"{shape.kind} {shape.id}";
+        GameObject child = Child(name);
+        child.transform.localPosition = new Vector3(shape.position.x * unit, shape.position.y * unit, 0f);
+        if (shape.rotation != 0f) child.transform.localEulerAngles = new Vector3(0f, 0f, shape.rotation);
+        Vector2 size = shape.size * unit;
+        switch (shape.kind)
+        {
+            case TiledShapeKind.Rectangle:
+                BoxCollider2D box = child.AddComponent<BoxCollider2D>();
+                box.size = size;
+                box.offset = new Vector2(size.x * 0.5f, -size.y * 0.5f);
+                break;
+            case TiledShapeKind.Ellipse:
+                child.AddComponent<PolygonCollider2D>().points = Ellipse(size);
+                break;
+            case TiledShapeKind.Polygon:
+                child.AddComponent<PolygonCollider2D>().points = Scaled(shape.points, unit);
+                break;
+            case TiledShapeKind.Polyline:
+                child.AddComponent<EdgeCollider2D>().points = Scaled(shape.points, unit);
+                break;
+        }
+    }
+
+    private GameObject Child(string name)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(transform, false);
+        child.layer = gameObject.layer;
+        _built.Add(child);
+        return child;
+    }
+
+    private static Vector2[] Scaled(Vector2[] points, float unit)
+    {
+        var scaled = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) scaled[i] = points[i] * unit;
+        return scaled;
+    }
+
+    /// <summary>An ellipse inside the box that reaches right and down from the origin, counter-clockwise.</summary>
+    private static Vector2[] Ellipse(Vector2 size)
+    {
+        var points = new Vector2[EllipseSides];
+        Vector2 centre = new(size.x * 0.5f, -size.y * 0.5f);
+        for (int i = 0; i < EllipseSides; i++)
+        {
+            float angle = 2f * MathF.PI * i / EllipseSides;
+            points[i] = centre + new Vector2(MathF.Cos(angle) * size.x * 0.5f, MathF.Sin(angle) * size.y * 0.5f);
+        }
+        return points;
+    }
+}

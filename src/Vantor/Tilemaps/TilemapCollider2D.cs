@@ -1,0 +1,122 @@
+namespace Vantor.Tilemaps;
+
+/// <summary>
+/// The collision shapes of the <see cref="Tilemap"/> on its object: per used cell, the outlines of
+/// its tile's sprite (<see cref="Tile.ColliderType.Sprite"/>, placed as the sprite is drawn) or the
+/// whole cell (<see cref="Tile.ColliderType.Grid"/>), all moved by <see cref="Collider2D.offset"/>.
+/// <see cref="GetShapes"/> hands them out in the tilemap's local space; they are rebuilt only after
+/// the tiles, the grid or the offset changed.
+/// </summary>
+public sealed class TilemapCollider2D : Collider2D
+{
+    private readonly List<TileShape> _shapes = new();
+    private readonly List<Vector2> _scratch = new();
+    private Tilemap? _tilemap;
+    private int _builtChange = -1;
+    private Vector2 _builtOffset;
+    private Vector3 _builtSize, _builtGap, _builtAnchor;
+    private GridLayout.CellLayout _builtLayout;
+
+    /// <summary>The tilemap on this object, or none.</summary>
+    public Tilemap? tilemap
+    {
+        get
+        {
+            if (_tilemap.Exists() && _tilemap.gameObject == gameObject) return _tilemap;
+            _tilemap = GetComponent<Tilemap>();
+            return _tilemap;
+        }
+    }
+
+    public override int shapeCount => GetShapes().Count;
+
+    /// <summary>
+    /// Every outline in the tilemap's local space (offset included), in no particular cell order;
+    /// the list is reused and stays valid until the tiles change.
+    /// </summary>
+    public IReadOnlyList<TileShape> GetShapes()
+    {
+        Tilemap? map = tilemap;
+        if (map == null)
+        {
+            _shapes.Clear();
+            _builtChange = -1;
+            return _shapes;
+        }
+        if (IsStale(map)) Rebuild(map);
+        return _shapes;
+    }
+
+    /// <summary>Adds the outlines of one cell to <paramref name="shapes"/> (not cleared); returns how many were added.</summary>
+    public int GetShapes(Vector3Int cell, List<TileShape> shapes)
+    {
+        int added = 0;
+        foreach (TileShape shape in GetShapes())
+        {
+            if (shape.cell != cell) continue;
+            shapes.Add(shape);
+            added++;
+        }
+        return added;
+    }
+
+    /// <summary>A point of the tilemap's local space (as <see cref="GetShapes"/> gives them) in world space.</summary>
+    public Vector2 ShapePointToWorld(Vector2 local) => transform.TransformPoint(new Vector3(local.x, local.y, 0f));
+
+    private protected override void AddWorldExtent(ref WorldBox box)
+    {
+        foreach (TileShape shape in GetShapes())
+            foreach (Vector2 p in shape.points)
+                box.Add(ShapePointToWorld(p));
+    }
+
+    private bool IsStale(Tilemap map)
+        => _builtChange != map.changeCount || _builtOffset != offset || _builtSize != map.cellSize || _builtGap != map.cellGap
+           || _builtLayout != map.cellLayout || _builtAnchor != map.tileAnchor;
+
+    private void Rebuild(Tilemap map)
+    {
+        _builtChange = map.changeCount;
+        _builtOffset = offset;
+        _builtSize = map.cellSize;
+        _builtGap = map.cellGap;
+        _builtLayout = map.cellLayout;
+        _builtAnchor = map.tileAnchor;
+        _shapes.Clear();
+        Vector2[] cellOutline = GridMath.CellOutline(map.cellLayout, map.cellSize);
+        for (int i = 0; i < map.tileCount; i++)
+        {
+            Vector3Int cell = map.CellAt(i);
+            TileData data = map.EntryAt(i).data;
+            if (data.colliderType == Tile.ColliderType.Grid) AddCellShape(map, cell, cellOutline);
+            else if (data.colliderType == Tile.ColliderType.Sprite && data.sprite.Exists()) AddSpriteShapes(map, cell, data);
+        }
+    }
+
+    private void AddCellShape(Tilemap map, Vector3Int cell, Vector2[] outline)
+    {
+        Vector2 origin = map.CellToLocal(cell);
+        var points = new Vector2[outline.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = origin + outline[i] + offset;
+        _shapes.Add(new TileShape(cell, points));
+    }
+
+    private void AddSpriteShapes(Tilemap map, Vector3Int cell, TileData data)
+    {
+        Matrix4x4 place = Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * data.transform;
+        Sprite sprite = data.sprite!;
+        int count = sprite.GetPhysicsShapeCount();
+        for (int s = 0; s < count; s++)
+        {
+            sprite.GetPhysicsShape(s, _scratch);
+            if (_scratch.Count < 2) continue;
+            var points = new Vector2[_scratch.Count];
+            for (int i = 0; i < points.Length; i++)
+            {
+                Vector3 p = place.MultiplyPoint3x4(new Vector3(_scratch[i].x, _scratch[i].y, 0f));
+                points[i] = new Vector2(p.x + offset.x, p.y + offset.y);
+            }
+            _shapes.Add(new TileShape(cell, points));
+        }
+    }
+}
