@@ -3,15 +3,101 @@ using DuskGlow.Shadows;
 
 namespace DuskGlow.Lighting;
 
-/// <summary>Sun shadows of tilemap casters: each occupied tile extruded along the sun, then a soft rim around it.</summary>
+/// <summary>
+/// Sun shadows of tilemap casters, in three passes over every occupied cell of each map that has a
+/// height: the tile extruded along the sun in black, a soft rim around it (kept whatever
+/// <c>drawSunPenumbra</c> says), and the tile's sprite punched back out in white, so a wall is not
+/// darkened by its own shadow or by the shadows falling on it. Cells are unit squares at the map's
+/// position plus the cell's place in the map's area.
+/// </summary>
 public static class DayLightingTilemap
 {
     public static LightingManager2D? manager;
     public static LightingTilemapCollider2D? id;
+    public static List<LightingTilemapCollider2D> tilemapList = LightingTilemapCollider2D.list;
+    public static readonly VirtualSpriteRenderer spriteRenderer = new();
     private static readonly TileShadowShape s_tileShadow = new();
+    private static readonly Vector2D s_origin = Vector2D.Zero();
+
+    private enum Pass { Fill, Blur, Sprites }
 
     public static void Shadow(Camera camera, Vector2D offset, float z)
     {
+        manager = LightingManager2D.Get();
+        tilemapList = LightingTilemapCollider2D.list;
+        DrawBatch(Pass.Fill, offset, z);
+        Material? blur = manager.materials.GetShadowBlur();
+        if (blur.Exists())
+        {
+            blur!.SetPass(0);
+            DrawBatch(Pass.Blur, offset, z);
+        }
+        PunchOutTileSprites(offset, z);
+    }
+
+    /// <summary>One triangle batch over every day-height map, opened only if there is one.</summary>
+    private static void DrawBatch(Pass pass, Vector2D offset, float z)
+    {
+        bool open = false;
+        float penumbra = Lighting2D.dayLightingSettings.sunPenumbra;
+        for (int t = 0; t < tilemapList.Count; t++)
+        {
+            id = tilemapList[t];
+            if (!CastsDayShadow(id)) continue;
+            if (!open)
+            {
+                GL.Begin(GL.TRIANGLES);
+                GL.Color(pass == Pass.Fill ? Color.black : Color.white);
+                open = true;
+            }
+            LightingTile?[,] map = id.map!;
+            for (int i = 0; i < map.GetLength(0); i++)
+            {
+                for (int j = 0; j < map.GetLength(1); j++)
+                {
+                    if (map[i, j] == null) continue;
+                    CellOrigin(id, offset, i, j);
+                    if (pass == Pass.Fill) TileFill(s_origin, z, id.height);
+                    else TileBlur(s_origin, z, id.height, penumbra);
+                }
+            }
+        }
+        if (open) GL.End();
+    }
+
+    /// <summary>Each tile's own sprite in white over the shadows, for maps whose mask is their sprites.</summary>
+    private static void PunchOutTileSprites(Vector2D offset, float z)
+    {
+        Material? white = manager!.materials.GetWhiteSprite();
+        if (!white.Exists()) return;
+        for (int t = 0; t < tilemapList.Count; t++)
+        {
+            id = tilemapList[t];
+            if (!CastsDayShadow(id) || id.maskType != LightingTilemapCollider2D.MaskType.Sprite) continue;
+            LightingTile?[,] map = id.map!;
+            for (int i = 0; i < map.GetLength(0); i++)
+            {
+                for (int j = 0; j < map.GetLength(1); j++)
+                {
+                    Sprite? sprite = map[i, j]?.GetOriginalSprite();
+                    if (!sprite.Exists() || !sprite!.texture.Exists()) continue;
+                    CellOrigin(id, offset, i, j);
+                    white!.mainTexture = sprite.texture;
+                    spriteRenderer.sprite = sprite;
+                    Vector2 centre = new((float)(s_origin.x + id.cellAnchor.x), (float)(s_origin.y + id.cellAnchor.y));
+                    LightingGraphics.WithoutAtlas.DrawSprite(white, spriteRenderer, centre, Vector2.one, 0f, z);
+                }
+            }
+        }
+        white!.mainTexture = null;
+    }
+
+    private static bool CastsDayShadow(LightingTilemapCollider2D tilemap) => tilemap.dayHeight && tilemap.map != null;
+
+    private static void CellOrigin(LightingTilemapCollider2D tilemap, Vector2D offset, int i, int j)
+    {
+        Vector3 p = tilemap.transform.position;
+        s_origin.Set(offset.x + p.x + tilemap.area.x + i, offset.y + p.y + tilemap.area.y + j);
     }
 
     /// <summary>The unit tile at <paramref name="o"/> and its copy pushed <paramref name="height"/> along the sun, joined edge by edge, into the open black batch.</summary>
