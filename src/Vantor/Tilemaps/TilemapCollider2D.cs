@@ -63,6 +63,19 @@ public sealed class TilemapCollider2D : Collider2D
     /// <summary>A point of the tilemap's local space (as <see cref="GetShapes"/> gives them) in world space.</summary>
     public Vector2 ShapePointToWorld(Vector2 local) => transform.TransformPoint(new Vector3(local.x, local.y, 0f));
 
+    internal override void BuildShapes(PhysicsShapeSink sink)
+    {
+        // Tile shapes already carry the offset, so they go to the sink as they are.
+        foreach (TileShape shape in GetShapes()) sink.AddPolygon(shape.points, Vector2.zero);
+    }
+
+    internal override int ShapeKey()
+    {
+        Tilemap? map = tilemap;
+        if (map == null) return HashCode.Combine(BaseKey(), 0);
+        return HashCode.Combine(BaseKey(), map.changeCount, map.cellSize, map.cellGap, map.cellLayout, map.tileAnchor);
+    }
+
     private protected override void AddWorldExtent(ref WorldBox box)
     {
         foreach (TileShape shape in GetShapes())
