@@ -28,6 +28,20 @@ public static class DayLighting
         ShadowDarkness(camera, z);
     }
 
+    /// <summary>
+    /// The shadow-blur material with its gradient clamped: the rims run their texture coordinate
+    /// from 0 on the shadow's edge to 1 at the rim's outside and the fills sample v = 0, and a
+    /// repeating texture would blend the far row into both ends.
+    /// </summary>
+    public static Material? GetShadowBlur()
+    {
+        Material? blur = LightingManager2D.Get().materials.GetShadowBlur();
+        Texture? gradient = blur.Exists() ? blur!.mainTexture : null;
+        if (gradient.Exists() && gradient!.wrapMode != TextureWrapMode.Clamp)
+            gradient.wrapMode = TextureWrapMode.Clamp;
+        return blur;
+    }
+
     /// <summary>Adds 1 − <c>shadowDarkness</c> back everywhere; from darkness 0.99 up nothing is drawn.</summary>
     public static void ShadowDarkness(Camera camera, float z)
     {

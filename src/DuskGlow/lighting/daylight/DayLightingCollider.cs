@@ -24,7 +24,7 @@ public static class DayLightingCollider
     public static void Shadow(Camera camera, Vector2D offset, float z)
     {
         manager = LightingManager2D.Get();
-        Material? material = manager.materials.GetShadowBlur();
+        Material? material = DayLighting.GetShadowBlur();
         if (!material.Exists()) return;
         material!.SetPass(0);
         float direction = manager.GetSunDirection() * 57.29578f;

@@ -26,7 +26,7 @@ public static class DayLightingTilemap
         manager = LightingManager2D.Get();
         tilemapList = LightingTilemapCollider2D.list;
         DrawBatch(Pass.Fill, offset, z);
-        Material? blur = manager.materials.GetShadowBlur();
+        Material? blur = DayLighting.GetShadowBlur();
         if (blur.Exists())
         {
             blur!.SetPass(0);
