@@ -28,18 +28,34 @@ public static class DayLighting
         ShadowDarkness(camera, z);
     }
 
+    private static LightingMaterial? s_shadowBlur;
+
     /// <summary>
-    /// The shadow-blur material with its gradient clamped: the rims run their texture coordinate
-    /// from 0 on the shadow's edge to 1 at the rim's outside and the fills sample v = 0, and a
-    /// repeating texture would blend the far row into both ends.
+    /// The day pass's own shadow-blur material: the blur gradient under the multiply that writes
+    /// alpha 1. The plain multiply also multiplies the buffer's alpha by 1 − a + a², and the
+    /// picture is laid over the scene by its alpha, so every rim over a fill (each tile's rim
+    /// crosses its neighbours' fills) would show as a band of light inside the shadow. The
+    /// gradient is clamped: rims run v from 0 on the shadow's edge to 1 outside and fills sample
+    /// v = 0, and a repeating texture would blend the far row into both ends.
     /// </summary>
     public static Material? GetShadowBlur()
     {
-        Material? blur = LightingManager2D.Get().materials.GetShadowBlur();
-        Texture? gradient = blur.Exists() ? blur!.mainTexture : null;
-        if (gradient.Exists() && gradient!.wrapMode != TextureWrapMode.Clamp)
-            gradient.wrapMode = TextureWrapMode.Clamp;
-        return blur;
+        if (s_shadowBlur == null)
+        {
+            s_shadowBlur = LightingMaterial.Load(LightingManager2DMaterials.MultiplyHdrShader);
+            s_shadowBlur.SetTexture("textures/shadowblur");
+            if (s_shadowBlur.texture.Exists())
+                s_shadowBlur.texture!.wrapMode = TextureWrapMode.Clamp;
+        }
+        return s_shadowBlur.Get();
+    }
+
+    /// <summary>Forgets the material, whose shader and texture die with their engine.</summary>
+    internal static void Reset()
+    {
+        s_shadowBlur = null;
+        manager = null;
+        material = null;
     }
 
     /// <summary>Adds 1 − <c>shadowDarkness</c> back everywhere; from darkness 0.99 up nothing is drawn.</summary>

@@ -44,7 +44,7 @@ internal static class DayFixtures
     }
 
     public static int ShadowBlurTexture()
-        => LightingManager2D.Get().materials.GetShadowBlur()!.mainTexture!.GetNativeTexturePtr();
+        => DayLighting.GetShadowBlur()!.mainTexture!.GetNativeTexturePtr();
 
     /// <summary>The day shadow batches (fills and rims share the shadow-blur material) drawn into the camera's main buffer.</summary>
     public static List<RecordedBatch> DayShadowBatches(RecordingBackend backend, Camera camera)
