@@ -97,7 +97,7 @@ public static class DayLightingCollider
         GL.End();
     }
 
-    private static bool CastsDayShadow(LightingCollider2D caster, Camera camera)
+    internal static bool CastsDayShadow(LightingCollider2D caster, Camera camera)
         => caster.dayHeight && caster.height > 0f
             && caster.shape.colliderType != LightingCollider2D.ColliderType.Mesh
             && caster.InCamera(camera);
@@ -107,7 +107,7 @@ public static class DayLightingCollider
             && caster.shape.maskType == LightingCollider2D.MaskType.Sprite
             && caster.spriteRenderer.Exists() && caster.spriteRenderer!.sprite != null;
 
-    private static void DrawFill(DayLightingShadowHeight shadow, Vector2D at, float z)
+    internal static void DrawFill(DayLightingShadowHeight shadow, Vector2D at, float z)
     {
         List<Vector2D> vertices = shadow.meshVertices;
         List<int> triangles = shadow.meshTriangles;
@@ -115,7 +115,7 @@ public static class DayLightingCollider
             Max2DMatrix.DrawTriangle(vertices[triangles[t]], vertices[triangles[t + 1]], vertices[triangles[t + 2]], at, z);
     }
 
-    private static void DrawRim(DayLightingShadowHeight shadow, double ox, double oy, double d, float z)
+    internal static void DrawRim(DayLightingShadowHeight shadow, double ox, double oy, double d, float z)
     {
         List<List<DoublePair2D>> rings = shadow.polygonsPairs;
         for (int r = 0; r < rings.Count; r++)
