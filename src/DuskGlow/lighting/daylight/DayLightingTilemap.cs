@@ -25,11 +25,13 @@ public static class DayLightingTilemap
     {
         manager = LightingManager2D.Get();
         tilemapList = LightingTilemapCollider2D.list;
-        DrawBatch(Pass.Fill, offset, z);
+        // The fill shares the caster pass's material; it is set again so the pass also stands alone.
         Material? blur = DayLighting.GetShadowBlur();
         if (blur.Exists())
         {
             blur!.SetPass(0);
+            DrawBatch(Pass.Fill, offset, z);
+            blur.SetPass(0);
             DrawBatch(Pass.Blur, offset, z);
         }
         PunchOutTileSprites(offset, z);
