@@ -29,6 +29,28 @@ public class DaylightControlsTests : IDisposable
         Assert.Equal(-179f, Lighting2D.dayLightingSettings.sunDirection, 3);
     }
 
+    // A scene's settings component writes its profile over the settings every frame; the sun must
+    // turn and the switches hold all the same, and the profile asset itself stays as it was.
+    [Fact]
+    public void UnderASettingsProfileTheSunStillTurnsAndTheSwitchesHold()
+    {
+        Lighting2DSettingsProfile asset = Lighting2D.GetProfile()!;
+        float assetSun = asset.dayLightingSettings.sunDirection;
+        Lighting2DSettings settings = new GameObject("Settings").AddComponent<Lighting2DSettings>();
+        settings.initializeCopy = true;
+        settings.setProfile = asset;
+        _harness.Step();
+        float start = Lighting2D.dayLightingSettings.sunDirection;
+
+        _harness.Hold(KeyCode.P);
+        _harness.Step(30);
+
+        Assert.Equal(start + 3f, Lighting2D.dayLightingSettings.sunDirection, 2);
+        Assert.False(Lighting2D.commonSettings.drawSunPenumbra);
+        Assert.Equal(assetSun, asset.dayLightingSettings.sunDirection);
+        Assert.True(asset.commonSettings.drawSunPenumbra);
+    }
+
     [Theory]
     [InlineData(KeyCode.D)]
     [InlineData(KeyCode.P)]
