@@ -26,6 +26,8 @@ public static class DayLighting
         SolidShadowTexel.End();
         DayLightingCollider.Mask(camera, offset, z);
         ShadowDarkness(camera, z);
+        // The passes after this one (rooms, light buffers) draw in whatever colour is current.
+        GL.Color(color);
     }
 
     private static LightingMaterial? s_shadowBlur;

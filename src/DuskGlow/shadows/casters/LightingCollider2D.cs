@@ -35,6 +35,8 @@ public class LightingCollider2D : Behaviour
     public event Action<LightCollision2D>? collisionEvents;
     public LightingColliderShape shape = new();
     public LightingColliderMovement movement = new();
+    /// <summary>Cached occlusion outline; none until the next occlusion pass after an enable or a move.</summary>
+    public LightingOcclussionShape? occlusionShape;
     public bool generateDayMask;
     public bool dayHeight;
     public float height = 1f;
@@ -116,6 +118,18 @@ public class LightingCollider2D : Behaviour
         return dayLightingShadow;
     }
 
+    /// <summary>The occlusion outline, built when none is cached. A rebuild refills the previous outline's lists rather than making new ones.</summary>
+    public LightingOcclussionShape GetOcclusionShape()
+    {
+        if (occlusionShape != null)
+            return occlusionShape;
+        occlusionShape = _occlusionStore ??= new LightingOcclussionShape();
+        occlusionShape.Init(this);
+        return occlusionShape;
+    }
+
+    private LightingOcclussionShape? _occlusionStore;
+
     /// <summary>Fills the sprite snapshot the world getters read flips from: the shown sprite, and the renderer's flips (none without a renderer).</summary>
     public VirtualSpriteRenderer FillSpriteSnapshot(VirtualSpriteRenderer snapshot)
     {
@@ -137,6 +151,7 @@ public class LightingCollider2D : Behaviour
     private void Initialize()
     {
         movement.Reset();
+        occlusionShape = null;
         shape.ResetLocal();
         spriteRenderer = GetComponent<SpriteRenderer>();
         if (spriteRenderer.Exists())
@@ -164,6 +179,7 @@ public class LightingCollider2D : Behaviour
             return;
         shape.ResetWorld();
         dayLightingShadow = null;
+        occlusionShape = null;
         ForceNearLightsToRender(onlyThoseDrawingThis: true);
     }
 

@@ -179,6 +179,23 @@ public class DayLightingPassTests : IDisposable
         Assert.Equal(1.5f / halfWidth, clip.Max(p => p.x), 3);
     }
 
+    // Fills are black and the lights' buffers are drawn in whatever colour is current after the pass.
+    [Fact]
+    public void LightsComposedAfterTheDayPassKeepTheirColour()
+    {
+        Lighting2D.commonSettings.drawSunPenumbra = false;
+        Lighting2D.commonSettings.drawRooms = false;
+        Caster(Square(1f), 0, 0, 2f);
+        LightingSource2D light = _harness.AddLight(3, 0);
+        _harness.Step();
+        _harness.backend.ClearRecords();
+        _harness.Step();
+
+        int buffer = light.buffer!.renderTexture!.GetNativeTexturePtr();
+        RecordedBatch composed = Assert.Single(_harness.backend.Batches, b => b.MainTexture == buffer);
+        Assert.All(composed.Vertices.Take(composed.VertexCount), v => Assert.Equal(Color.white, v.color));
+    }
+
     [Fact]
     public void DrawDayShadowsOffSkipsTheWholePass()
     {
