@@ -18,7 +18,7 @@ internal static class LightingTextures
         Image(folder, "black", Solid, (x, y) => (0f, 0f, 0f, 1f));
         Image(folder, "penumbra", Gradient, Penumbra);
         Image(folder, "shadowblur", Gradient, (x, y) => (0f, 0f, 0f, Falloff.Smooth(y)));
-        Image(folder, "occlusionedge", Gradient, (x, y) => (0f, 0f, 0f, 0.7f * Falloff.Smooth(y)));
+        Image(folder, "occlusionedge", Gradient, OcclusionEdge);
         Image(folder, "occlussionblur", Gradient, (x, y) => (0f, 0f, 0f, 0.7f * Falloff.Smooth(y)));
     }
 
@@ -27,6 +27,19 @@ internal static class LightingTextures
     {
         float light = 1f - Falloff.Smooth(x);
         return (light, light, light, 1f);
+    }
+
+    /// <summary>
+    /// The smooth occlusion band's texture. The left half serves the strip along an edge: dark at
+    /// the outline (y = 0), clear at the band's outer side. The right half serves the corner wedge
+    /// whose tip (x = 0.5, y = 0) sits on the corner and whose other two corners, (1, 0) and
+    /// (0.5, 1), lie at the band's outer side: the darkness falls off with the sum of the two
+    /// distances, so it matches both strips along the wedge's sides and is clear along its far side.
+    /// </summary>
+    private static (float, float, float, float) OcclusionEdge(float x, float y)
+    {
+        float t = x <= 0.5f ? y : 2f * (x - 0.5f) + y;
+        return (0f, 0f, 0f, 0.7f * Falloff.Smooth(t));
     }
 
     private static void Image(string folder, string name, int size, Png.Shader shade)

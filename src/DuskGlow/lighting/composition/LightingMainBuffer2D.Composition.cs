@@ -19,7 +19,8 @@ public partial class LightingMainBuffer2D
 
         LightingDebug.LightMainBufferUpdates++;
         GL.PushMatrix();
-        // Day shadows belong before the rooms and occlusion after the light buffers; neither pass exists yet.
+        if (Lighting2D.dayLightingSettings.drawDayShadows)
+            DayLighting.Draw(camera, offset, z);
         if (Lighting2D.commonSettings.drawRooms)
         {
             DrawRooms(camera, offset, z);
@@ -28,31 +29,34 @@ public partial class LightingMainBuffer2D
         LightingSpriteBuffer.Draw(camera, offset, z);
         LightingTextureBuffer.Draw(camera, offset, z);
         DrawLightingBuffers(camera, z);
+        if (Lighting2D.commonSettings.drawOcclusion) LightingOcclusionCollider.Draw(offset, z);
         GL.PopMatrix();
     }
 
-    /// <summary>Rooms give no shape of their own yet: the pass visits them inside its batch, where room geometry will go.</summary>
+    /// <summary>
+    /// Every room's area in its colour, in one atlas batch whose triangles sample the solid centre
+    /// of the atlas white sprite. The vertex colour goes back to white afterwards: the light
+    /// buffers added later draw with whatever colour is current.
+    /// </summary>
     public void DrawRooms(Camera camera, Vector2D offset, float z)
     {
-        Material? atlas = LightingManager2D.Get().materials.GetAtlasMaterial();
+        LightingManager2DMaterials materials = LightingManager2D.Get().materials;
+        Material? atlas = materials.GetAtlasMaterial();
         if (!atlas.Exists()) return;
+        FillWhite.CentreOn(materials.GetAtlasWhiteMaskSprite(), ref FillWhite.uvRect);
         atlas.SetPass(0);
         GL.Begin(GL.TRIANGLES);
         List<LightingRoom2D> rooms = LightingRoom2D.list;
-        for (int i = 0; i < rooms.Count; i++)
-        {
-            // A room's shape is emitted here once rooms have one.
-        }
+        for (int i = 0; i < rooms.Count; i++) LightingRoomCollider.Mask(rooms[i], offset, z);
         GL.End();
+        GL.Color(Color.white);
     }
 
+    /// <summary>Every tilemap room's tiles around the camera, each tile its own sprite draw.</summary>
     public void DrawTilemapRooms(Camera camera, Vector2D offset, float z)
     {
         List<LightingTilemapRoom2D> rooms = LightingTilemapRoom2D.list;
-        for (int i = 0; i < rooms.Count; i++)
-        {
-            // A tilemap room's cells are emitted here once tilemap rooms have them.
-        }
+        for (int i = 0; i < rooms.Count; i++) LightingRoomTilemap.MaskSpriteWithoutAtlas(camera, rooms[i], offset, z);
     }
 
     /// <summary>

@@ -35,9 +35,13 @@ public class LightingCollider2D : Behaviour
     public event Action<LightCollision2D>? collisionEvents;
     public LightingColliderShape shape = new();
     public LightingColliderMovement movement = new();
+    /// <summary>Cached occlusion outline; none until the next occlusion pass after an enable or a move.</summary>
+    public LightingOcclussionShape? occlusionShape;
     public bool generateDayMask;
     public bool dayHeight;
     public float height = 1f;
+    /// <summary>The sun shadow last asked for; the record itself lives in the per-sprite cache.</summary>
+    public DayLightingShadowHeight? dayLightingShadow;
     public bool ambientOcclusion;
     public bool smoothOcclusionEdges;
     public float occlusionSize = 1f;
@@ -100,6 +104,32 @@ public class LightingCollider2D : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// The shared sun shadow of the shown sprite at the whole-unit part of <see cref="height"/>,
+    /// brought up to <paramref name="sunDirection"/> (degrees); none when the sprite has no shape.
+    /// </summary>
+    public DayLightingShadowHeight? GetDayLightingShadow(float sunDirection)
+    {
+        DayLightingShadowShape? shape = DayLightingShadowShape.RequestShape(this.shape.originalSprite);
+        if (shape == null)
+            return dayLightingShadow = null;
+        dayLightingShadow = shape.RequestHeight((int)height);
+        dayLightingShadow.Update(sunDirection);
+        return dayLightingShadow;
+    }
+
+    /// <summary>The occlusion outline, built when none is cached. A rebuild refills the previous outline's lists rather than making new ones.</summary>
+    public LightingOcclussionShape GetOcclusionShape()
+    {
+        if (occlusionShape != null)
+            return occlusionShape;
+        occlusionShape = _occlusionStore ??= new LightingOcclussionShape();
+        occlusionShape.Init(this);
+        return occlusionShape;
+    }
+
+    private LightingOcclussionShape? _occlusionStore;
+
     /// <summary>Fills the sprite snapshot the world getters read flips from: the shown sprite, and the renderer's flips (none without a renderer).</summary>
     public VirtualSpriteRenderer FillSpriteSnapshot(VirtualSpriteRenderer snapshot)
     {
@@ -121,6 +151,7 @@ public class LightingCollider2D : Behaviour
     private void Initialize()
     {
         movement.Reset();
+        occlusionShape = null;
         shape.ResetLocal();
         spriteRenderer = GetComponent<SpriteRenderer>();
         if (spriteRenderer.Exists())
@@ -147,6 +178,8 @@ public class LightingCollider2D : Behaviour
         if (!movement.moved)
             return;
         shape.ResetWorld();
+        dayLightingShadow = null;
+        occlusionShape = null;
         ForceNearLightsToRender(onlyThoseDrawingThis: true);
     }
 
