@@ -8,7 +8,7 @@ namespace DuskGlow.Game.Tests;
 
 /// <summary>
 /// The platformer scene played frame by frame on the recording backend with scripted keys: the
-/// robot runs and jumps onto a crate, the camera shakes when it lands, the chest bursts when the
+/// robot runs and jumps onto a crate and from the crates onto the tile ledge, the camera shakes when it lands, the chest bursts when the
 /// robot walks up to it, C shows and hides the outlines, the title comes and goes. The torches are
 /// switched off: light buffers are not what these tests look at.
 /// </summary>
@@ -72,6 +72,32 @@ public sealed class PlatformerSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_robot_climbs_from_the_wide_crate_onto_the_tile_ledge_over_the_tile_floor()
+    {
+        // Over the first crate down onto the tile floor, up onto the wide crate, up onto the ledge.
+        keys.Hold(1, 185, KeyCode.RightArrow);
+        keys.Press(28, KeyCode.Space);
+        keys.Press(100, KeyCode.Space);
+        keys.Press(138, KeyCode.Space);
+        ShakeTransformS shake = Find("Main Camera").GetComponent<ShakeTransformS>()!;
+
+        Step(90);
+        // Between the first and the wide crate, on the tiles (their top at y −3.5).
+        Assert.True(robot.m_Grounded);
+        Assert.InRange(robot.transform.position.y, -3.52f, -3.45f);
+        Assert.InRange(robot.transform.position.x, 0f, 2.5f);
+
+        while (!(robot.m_Grounded && robot.transform.position.y > -1.7f) && Time.frameCount < 240) Step();
+        Step();
+
+        // The ledge: cells from x 7 to 10, their top at y −1.5.
+        Assert.True(robot.m_Grounded, $"the robot is in the air at {robot.transform.position}, frame {Time.frameCount}");
+        Assert.InRange(robot.transform.position.y, -1.52f, -1.45f);
+        Assert.InRange(robot.transform.position.x, 7f, 10f);
+        Assert.True(shake._timer > 0f && shake._timer < shake._time, "the camera should shake when the robot lands on the ledge");
+    }
+
+    [Fact]
     public void Walking_up_to_the_chest_bursts_it_again_after_its_first_burst()
     {
         Transform chest = Find("Chest").transform;
@@ -92,7 +118,8 @@ public sealed class PlatformerSceneTests : IDisposable
         keys.Press(5, KeyCode.C);
         keys.Press(10, KeyCode.C);
         ColliderLineRenderer2D[] outlines = EngineObject.FindObjectsOfType<ColliderLineRenderer2D>(includeInactive: true);
-        Assert.Equal(6, outlines.Length);
+        // The three crates and the robot; the tilemap has no outline.
+        Assert.Equal(4, outlines.Length);
 
         Step(2);
         Assert.All(outlines, o => Assert.False(o.enabled));

@@ -19,6 +19,7 @@ public static class LightingModule
 
         RegisterComponents();
         LightingCompositionModule.Register();
+        DayLightingModule.Register();
         Resources.RegisterLoader<Lighting2DSettingsProfile>(ProfileExtensions, LoadProfile);
         RunStats.Register(LightingRunStats.AddFrame);
         Engine.Reset += LightingStatics.ResetAfterEngine;

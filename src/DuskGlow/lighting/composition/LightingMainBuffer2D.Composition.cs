@@ -19,7 +19,8 @@ public partial class LightingMainBuffer2D
 
         LightingDebug.LightMainBufferUpdates++;
         GL.PushMatrix();
-        // Day shadows belong before the rooms and occlusion after the light buffers; neither pass exists yet.
+        if (Lighting2D.dayLightingSettings.drawDayShadows)
+            DayLighting.Draw(camera, offset, z);
         if (Lighting2D.commonSettings.drawRooms)
         {
             DrawRooms(camera, offset, z);

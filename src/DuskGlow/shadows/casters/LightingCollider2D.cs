@@ -40,6 +40,8 @@ public class LightingCollider2D : Behaviour
     public bool generateDayMask;
     public bool dayHeight;
     public float height = 1f;
+    /// <summary>The sun shadow last asked for; the record itself lives in the per-sprite cache.</summary>
+    public DayLightingShadowHeight? dayLightingShadow;
     public bool ambientOcclusion;
     public bool smoothOcclusionEdges;
     public float occlusionSize = 1f;
@@ -102,6 +104,20 @@ public class LightingCollider2D : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// The shared sun shadow of the shown sprite at the whole-unit part of <see cref="height"/>,
+    /// brought up to <paramref name="sunDirection"/> (degrees); none when the sprite has no shape.
+    /// </summary>
+    public DayLightingShadowHeight? GetDayLightingShadow(float sunDirection)
+    {
+        DayLightingShadowShape? shape = DayLightingShadowShape.RequestShape(this.shape.originalSprite);
+        if (shape == null)
+            return dayLightingShadow = null;
+        dayLightingShadow = shape.RequestHeight((int)height);
+        dayLightingShadow.Update(sunDirection);
+        return dayLightingShadow;
+    }
+
     /// <summary>The occlusion outline, built when none is cached. A rebuild refills the previous outline's lists rather than making new ones.</summary>
     public LightingOcclussionShape GetOcclusionShape()
     {
@@ -162,6 +178,7 @@ public class LightingCollider2D : Behaviour
         if (!movement.moved)
             return;
         shape.ResetWorld();
+        dayLightingShadow = null;
         occlusionShape = null;
         ForceNearLightsToRender(onlyThoseDrawingThis: true);
     }

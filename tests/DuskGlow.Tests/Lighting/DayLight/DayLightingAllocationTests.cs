@@ -1,0 +1,58 @@
+using DuskGlow.Geometry;
+using DuskGlow.Lighting;
+using DuskGlow.Tests.Shadows.Tilemaps;
+using DuskGlow.Tests.TestSupport;
+using Vantor.Tests.TestSupport;
+using static DuskGlow.Tests.Lighting.DayLight.DayFixtures;
+
+namespace DuskGlow.Tests.Lighting.DayLight;
+
+public class DayLightingAllocationTests : IDisposable
+{
+    private readonly LightingHarness _harness = new();
+    private readonly Camera _camera;
+
+    public DayLightingAllocationTests()
+    {
+        _camera = _harness.AddMainCamera();
+        _harness.backend.RecordVertices = false;
+        Lighting2D.atlasSettings.lightingSpriteAtlas = true;
+        Lighting2D.dayLightingSettings.shadowDarkness = 0.8f;
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    // What is left under a still sun is the recording backend's record of each batch: every pass is
+    // one batch however many casters and tiles it draws, so ten casters must cost what one costs.
+    [Fact]
+    public void UnderAStillSunTheDayPassAllocatesNothingThatGrowsWithItsCasters()
+    {
+        Sprite sprite = Square(1f);
+        Caster(sprite, 0, 0, 2f, mask: true);
+        TilemapFixtures.Rectangle(["#"], origin: new Vector2Int(3, 0)).maskType = DuskGlow.Shadows.LightingTilemapCollider2D.MaskType.None;
+        _harness.Step(3);
+        long one = Allocated();
+
+        for (int i = 0; i < 9; i++)
+            Caster(i % 2 == 0 ? sprite : Square(0.5f), i - 4, 2, 1f + i % 3, mask: true);
+        TilemapFixtures.Rectangle(["#.#", "...", "#.#"], origin: new Vector2Int(-4, -4), name: "More").maskType
+            = DuskGlow.Shadows.LightingTilemapCollider2D.MaskType.None;
+        _harness.Step(3);
+        long ten = Allocated();
+
+        Assert.Equal(one, ten);
+    }
+
+    private long Allocated()
+    {
+        var offset = new Vector2D(0, 0);
+        return Allocations.Least(() =>
+        {
+            _harness.backend.ClearRecords();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+                DayLighting.Draw(_camera, offset, 0f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+    }
+}

@@ -1,0 +1,162 @@
+using DuskGlow.Lighting;
+using DuskGlow.Shadows;
+using DuskGlow.Tests.Lighting.Pixels;
+using DuskGlow.Tests.Shadows.Tilemaps;
+using DuskGlow.Tests.TestSupport;
+using static DuskGlow.Tests.Lighting.DayLight.DayFixtures;
+
+namespace DuskGlow.Tests.Lighting.DayLight;
+
+/// <summary>Sun shadows as a player sees them, in the real window: a grey yard in full daylight and no lights.</summary>
+[Collection(GpuCollection.Name)]
+public class DayLightingPixelTests(GpuFixture gpu)
+{
+    private const float Ground = 0.6f;
+
+    private const string Yard = """
+        objects:
+          - name: Main Camera
+            tag: MainCamera
+            position: [0, 0, -10]
+            components:
+              - type: Camera
+                orthographicSize: 5
+                clearFlags: SolidColor
+                backgroundColor: [0, 0, 0, 1]
+          - name: Lighting Manager 2D
+            components:
+              - type: LightingManager2D
+          - name: Ground
+            scale: [40, 20]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/square
+                color: [0.6, 0.6, 0.6, 1]
+                sortingOrder: -10
+        """;
+
+    /// <summary>Renders the yard with daylight (white darkness), <paramref name="build"/> run after the first frame.</summary>
+    private Color[] Render(Action build, int frames = 4) => gpu.RunEngine(e =>
+    {
+        e.LoadSceneText(Yard);
+        e.Step();
+        Lighting2D.commonSettings.darknessColor = Color.white;
+        Lighting2D.dayLightingSettings.sunDirection = -90f;
+        build();
+        e.Step(frames);
+        return e.Screen();
+    });
+
+    private static Color At(Color[] screen, float x, float y)
+    {
+        const float pixelsPerUnit = GpuFixture.ScreenHeight / 10f;
+        int px = (int)MathF.Round(GpuFixture.ScreenWidth / 2f + x * pixelsPerUnit);
+        int py = (int)MathF.Round(GpuFixture.ScreenHeight / 2f + y * pixelsPerUnit);
+        return screen[py * GpuFixture.ScreenWidth + px];
+    }
+
+    private static void Dark(Color[] screen, float x, float y, string what)
+        => Assert.True(At(screen, x, y).r < 0.1f * Ground, $"{what} at ({x}, {y}) should be in shadow, read {At(screen, x, y)}");
+
+    private static void Lit(Color[] screen, float x, float y, string what)
+        => PixelAssert.Near(new Color(Ground, Ground, Ground), At(screen, x, y), 3, $"{what} at ({x}, {y}): ");
+
+    // The shadow falls along sunDirection: 2.5 units that way is dark, 2.5 units the other way lit.
+    [Theory]
+    [InlineData(-90f, 0f, -1f)]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(150f, -0.8660254f, 0.5f)]
+    public void TheSunShadowFallsAlongSunDirection(float sunDirection, float dx, float dy)
+    {
+        Color[] screen = Render(() =>
+        {
+            Lighting2D.dayLightingSettings.sunDirection = sunDirection;
+            Caster(Square(1f), 0, 0, 4f);
+        });
+
+        Dark(screen, 2.5f * dx, 2.5f * dy, "along the sun");
+        Lit(screen, -2.5f * dx, -2.5f * dy, "against the sun");
+        Lit(screen, 2.5f * dy, -2.5f * dx, "beside the shadow");
+    }
+
+    // A unit square casting down: the shadow ends 0.5 + height below its centre, then half a unit of rim.
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1.9f, false)]
+    [InlineData(3f, true)]
+    public void TheShadowsLengthFollowsHeight(float height, bool reaches)
+    {
+        Color[] screen = Render(() => Caster(Square(1f), 0, 0, height));
+
+        Dark(screen, 0f, -1.2f, "just below the caster");
+        if (reaches) Dark(screen, 0f, -3f, "three units below");
+        else Lit(screen, 0f, -3f, "three units below");
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AnObjectWithADayMaskIsNotDarkenedByItsOwnShadow(bool mask, bool atlas)
+    {
+        Color[] screen = Render(() =>
+        {
+            Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
+            Caster(Square(2f), 0, 0, 3f, mask).GetComponent<SpriteRenderer>()!.color = new Color(0.5f, 0.7f, 0.9f, 1f);
+        });
+
+        Color centre = At(screen, 0f, 0f);
+        if (mask) PixelAssert.Near(new Color(0.5f, 0.7f, 0.9f), centre, 3, "the caster itself: ");
+        else Assert.True(centre.b < 0.1f, $"without a mask the caster lies in its own shadow, read {centre}");
+        Dark(screen, 0f, -2.5f, "its shadow");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DrawDayShadowsSwitchesTheSunShadowsOnAndOff(bool drawDayShadows)
+    {
+        Color[] screen = Render(() =>
+        {
+            Lighting2D.dayLightingSettings.drawDayShadows = drawDayShadows;
+            Caster(Square(1f), 0, 0, 3f);
+        });
+
+        if (drawDayShadows) Dark(screen, 0f, -2f, "the shadow");
+        else Lit(screen, 0f, -2f, "where the shadow would be");
+    }
+
+    [Fact]
+    public void ShadowDarknessLightensTheShadowByWhatItLeavesOut()
+    {
+        Color[] screen = Render(() =>
+        {
+            Lighting2D.dayLightingSettings.shadowDarkness = 0.8f;
+            Caster(Square(1f), 0, 0, 3f);
+        });
+
+        // The additive quad adds 2 × 0.5 × (1 − 0.8) at alpha 2 × 0.2: 0.4 of white over the black shadow.
+        PixelAssert.Near(new Color(Ground * 0.4f, Ground * 0.4f, Ground * 0.4f), At(screen, 0f, -2f), 3, "the lightened shadow: ");
+        Lit(screen, 0f, 3f, "the sunny side");
+    }
+
+    // A two-tile wall with a four-unit sun height: the wall's own cells are punched out when its mask is its sprites.
+    [Theory]
+    [InlineData(LightingTilemapCollider2D.MaskType.Sprite, true)]
+    [InlineData(LightingTilemapCollider2D.MaskType.None, false)]
+    public void TileSpritesArePunchedOutOfTheDayShadow(LightingTilemapCollider2D.MaskType maskType, bool punched)
+    {
+        Color[] screen = Render(() =>
+        {
+            LightingTilemapCollider2D wall = TilemapFixtures.Rectangle(["##"], origin: new Vector2Int(-1, 0));
+            wall.dayHeight = true;
+            wall.height = 4f;
+            wall.maskType = maskType;
+        });
+
+        if (punched) Lit(screen, -0.5f, 0.5f, "the tile itself");
+        else Dark(screen, -0.5f, 0.5f, "the tile itself");
+        Dark(screen, -0.5f, -2f, "below the wall");
+        Lit(screen, -0.5f, 2.5f, "above the wall");
+    }
+}

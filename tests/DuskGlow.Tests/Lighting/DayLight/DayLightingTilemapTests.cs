@@ -1,0 +1,112 @@
+using DuskGlow.Geometry;
+using DuskGlow.Lighting;
+using DuskGlow.Shadows;
+using DuskGlow.Tests.Shadows.Tilemaps;
+using DuskGlow.Tests.TestSupport;
+using Vantor.Rendering.Backends;
+using static DuskGlow.Tests.Lighting.DayLight.DayFixtures;
+
+namespace DuskGlow.Tests.Lighting.DayLight;
+
+/// <summary>Sun shadows of tilemap casters on the recording backend.</summary>
+public class DayLightingTilemapTests : IDisposable
+{
+    private readonly LightingHarness _harness = new();
+    private readonly Camera _camera;
+
+    public DayLightingTilemapTests()
+    {
+        _camera = _harness.AddMainCamera();
+        Lighting2D.dayLightingSettings.sunDirection = -90f;
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    [Fact]
+    public void EachTileIsExtrudedAlongTheSunByTheMapsHeight()
+    {
+        LightingTilemapCollider2D wall = DayTilemap(new[] { "##" }, height: 2f);
+        Lighting2D.commonSettings.drawSunPenumbra = false;
+
+        List<Vertex> black = Vertices(Frame()).Where(v => v.color == Color.black).ToList();
+
+        // Two tiles, four extruded edges each, two triangles per edge.
+        Assert.Equal(2 * 4 * 6, black.Count);
+        Assert.Equal(0f, black.Min(v => v.position.x), 4);
+        Assert.Equal(2f, black.Max(v => v.position.x), 4);
+        Assert.Equal(-2f, black.Min(v => v.position.y), 4);
+        Assert.Equal(1f, black.Max(v => v.position.y), 4);
+        Assert.True(wall.dayHeight);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TileRimsStayWhenTheSunPenumbraIsOffWhileCasterRimsGo(bool penumbra)
+    {
+        Lighting2D.commonSettings.drawSunPenumbra = penumbra;
+        Lighting2D.dayLightingSettings.sunDirection = -60f;
+        DayTilemap(new[] { "#" }, height: 1f);
+        LightingCollider2D caster = Caster(Square(1f), -3, 0, 1f);
+
+        List<Vertex> white = Vertices(Frame()).Where(v => v.color == Color.white).ToList();
+
+        var unitSquare = new Polygon2D(new List<Vector2D> { new(-0.5, -0.5), new(0.5, -0.5), new(0.5, 0.5), new(-0.5, 0.5) });
+        int tileRim = 9 * Polygon2D.GenerateShadow(unitSquare, -60f * 0.0174532924f, 1f).pointsList.Count;
+        int casterRim = 9 * caster.dayLightingShadow!.polygonsPairs.Sum(c => c.Count);
+        Assert.Equal(penumbra ? tileRim + casterRim : tileRim, white.Count);
+    }
+
+    [Theory]
+    [InlineData(LightingTilemapCollider2D.MaskType.Sprite, true)]
+    [InlineData(LightingTilemapCollider2D.MaskType.None, false)]
+    public void TileSpritesArePunchedOutOfTheDayShadowInWhite(LightingTilemapCollider2D.MaskType maskType, bool punched)
+    {
+        LightingTilemapCollider2D wall = DayTilemap(new[] { "##" }, height: 2f);
+        wall.maskType = maskType;
+        _harness.Step();
+        int tileTexture = wall.map!.Cast<LightingTile?>().First(t => t != null)!.GetOriginalSprite()!.texture.GetNativeTexturePtr();
+
+        List<RecordedBatch> frame = Frame(shadowsOnly: false);
+
+        List<RecordedBatch> sprites = frame.Where(b => b.ShaderName == "DuskGlow2D/SpriteWhite" && b.MainTexture == tileTexture).ToList();
+        Assert.Equal(punched ? 2 : 0, sprites.Count);
+        if (!punched) return;
+        // Each sprite lands on its own cell: x 0 … 1 and 1 … 2.
+        float halfWidth = 5f * LightingHarness.ScreenWidth / LightingHarness.ScreenHeight;
+        float[] left = sprites.Select(b => Enumerable.Range(0, b.VertexCount).Min(i => b.ClipPosition(i).x) * halfWidth).OrderBy(x => x).ToArray();
+        Assert.Equal(0f, left[0], 3);
+        Assert.Equal(1f, left[1], 3);
+        // After the shadows they cover.
+        int lastShadow = frame.Where(b => b.MainTexture == ShadowBlurTexture()).Max(b => b.Sequence);
+        Assert.All(sprites, b => Assert.True(b.Sequence > lastShadow));
+    }
+
+    [Fact]
+    public void AMapWithoutDayHeightCastsNoSunShadow()
+    {
+        LightingTilemapCollider2D wall = DayTilemap(new[] { "##" }, height: 2f);
+        wall.dayHeight = false;
+
+        Assert.Empty(Frame());
+    }
+
+    private static LightingTilemapCollider2D DayTilemap(string[] rows, float height)
+    {
+        LightingTilemapCollider2D tilemap = TilemapFixtures.Rectangle(rows);
+        tilemap.dayHeight = true;
+        tilemap.height = height;
+        return tilemap;
+    }
+
+    private List<RecordedBatch> Frame(bool shadowsOnly = true)
+    {
+        _harness.Step();
+        _harness.backend.ClearRecords();
+        _harness.Step();
+        int target = LightingMainBuffer2D.Get(_camera).renderTexture!.GetNativeTexturePtr();
+        return shadowsOnly
+            ? DayShadowBatches(_harness.backend, _camera).Where(b => b.VertexCount > 0).ToList()
+            : _harness.backend.Batches.Where(b => b.Target == target).ToList();
+    }
+}
