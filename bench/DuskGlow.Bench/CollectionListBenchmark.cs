@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using DuskGlow.Actions;
 using DuskGlow.Actions.Collections;
 using Flowbox;
-using Vantor.Rendering.Backends;
 
 namespace DuskGlow.Bench;
 
@@ -30,10 +29,7 @@ public class CollectionListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        FlowboxModule.Register();
-        ActionsModule.Register();
-        GraphPanel.autoCreate = false;
-        _engine = Engine.Create(new RecordingBackend(), new EngineOptions { FixedFrameDelta = 1f / 60f });
+        _engine = GraphBenchEngine.Start();
         GameRandom.InitState(1);
         var holder = new GameObject("Items");
         _proxy = holder.AddComponent<FlowboxArrayListProxy>();

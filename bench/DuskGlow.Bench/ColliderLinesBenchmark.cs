@@ -22,9 +22,7 @@ public class ColliderLinesBenchmark
     {
         DuskGlowModule.Register();
         _engine = Engine.Create(new LightingNullBackend(1280, 720), new EngineOptions { FixedFrameDelta = 1f / 60f });
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().orthographicSize = 5f;
+        BenchCamera.AddMain();
         var random = new Random(11);
         for (int i = 0; i < Outlines; i++)
         {

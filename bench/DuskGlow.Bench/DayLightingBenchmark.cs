@@ -38,11 +38,7 @@ public class DayLightingBenchmark
 
     private static Camera BuildScene()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 5;
+        Camera camera = BenchCamera.AddMain();
         LightingManager2D.Get();
 
         var random = new System.Random(11);

@@ -43,10 +43,7 @@ public class EngineFrameBenchmark
 
     private static void AddCamera()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 0f, -10f);
-        Camera camera = go.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
+        Camera camera = BenchCamera.AddMain();
         camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f, 1f);
     }
 

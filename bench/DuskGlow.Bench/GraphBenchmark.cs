@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using DuskGlow.Actions;
 using Flowbox;
-using Vantor.Rendering.Backends;
 
 namespace DuskGlow.Bench;
 
@@ -20,10 +19,7 @@ public class GraphBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        FlowboxModule.Register();
-        ActionsModule.Register();
-        GraphPanel.autoCreate = false;
-        _engine = Engine.Create(new RecordingBackend(), new EngineOptions { FixedFrameDelta = 1f / 60f });
+        _engine = GraphBenchEngine.Start();
         for (int i = 0; i < GraphCount; i++)
         {
             var machine = new GameObject("Graph " + i).AddComponent<StateMachine>();

@@ -54,11 +54,7 @@ public class LayerPassBenchmark
 
     private static void BuildScene()
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.position = new Vector3(0, 0, -10);
-        Camera view = camera.AddComponent<Camera>();
-        view.orthographic = true;
-        view.orthographicSize = 5;
+        BenchCamera.AddMain();
         LightingManager2D.Get();
 
         var random = new System.Random(7);

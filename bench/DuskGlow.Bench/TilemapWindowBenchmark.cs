@@ -38,11 +38,7 @@ public class TilemapWindowBenchmark
 
     private static void BuildScene(int side)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.position = new Vector3(0, 0, -10);
-        Camera view = camera.AddComponent<Camera>();
-        view.orthographic = true;
-        view.orthographicSize = 5;
+        BenchCamera.AddMain();
         LightingManager2D.Get();
 
         var grid = new GameObject("Grid");

@@ -7,15 +7,7 @@ namespace DuskGlow.Tests.Geometry;
 [Collection(GpuCollection.Name)]
 public class Mesh2DPixelTests(GpuFixture gpu)
 {
-    private const string Scene = """
-        objects:
-          - name: Main Camera
-            tag: MainCamera
-            position: [0, 0, -10]
-            components:
-              - type: Camera
-                orthographicSize: 5
-                backgroundColor: [0, 0, 0, 1]
+    private static readonly string Scene = PixelScene.Camera(solidClear: false) + """
           - name: Box
             position: [-4, 0, 0]
             components:

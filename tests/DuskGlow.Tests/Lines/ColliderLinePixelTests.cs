@@ -6,15 +6,7 @@ namespace DuskGlow.Tests.Lines;
 [Collection(GpuCollection.Name)]
 public class ColliderLinePixelTests(GpuFixture gpu)
 {
-    private const string Scene = """
-        objects:
-          - name: Main Camera
-            tag: MainCamera
-            position: [0, 0, -10]
-            components:
-              - type: Camera
-                orthographicSize: 5
-                backgroundColor: [0.5, 0.5, 0.5, 1]
+    private static readonly string Scene = PixelScene.Camera("[0.5, 0.5, 0.5, 1]", solidClear: false) + """
           - name: Crate
             position: [-2, 0, 0]
             components:

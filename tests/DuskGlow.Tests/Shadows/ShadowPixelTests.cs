@@ -1,6 +1,7 @@
 using DuskGlow.Lighting;
 using DuskGlow.Tests.Lighting.Pixels;
 using DuskGlow.Tests.TestSupport;
+using static DuskGlow.Tests.TestSupport.PixelScene;
 
 namespace DuskGlow.Tests.Shadows;
 
@@ -10,27 +11,12 @@ public class ShadowPixelTests(GpuFixture gpu)
 {
     private const int Frames = 3;
 
-    private Color[] Render(string scene, Action? configure = null) => gpu.RunEngine(e =>
+    private Color[] Render(string scene, Action? configure = null) => gpu.RenderScene(scene, configure == null ? null : () =>
     {
-        e.LoadSceneText(scene);
-        e.Step();
-        if (configure != null)
-        {
-            configure();
-            foreach (LightingSource2D light in LightingSource2D.list)
-                light.movement.ForceUpdate();
-        }
-        e.Step(Frames);
-        return e.Screen();
-    });
-
-    private static Color At(Color[] screen, float x, float y)
-    {
-        const float pixelsPerUnit = GpuFixture.ScreenHeight / 10f;
-        int px = (int)MathF.Round(GpuFixture.ScreenWidth / 2f + x * pixelsPerUnit);
-        int py = (int)MathF.Round(GpuFixture.ScreenHeight / 2f + y * pixelsPerUnit);
-        return screen[py * GpuFixture.ScreenWidth + px];
-    }
+        configure();
+        foreach (LightingSource2D light in LightingSource2D.list)
+            light.movement.ForceUpdate();
+    }, Frames);
 
     [Fact]
     public void TheBoxIsDarkBehindAndLitAtTheSameDistanceInFrontAndBeside()

@@ -1,3 +1,5 @@
+using DuskGlow.Tests.TestSupport;
+
 namespace DuskGlow.Tests.Shadows;
 
 /// <summary>
@@ -8,23 +10,7 @@ public static class ShadowScene
 {
     public const float Ground = 0.75f;
 
-    public static string With(string objects, string lightFields = "") => $$"""
-        objects:
-          - name: Main Camera
-            tag: MainCamera
-            position: [0, 0, -10]
-            components:
-              - type: Camera
-                orthographicSize: 5
-                clearFlags: SolidColor
-                backgroundColor: [0, 0, 0, 1]
-          - name: Lighting Manager 2D
-            components:
-              - type: LightingManager2D
-          - name: Ground
-            components:
-              - type: SpriteRenderer
-                sprite: Sprites/lights/ground
+    public static string With(string objects, string lightFields = "") => PixelScene.Lit() + PixelScene.Ground("Sprites/lights/ground") + $$"""
           - name: Light
             components:
               - type: LightingSource2D

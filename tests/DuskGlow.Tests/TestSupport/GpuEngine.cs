@@ -48,8 +48,7 @@ public sealed class GpuEngine(Engine engine, RaylibBackend backend)
     /// <summary>The pixel showing world point (x, y) through a camera at the origin with orthographic size 5.</summary>
     public Color WorldPixel(float x, float y)
     {
-        const float pixelsPerUnit = GpuFixture.ScreenHeight / 10f;
-        return ScreenPixel((int)MathF.Round(GpuFixture.ScreenWidth / 2f + x * pixelsPerUnit),
-            (int)MathF.Round(GpuFixture.ScreenHeight / 2f + y * pixelsPerUnit));
+        (int px, int py) = PixelScene.Pixel(x, y);
+        return ScreenPixel(px, py);
     }
 }

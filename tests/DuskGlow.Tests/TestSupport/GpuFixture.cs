@@ -54,6 +54,19 @@ public sealed class GpuFixture : IDisposable
         return work(new GpuEngine(engine, backend));
     });
 
+    /// <summary>
+    /// Loads <paramref name="yaml"/>, runs one frame, lets <paramref name="afterFirstFrame"/> change
+    /// the running scene, runs <paramref name="frames"/> more and returns the last presented screen.
+    /// </summary>
+    public Color[] RenderScene(string yaml, Action? afterFirstFrame = null, int frames = 3) => RunEngine(e =>
+    {
+        e.LoadSceneText(yaml);
+        e.Step();
+        afterFirstFrame?.Invoke();
+        e.Step(frames);
+        return e.Screen();
+    });
+
     public void Dispose()
     {
         Run(() => _backend?.Dispose());

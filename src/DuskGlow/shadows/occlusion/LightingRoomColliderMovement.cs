@@ -1,50 +1,9 @@
 namespace DuskGlow.Shadows;
 
 /// <summary>Watches a room's transform; a move drops the room's world triangles.</summary>
-public class LightingRoomColliderMovement
+public class LightingRoomColliderMovement : LightingTransformMovement
 {
-    public bool moved;
-    public Vector2 movedPosition = Vector2.zero;
-    public Vector2 movedScale = Vector2.zero;
-    /// <summary>Degrees about the view axis.</summary>
-    public float movedRotation;
-    public bool flipX;
-    public bool flipY;
+    public void Update(LightingRoom2D room) => CheckTransform(room.transform);
 
-    /// <summary>Sets <see cref="moved"/> when position or scale moved by 1e-5 units or more (the engine's vector equality) or the rotation changed at all.</summary>
-    public void Update(LightingRoom2D room)
-    {
-        Transform transform = room.transform;
-        Vector3 position = transform.position;
-        Vector3 scale = transform.lossyScale;
-        float rotation = transform.eulerAngles.z;
-        moved = false;
-
-        var position2 = new Vector2(position.x, position.y);
-        if (position2 != movedPosition)
-        {
-            movedPosition = position2;
-            moved = true;
-        }
-
-        var scale2 = new Vector2(scale.x, scale.y);
-        if (scale2 != movedScale)
-        {
-            movedScale = scale2;
-            moved = true;
-        }
-
-        if (rotation != movedRotation)
-        {
-            movedRotation = rotation;
-            moved = true;
-        }
-    }
-
-    public void Reset()
-    {
-        movedPosition = Vector2.zero;
-        movedScale = Vector2.zero;
-        movedRotation = 0f;
-    }
+    public void Reset() => ForgetTransform();
 }

@@ -31,13 +31,13 @@ public class LightingTilemapRoom2D : Behaviour
     {
         list.Add(this);
         Initialize();
-        ForceEveryLightToRender();
+        LightingTilemapCollider2D.ForceEveryLightToRender();
     }
 
     public override void OnDisable()
     {
         list.Remove(this);
-        ForceEveryLightToRender();
+        LightingTilemapCollider2D.ForceEveryLightToRender();
     }
 
     public void Initialize()
@@ -63,30 +63,6 @@ public class LightingTilemapRoom2D : Behaviour
             Debug.LogError(LightingTilemapCollider2D.MissingGridError, this);
         cellAnchor = new Vector2(tilemap.tileAnchor.x, tilemap.tileAnchor.y);
 
-        area = LightingTilemapCollider2D.SquareArea(tilemap.cellBounds);
-        TileBase?[] tiles = tilemap.GetTilesBlock(area);
-        int columns = area.size.x;
-        map = new LightingTile?[area.size.x + 1, area.size.y + 1];
-        var adapter = new TilemapAdapter(tilemap);
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            TileBase? asset = tiles[i];
-            if (asset == null)
-                continue;
-            var tile = new LightingTile();
-            tile.SetOriginalSprite(adapter.GetTileData(asset, Vector3Int.zero).sprite);
-            tile.GetShapePolygons();
-            map[i % columns, i / columns] = tile;
-        }
-    }
-
-    private static void ForceEveryLightToRender()
-    {
-        List<LightingSource2D> lights = LightingSource2D.list;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            if (lights[i].Exists())
-                lights[i].movement.ForceUpdate();
-        }
+        map = LightingTilemapCollider2D.ReadRectangleMap(tilemap, out area);
     }
 }

@@ -19,11 +19,7 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
         if (id.colliderType is not (LightingTilemapCollider2D.ColliderType.Tile or LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape))
             return;
 
-        SetupLocation(buffer, id);
-        scale = WorldScale(id);
-        LightingSource2D light = buffer.lightSource!;
-        Vector3 lightPosition = light.transform.position;
-        float reach = light.lightSize + 2f;
+        float reach = PrepareTiles(buffer, id, out Vector3 lightPosition);
         // Only whole cells cover their neighbours' shadows; sprite outlines may leave gaps.
         bool skipCovered = id.colliderType == LightingTilemapCollider2D.ColliderType.Tile;
         LightingTile?[,] map = id.map;
@@ -50,6 +46,16 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
                 TileEmit.Shadow(buffer, shapes, tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
             }
         }
+    }
+
+    /// <summary>Places the window of cells around the buffer's light and the map's world scale; returns how far from the light a tile can still cast or show.</summary>
+    private static float PrepareTiles(LightingBuffer2D buffer, LightingTilemapCollider2D id, out Vector3 lightPosition)
+    {
+        SetupLocation(buffer, id);
+        scale = WorldScale(id);
+        LightingSource2D light = buffer.lightSource!;
+        lightPosition = light.transform.position;
+        return light.lightSize + 2f;
     }
 
     /// <summary>
@@ -112,11 +118,7 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
         if (!TakesSpriteMask(id))
             return;
 
-        SetupLocation(buffer, id);
-        scale = WorldScale(id);
-        LightingSource2D light = buffer.lightSource!;
-        Vector3 lightPosition = light.transform.position;
-        float reach = light.lightSize + 2f;
+        float reach = PrepareTiles(buffer, id, out Vector3 lightPosition);
         LayerSetting layer = LightingBufferLayerPass.layerSetting ?? LightingBufferSprite.WithAtlas.FirstLayer(buffer);
         LightingTile?[,] map = id.map!;
 

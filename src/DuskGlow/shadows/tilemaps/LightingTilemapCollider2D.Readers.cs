@@ -16,10 +16,7 @@ public partial class LightingTilemapCollider2D
         ReadGrid(tilemap2D!);
         cellAnchor = new Vector2(tilemap2D!.tileAnchor.x, tilemap2D.tileAnchor.y);
 
-        area = SquareArea(tilemap2D.cellBounds);
-        TileBase?[] tiles = tilemap2D.GetTilesBlock(area);
-        int columns = area.size.x;
-        map = new LightingTile?[area.size.x + 1, area.size.y + 1];
+        map = ReadRectangleMap(tilemap2D, out area);
 
         TilemapCollider2D? collider = GetComponent<TilemapCollider2D>();
         if (collider.Exists())
@@ -27,8 +24,20 @@ public partial class LightingTilemapCollider2D
             colliderOffset = collider!.offset;
             cellAnchor += colliderOffset;
         }
+        ClearColliderOutlines();
+    }
 
-        var adapter = new TilemapAdapter(tilemap2D);
+    /// <summary>
+    /// The tiles of a rectangle tilemap by cell [x, y] of its <see cref="SquareArea"/>, each with
+    /// the sprite its data gives and that sprite's outline; the room pass reads its maps the same way.
+    /// </summary>
+    internal static LightingTile?[,] ReadRectangleMap(Tilemap tilemap, out BoundsInt area)
+    {
+        area = SquareArea(tilemap.cellBounds);
+        TileBase?[] tiles = tilemap.GetTilesBlock(area);
+        int columns = area.size.x;
+        var map = new LightingTile?[area.size.x + 1, area.size.y + 1];
+        var adapter = new TilemapAdapter(tilemap);
         for (int i = 0; i < tiles.Length; i++)
         {
             TileBase? tileAsset = tiles[i];
@@ -36,7 +45,7 @@ public partial class LightingTilemapCollider2D
                 continue;
             map[i % columns, i / columns] = ReadTile(adapter, tileAsset, Vector3Int.zero);
         }
-        ClearColliderOutlines();
+        return map;
     }
 
     /// <summary>

@@ -76,7 +76,8 @@ public partial class LightingTilemapCollider2D : Behaviour
         ForceEveryLightToRender();
     }
 
-    private static void ForceEveryLightToRender()
+    /// <summary>Makes every light draw its buffer again, as a tilemap caster or room switching on or off changes what they all show.</summary>
+    internal static void ForceEveryLightToRender()
     {
         List<LightingSource2D> lights = LightingSource2D.list;
         for (int i = 0; i < lights.Count; i++)

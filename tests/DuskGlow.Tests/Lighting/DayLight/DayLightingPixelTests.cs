@@ -4,6 +4,7 @@ using DuskGlow.Tests.Lighting.Pixels;
 using DuskGlow.Tests.Shadows.Tilemaps;
 using DuskGlow.Tests.TestSupport;
 using static DuskGlow.Tests.Lighting.DayLight.DayFixtures;
+using static DuskGlow.Tests.TestSupport.PixelScene;
 
 namespace DuskGlow.Tests.Lighting.DayLight;
 
@@ -13,47 +14,15 @@ public class DayLightingPixelTests(GpuFixture gpu)
 {
     private const float Ground = 0.6f;
 
-    private const string Yard = """
-        objects:
-          - name: Main Camera
-            tag: MainCamera
-            position: [0, 0, -10]
-            components:
-              - type: Camera
-                orthographicSize: 5
-                clearFlags: SolidColor
-                backgroundColor: [0, 0, 0, 1]
-          - name: Lighting Manager 2D
-            components:
-              - type: LightingManager2D
-          - name: Ground
-            scale: [40, 20]
-            components:
-              - type: SpriteRenderer
-                sprite: Sprites/demo/square
-                color: [0.6, 0.6, 0.6, 1]
-                sortingOrder: -10
-        """;
+    private static readonly string Yard = PixelScene.Lit() + PixelScene.Ground("Sprites/demo/square", "[40, 20]", "[0.6, 0.6, 0.6, 1]", -10);
 
     /// <summary>Renders the yard with daylight (white darkness), <paramref name="build"/> run after the first frame.</summary>
-    private Color[] Render(Action build, int frames = 4) => gpu.RunEngine(e =>
+    private Color[] Render(Action build, int frames = 4) => gpu.RenderScene(Yard, () =>
     {
-        e.LoadSceneText(Yard);
-        e.Step();
         Lighting2D.commonSettings.darknessColor = Color.white;
         Lighting2D.dayLightingSettings.sunDirection = -90f;
         build();
-        e.Step(frames);
-        return e.Screen();
-    });
-
-    private static Color At(Color[] screen, float x, float y)
-    {
-        const float pixelsPerUnit = GpuFixture.ScreenHeight / 10f;
-        int px = (int)MathF.Round(GpuFixture.ScreenWidth / 2f + x * pixelsPerUnit);
-        int py = (int)MathF.Round(GpuFixture.ScreenHeight / 2f + y * pixelsPerUnit);
-        return screen[py * GpuFixture.ScreenWidth + px];
-    }
+    }, frames);
 
     private static void Dark(Color[] screen, float x, float y, string what)
         => Assert.True(At(screen, x, y).r < 0.1f * Ground, $"{what} at ({x}, {y}) should be in shadow, read {At(screen, x, y)}");

@@ -2,6 +2,7 @@ using DuskGlow.Lighting;
 using DuskGlow.Shadows;
 using DuskGlow.Tests.Lighting.Pixels;
 using DuskGlow.Tests.TestSupport;
+using static DuskGlow.Tests.TestSupport.PixelScene;
 
 namespace DuskGlow.Tests.Shadows.Occlusion;
 
@@ -13,46 +14,12 @@ namespace DuskGlow.Tests.Shadows.Occlusion;
 [Collection(GpuCollection.Name)]
 public class OcclusionPixelTests(GpuFixture gpu)
 {
-    private const string Base = """
-        objects:
-          - name: Main Camera
-            tag: MainCamera
-            position: [0, 0, -10]
-            components:
-              - type: Camera
-                orthographicSize: 5
-                clearFlags: SolidColor
-                backgroundColor: [0, 0, 0, 1]
-          - name: Lighting Manager 2D
-            components:
-              - type: LightingManager2D
-          - name: Ground
-            scale: [20, 12]
-            components:
-              - type: SpriteRenderer
-                sprite: Sprites/demo/square
-                sortingOrder: -10
-        """;
+    private static readonly string Base = PixelScene.Lit() + PixelScene.Ground("Sprites/demo/square", "[20, 12]", sortingOrder: -10);
 
     private static readonly Color White = Color.white;
 
     /// <summary>Loads the base scene, lets <paramref name="build"/> add objects after the first frame, renders a few frames and returns the screen.</summary>
-    private Color[] Render(Action build) => gpu.RunEngine(e =>
-    {
-        e.LoadSceneText(Base);
-        e.Step();
-        build();
-        e.Step(3);
-        return e.Screen();
-    });
-
-    private static Color At(Color[] screen, float x, float y)
-    {
-        const float pixelsPerUnit = GpuFixture.ScreenHeight / 10f;
-        int px = (int)MathF.Round(GpuFixture.ScreenWidth / 2f + x * pixelsPerUnit);
-        int py = (int)MathF.Round(GpuFixture.ScreenHeight / 2f + y * pixelsPerUnit);
-        return screen[py * GpuFixture.ScreenWidth + px];
-    }
+    private Color[] Render(Action build) => gpu.RenderScene(Base, build);
 
     /// <summary>A box caster of side 2 at the origin with an occlusion band one unit wide.</summary>
     private static void OccludedBox(bool smooth, bool drawOcclusion)

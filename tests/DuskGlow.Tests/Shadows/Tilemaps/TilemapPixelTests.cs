@@ -1,5 +1,6 @@
 using DuskGlow.Lighting;
 using DuskGlow.Tests.TestSupport;
+using static DuskGlow.Tests.TestSupport.PixelScene;
 
 namespace DuskGlow.Tests.Shadows.Tilemaps;
 
@@ -7,34 +8,9 @@ namespace DuskGlow.Tests.Shadows.Tilemaps;
 [Collection(GpuCollection.Name)]
 public class TilemapPixelTests(GpuFixture gpu)
 {
-    private const float PixelsPerUnit = GpuFixture.ScreenHeight / 10f;
+    private Color[] Render(string scene) => gpu.RenderScene(scene);
 
-    private Color[] Render(string scene) => gpu.RunEngine(e =>
-    {
-        e.LoadSceneText(scene);
-        e.Step(4);
-        return e.Screen();
-    });
-
-    private static string Scene(float lightX, float lightY, string tilemaps, float lightSize = 6f) => $$"""
-        objects:
-          - name: Main Camera
-            tag: MainCamera
-            position: [0, 0, -10]
-            components:
-              - type: Camera
-                orthographicSize: 5
-                clearFlags: SolidColor
-                backgroundColor: [0, 0, 0, 1]
-          - name: Lighting Manager 2D
-            components:
-              - type: LightingManager2D
-          - name: Ground
-            scale: 2
-            components:
-              - type: SpriteRenderer
-                sprite: Sprites/lights/ground
-                sortingOrder: -5
+    private static string Scene(float lightX, float lightY, string tilemaps, float lightSize = 6f) => PixelScene.Lit() + PixelScene.Ground("Sprites/lights/ground", "2", sortingOrder: -5) + $$"""
           - name: Light
             position: [{{lightX}}, {{lightY}}, 0]
             components:
@@ -63,9 +39,6 @@ public class TilemapPixelTests(GpuFixture gpu)
         """;
 
     private static Color At(Color[] screen, int px, int py) => screen[py * GpuFixture.ScreenWidth + px];
-
-    private static (int px, int py) Pixel(float x, float y)
-        => ((int)MathF.Round(GpuFixture.ScreenWidth / 2f + x * PixelsPerUnit), (int)MathF.Round(GpuFixture.ScreenHeight / 2f + y * PixelsPerUnit));
 
     // Every pixel behind the wall within the light's reach is black: on the rows level with the
     // seams between tiles (y = −3 … 3 on whole units), between them, and right behind the wall.

@@ -1,21 +1,9 @@
-using DuskGlow.Save;
-using Flowbox;
-
 namespace Kb3Actions;
 
-/// <summary>Lists the names of the user's files on the server (those matching <see cref="searchPattern"/> when it is set) into <see cref="filenames"/>.</summary>
-public class Kb3CloudDownloadFilenames : Kb3CloudUserAction
+/// <summary>
+/// Lists the names of the user's files on the server (those matching <see cref="Kb3CloudSearchFilenames.searchPattern"/>
+/// when it is set) into <see cref="Kb3CloudSearchFilenames.filenames"/>: the listing and the search are one request.
+/// </summary>
+public class Kb3CloudDownloadFilenames : Kb3CloudSearchFilenames
 {
-    public FsmArray filenames = None.Array();
-    public FsmString searchPattern = new("");
-
-    public override void OnReset()
-    {
-        filenames = None.Array();
-        searchPattern = new FsmString("");
-    }
-
-    public override void Enter() => Start(cloud!.SearchFilenames(searchPattern.value, user.value, password.value));
-
-    protected override void CopyResult(Kb3Cloud client) => CloudFilenames.CopyInto(filenames, client);
 }
