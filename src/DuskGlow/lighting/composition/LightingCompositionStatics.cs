@@ -1,7 +1,7 @@
 namespace DuskGlow.Lighting;
 
 /// <summary>
-/// Puts the composition, material and atlas statics back to a fresh start when an engine goes
+/// Puts the composition, material, atlas and blur statics back to a fresh start when an engine goes
 /// away: the buffers, quads and atlas pages they point at belonged to that engine's scene.
 /// </summary>
 internal static class LightingCompositionStatics
@@ -24,5 +24,6 @@ internal static class LightingCompositionStatics
         SpriteAtlasManager.spriteDictionaryWhiteMask.Clear();
         SpriteAtlasManager.spriteDictionaryBlackMask.Clear();
         SpriteAtlasRequest.requestList.Clear();
+        BlurManager.dictionary.Clear();
     }
 }

@@ -4,9 +4,11 @@ namespace DuskGlow.Lighting;
 
 /// <summary>
 /// A sprite that puts light straight into the main buffer, with no light buffer of its own: added
-/// as a glow (<see cref="Type.Particle"/>) or painted as a white or black mask.
+/// as a glow (<see cref="Type.Particle"/>) or painted as a white or black mask. With
+/// <see cref="applyBlur"/> the drawn sprite is the cached blurred copy (<see cref="BlurManager"/>);
+/// with <see cref="applyAdditive"/> a pooled quad also adds the sprite over the scene itself.
 /// </summary>
-public class LightingSpriteRenderer2D : Behaviour
+public partial class LightingSpriteRenderer2D : Behaviour
 {
     public enum Type { Particle = 0, WhiteMask = 1, BlackMask = 2 }
 
@@ -50,6 +52,9 @@ public class LightingSpriteRenderer2D : Behaviour
         spriteRenderer.flipY = flipY;
         spriteRenderer.sprite = GetSprite();
         spriteRenderer.color = color;
+        if (!applyAdditive) return;
+        LightingMeshRenderer? quad = MeshRendererManager.Pull(this);
+        if (quad != null) quad.UpdateAsLightSprite(this);
     }
 
     public VirtualSpriteRenderer GetSpriteRenderer() => spriteRenderer;
