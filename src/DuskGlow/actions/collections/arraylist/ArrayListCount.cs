@@ -1,29 +1,7 @@
-using Flowbox;
-
 namespace DuskGlow.Actions.Collections;
 
 /// <summary>Stores the number of elements of the list.</summary>
-public class ArrayListCount : ArrayListActions
+public class ArrayListCount : ProxyCount<FlowboxArrayListProxy>
 {
-    public FsmOwnerDefault gameObject;
-    public FsmString reference;
-
-    [RequiredVariable]
-    public FsmInt count;
-
-    public bool everyFrame;
-
-    public override void Reset()
-    {
-        gameObject = new FsmOwnerDefault();
-        reference = new FsmString { useVariable = true };
-        count = new FsmInt { useVariable = true };
-        everyFrame = false;
-    }
-
-    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
-
-    public override void OnUpdate() => RepeatFrame();
-
-    protected override void DoFrame() => count.value = proxy!.arrayList.Count;
+    private protected override ProxyKind<FlowboxArrayListProxy> proxyKind => ProxyKinds.ArrayList;
 }

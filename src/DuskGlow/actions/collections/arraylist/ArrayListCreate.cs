@@ -1,34 +1,7 @@
-using Flowbox;
-
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Adds a new, empty list proxy named <see cref="reference"/> to the scene object, unless one with that name exists (then <see cref="alreadyExistsEvent"/>).</summary>
-public class ArrayListCreate : ArrayListActions
+/// <summary>Adds a new, empty list proxy named <see cref="ProxyCreate{TProxy}.reference"/> to the scene object, unless one with that name exists.</summary>
+public class ArrayListCreate : ProxyCreate<FlowboxArrayListProxy>
 {
-    public FsmOwnerDefault gameObject;
-    public FsmString reference;
-
-    /// <summary>Remove the created proxy again when the state is left.</summary>
-    public FsmBool removeOnExit;
-
-    public FsmEvent? alreadyExistsEvent;
-
-    private readonly ProxyCreation<FlowboxArrayListProxy> _creation = new();
-
-    public override void Reset()
-    {
-        gameObject = new FsmOwnerDefault();
-        reference = new FsmString { useVariable = true };
-        removeOnExit = new FsmBool(false);
-        alreadyExistsEvent = null;
-    }
-
-    public override void OnEnter()
-    {
-        proxy = _creation.Enter(graph.GetOwnerDefaultTarget(gameObject), reference.value, out bool existed);
-        if (existed) SendEvent(alreadyExistsEvent);
-        Finish();
-    }
-
-    public override void OnExit() => _creation.Exit(removeOnExit.value);
+    private protected override ProxyKind<FlowboxArrayListProxy> proxyKind => ProxyKinds.ArrayList;
 }

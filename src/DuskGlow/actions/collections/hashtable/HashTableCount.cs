@@ -1,29 +1,7 @@
-using Flowbox;
-
 namespace DuskGlow.Actions.Collections;
 
 /// <summary>Stores the number of entries of the table.</summary>
-public class HashTableCount : HashTableActions
+public class HashTableCount : ProxyCount<FlowboxHashTableProxy>
 {
-    public FsmOwnerDefault gameObject;
-    public FsmString reference;
-
-    [RequiredVariable]
-    public FsmInt count;
-
-    public bool everyFrame;
-
-    public override void Reset()
-    {
-        gameObject = new FsmOwnerDefault();
-        reference = new FsmString { useVariable = true };
-        count = new FsmInt { useVariable = true };
-        everyFrame = false;
-    }
-
-    public override void OnEnter() => EnterFrame(gameObject, reference, everyFrame);
-
-    public override void OnUpdate() => RepeatFrame();
-
-    protected override void DoFrame() => count.value = proxy!.hashTable.Count;
+    private protected override ProxyKind<FlowboxHashTableProxy> proxyKind => ProxyKinds.HashTable;
 }

@@ -2,49 +2,17 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Base of the list actions: sets up <see cref="proxy"/> from a scene object and a reference name and checks it before use.</summary>
-public abstract class ArrayListActions : CollectionsActions
+/// <summary>Base of the list actions: <see cref="ProxyActions{TProxy}"/> on list proxies, with the set-up under its list names.</summary>
+public abstract class ArrayListActions : ProxyActions<FlowboxArrayListProxy>
 {
     public const string NullProxyError = "ArrayList proxy is null";
     public const string UndefinedError = "ArrayList undefined";
 
-    /// <summary>The list proxy found by the last set-up.</summary>
-    [RuntimeState]
-    public FlowboxArrayListProxy? proxy;
+    private protected override ProxyKind<FlowboxArrayListProxy> proxyKind => ProxyKinds.ArrayList;
 
-    /// <summary>Finds the list proxy on <paramref name="aProxyGO"/>; false, without a message, when the object is missing.</summary>
-    public bool SetUpArrayListProxyPointer(GameObject? aProxyGO, string? nameReference)
-    {
-        if (!aProxyGO.Exists()) return false;
-        proxy = GetArrayListProxyPointer(aProxyGO, nameReference, false);
-        return proxy is not null;
-    }
+    public bool SetUpArrayListProxyPointer(GameObject? aProxyGO, string? nameReference) => SetUpProxyPointer(aProxyGO, nameReference);
 
-    /// <summary>The same lookup on the scene object of <paramref name="aProxy"/>.</summary>
-    public bool SetUpArrayListProxyPointer(FlowboxArrayListProxy? aProxy, string? nameReference) =>
-        SetUpArrayListProxyPointer(aProxy.Exists() ? aProxy.gameObject : null, nameReference);
+    public bool SetUpArrayListProxyPointer(FlowboxArrayListProxy? aProxy, string? nameReference) => SetUpProxyPointer(aProxy, nameReference);
 
-    /// <summary>Resolves an owner-or-object field and sets up the proxy from it and <paramref name="reference"/>.</summary>
-    public bool SetUpArrayListProxyPointer(FsmOwnerDefault gameObject, FsmString reference) =>
-        SetUpArrayListProxyPointer(graph.GetOwnerDefaultTarget(gameObject), reference.value);
-
-    protected override bool SetUpProxy(FsmOwnerDefault gameObject, FsmString reference) => SetUpArrayListProxyPointer(gameObject, reference);
-
-    protected override bool IsProxyValid() => isProxyValid();
-
-    /// <summary>False, with an error, when no proxy was found or its list does not exist.</summary>
-    public bool isProxyValid()
-    {
-        if (!proxy.Exists())
-        {
-            Debug.LogError(NullProxyError);
-            return false;
-        }
-        if (!proxy.isCollectionDefined())
-        {
-            Debug.LogError(UndefinedError);
-            return false;
-        }
-        return true;
-    }
+    public bool SetUpArrayListProxyPointer(FsmOwnerDefault gameObject, FsmString reference) => SetUpProxyPointer(gameObject, reference);
 }
