@@ -9,7 +9,6 @@ public static class DuskGlowModule
         Lighting.LightingModule.Register();
         Actions.ActionsModule.Register();
         Kb3Actions.SaveActionsModule.Register();
-        Actions.Collections.KeebaPersistenceModule.Register();
         Behaviours.BehavioursModule.Register();
         Lines.LinesModule.Register();
     }

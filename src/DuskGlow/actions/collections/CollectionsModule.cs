@@ -3,7 +3,7 @@ using Vantor.Scenes;
 
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Registers the collection proxies and table components for scene files and the collection actions for graph files.</summary>
+/// <summary>Registers the collection proxies and table components for scene files and the collection actions, persistence included, for graph files.</summary>
 public static class CollectionsModule
 {
     public static void Register()
@@ -14,6 +14,7 @@ public static class CollectionsModule
         ComponentRegistry.Register<HashTableSortKeysfromValues>(nameof(HashTableSortKeysfromValues));
         ActionRegistry.RegisterEnum<VariableEnum>();
         RegisterActions();
+        KeebaPersistenceModule.Register();
     }
 
     private static void RegisterActions()
