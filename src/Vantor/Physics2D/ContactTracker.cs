@@ -21,6 +21,7 @@ internal sealed class ContactTracker
     private readonly List<Report> _reports = new();
     private readonly Stack<List<Behaviour>> _listenerPool = new();
     private long _step;
+    private bool _delivering;
 
     public int Count => _pairs.Count;
 
@@ -71,12 +72,23 @@ internal sealed class ContactTracker
     public void Deliver()
     {
         CollectReports();
-        for (int i = 0; i < _reports.Count; i++)
+        // A hook that steps physics again lands here with this delivery still going: its reports
+        // queue behind the ones not yet sent, so no pair hears anything twice or out of order.
+        if (_delivering) return;
+        _delivering = true;
+        try
         {
-            Report r = _reports[i];
-            Send(r.receiver, r.other, r.collision, r.hook);
+            for (int i = 0; i < _reports.Count; i++)
+            {
+                Report r = _reports[i];
+                Send(r.receiver, r.other, r.collision, r.hook);
+            }
         }
-        _reports.Clear();
+        finally
+        {
+            _reports.Clear();
+            _delivering = false;
+        }
     }
 
     public void Clear()

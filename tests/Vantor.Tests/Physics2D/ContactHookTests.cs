@@ -94,6 +94,27 @@ public sealed class ContactHookTests
     }
 
     [Fact]
+    public void A_hook_that_steps_physics_again_leaves_every_pair_one_enter_before_its_stays()
+    {
+        using var t = PhysicsFixture.Start();
+        GameObject ground = PhysicsFixture.StaticBox("ground", Vector2.zero, new Vector2(20f, 1f));
+        Rigidbody2D left = PhysicsFixture.DynamicBox("left", new Vector2(-4f, 1f), Vector2.one);
+        Rigidbody2D right = PhysicsFixture.DynamicBox("right", new Vector2(4f, 1f), Vector2.one);
+        ContactLog groundLog = ground.AddComponent<ContactLog>();
+        ground.AddComponent<StepOnFirstEnter>();
+
+        t.Step(3);
+
+        foreach (string other in new[] { "left", "right" })
+        {
+            List<string> seen = groundLog.entries.Where(e => e.EndsWith(" " + other)).ToList();
+            Assert.True(seen.Count >= 2, string.Join(", ", groundLog.entries));
+            Assert.Equal($"CollisionEnter {other}", seen[0]);
+            Assert.All(seen.Skip(1), e => Assert.Equal($"CollisionStay {other}", e));
+        }
+    }
+
+    [Fact]
     public void The_layer_matrix_lets_ignored_layers_pass_through_each_other()
     {
         using var t = PhysicsFixture.Start();
@@ -143,6 +164,19 @@ public sealed class ContactHookTests
             // One report per pair and fixed step.
             int step = (int)Math.Round(Time.fixedTimeAsDouble / 0.02);
             steps[step] = steps.GetValueOrDefault(step) + 1;
+        }
+    }
+
+    /// <summary>Steps physics from inside its first contact hook, as a game that simulates by hand may.</summary>
+    private sealed class StepOnFirstEnter : Behaviour
+    {
+        private bool _stepped;
+
+        public override void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (_stepped) return;
+            _stepped = true;
+            Physics.Simulate(0.02f);
         }
     }
 
