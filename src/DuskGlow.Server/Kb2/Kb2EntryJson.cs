@@ -25,12 +25,20 @@ public static class Kb2EntryJson
         }
         using (document)
         {
-            return document.RootElement.ValueKind switch
+            try
             {
-                JsonValueKind.Object => WriteMap(document.RootElement, ref problem),
-                JsonValueKind.Array => WriteList(document.RootElement, ref problem),
-                _ => Refuse(ref problem, "The entry must be a JSON object of strings (a map) or an array of strings (a list)."),
-            };
+                return document.RootElement.ValueKind switch
+                {
+                    JsonValueKind.Object => WriteMap(document.RootElement, ref problem),
+                    JsonValueKind.Array => WriteList(document.RootElement, ref problem),
+                    _ => Refuse(ref problem, "The entry must be a JSON object of strings (a map) or an array of strings (a list)."),
+                };
+            }
+            catch (InvalidOperationException)
+            {
+                // The parser checks a text's UTF-8 only when the text is read, here.
+                return Refuse(ref problem, "The entry is not valid JSON.");
+            }
         }
     }
 

@@ -106,6 +106,23 @@ public sealed class Kb2EndpointTests
         Assert.Equal("{\"t\":[\"kept\"]}", await (await server.Http.GetAsync(server.Kb2Address("t", "f"))).Content.ReadAsStringAsync());
     }
 
+    [Theory]
+    [InlineData(new byte[] { (byte)'[', (byte)'"', (byte)'a', 0xFF, (byte)'"', (byte)']' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'"', (byte)'v', (byte)'"', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'k', (byte)'"', (byte)':', (byte)'"', 0xED, 0xA0, 0x80, (byte)'"', (byte)'}' })]
+    public async Task An_entry_whose_text_is_not_UTF_8_is_refused_as_not_JSON_and_not_stored(byte[] body)
+    {
+        await using var server = await ServerUnderTest.StartAsync();
+        var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+
+        HttpResponseMessage answer = await server.Http.PostAsync(server.Kb2Address("t", "f"), content);
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+        Assert.Equal("The entry is not valid JSON.", await answer.Content.ReadAsStringAsync());
+        Assert.Equal(HttpStatusCode.NotFound, (await server.Http.GetAsync(server.Kb2Address("t", "f"))).StatusCode);
+    }
+
     [Fact]
     public async Task An_entry_over_the_file_bound_is_413_and_not_stored()
     {
