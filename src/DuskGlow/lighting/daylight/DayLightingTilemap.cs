@@ -16,7 +16,11 @@ public static class DayLightingTilemap
     public static LightingTilemapCollider2D? id;
     public static List<LightingTilemapCollider2D> tilemapList = LightingTilemapCollider2D.list;
     public static readonly VirtualSpriteRenderer spriteRenderer = new();
-    private static readonly TileShadowShape s_tileShadow = new();
+    // One rim per tile height: maps of different heights drawn in one frame each keep their own,
+    // so a still sun rebuilds none of them. A height that keeps changing (an animated map) would
+    // add one per frame, so past a few the last one is rebuilt instead.
+    private static readonly List<TileShadowShape> s_tileShadows = new();
+    private const int MaxTileShadows = 16;
     private static readonly Vector2D s_origin = Vector2D.Zero();
 
     private enum Pass { Fill, Blur, Sprites }
@@ -117,13 +121,27 @@ public static class DayLightingTilemap
     /// <summary>The soft rim of the tile's shadow at <paramref name="o"/>, into the open shadow-blur batch.</summary>
     public static void TileBlur(Vector2D o, float z, float height, float penumbra)
     {
-        List<DoublePair2D> corners = s_tileShadow.Get(LightingManager2D.Get().GetSunDirection(), height);
+        List<DoublePair2D> corners = TileShadowFor(height).Get(LightingManager2D.Get().GetSunDirection(), height);
         double cx = o.x + 0.5, cy = o.y + 0.5;
         for (int i = 0; i < corners.Count; i++)
         {
             DoublePair2D corner = corners[i];
             SunPenumbra.Corner(corner.A, corner.B, corner.C, cx, cy, penumbra, z);
         }
+    }
+
+    private static TileShadowShape TileShadowFor(float height)
+    {
+        for (int i = 0; i < s_tileShadows.Count; i++)
+        {
+            if (s_tileShadows[i].height == height)
+                return s_tileShadows[i];
+        }
+        if (s_tileShadows.Count == MaxTileShadows)
+            return s_tileShadows[MaxTileShadows - 1];
+        var shape = new TileShadowShape();
+        s_tileShadows.Add(shape);
+        return shape;
     }
 
     private static void ExtrudedEdge(double ax, double ay, double bx, double by, double px, double py, float z)

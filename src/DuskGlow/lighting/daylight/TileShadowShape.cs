@@ -15,6 +15,9 @@ internal sealed class TileShadowShape
 
     private float _direction = float.NaN;
     private float _height = float.NaN;
+
+    /// <summary>The height the corners were built for; none (NaN) before the first build.</summary>
+    public float height => _height;
     private readonly Polygon2D _square = new(new List<Vector2D>(s_corners));
 
     public List<DoublePair2D> corners { get; private set; } = new();

@@ -43,6 +43,29 @@ public class DayLightingAllocationTests : IDisposable
         Assert.Equal(one, ten);
     }
 
+    // Every tile of one height shares one cached rim; maps of other heights must keep theirs too,
+    // or each frame rebuilds the rim once per change of height between maps. (Sprite punch-outs
+    // are left out: each is a draw of its own, which the recording backend keeps.)
+    [Fact]
+    public void UnderAStillSunTilemapsOfDifferentHeightsAllocateNothingPerFrame()
+    {
+        DuskGlow.Shadows.LightingTilemapCollider2D low = TilemapFixtures.Rectangle(["#"], origin: new Vector2Int(3, 0));
+        low.dayHeight = true;
+        low.height = 1f;
+        low.maskType = DuskGlow.Shadows.LightingTilemapCollider2D.MaskType.None;
+        _harness.Step(3);
+        long one = Allocated();
+
+        DuskGlow.Shadows.LightingTilemapCollider2D high = TilemapFixtures.Rectangle(["#.#", "...", "#.#"], origin: new Vector2Int(-4, -4), name: "High");
+        high.dayHeight = true;
+        high.height = 2f;
+        high.maskType = DuskGlow.Shadows.LightingTilemapCollider2D.MaskType.None;
+        _harness.Step(3);
+        long two = Allocated();
+
+        Assert.Equal(one, two);
+    }
+
     private long Allocated()
     {
         var offset = new Vector2D(0, 0);
