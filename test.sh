@@ -81,7 +81,9 @@ start_postgres() {
   [ -n "$PG_BIN" ] || { echo "no PostgreSQL server binaries (Debian package postgresql)"; return 1; }
   local port
   port="$(free_port)" || { echo "no free loopback port"; return 1; }
-  PG_DIR="$(mktemp -d "${TMPDIR:-/tmp}/duskglow-postgres.XXXXXX")"
+  # Always under /tmp: the postgres user must be able to enter it, and its socket path must stay
+  # short, which a private or deep $TMPDIR would not guarantee.
+  PG_DIR="$(mktemp -d /tmp/duskglow-postgres.XXXXXX)"
   trap stop_postgres EXIT
   # A run stopped by a signal still goes through the EXIT trap.
   trap 'exit 130' INT TERM HUP
