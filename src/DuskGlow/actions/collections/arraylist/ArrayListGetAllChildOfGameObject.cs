@@ -1,41 +1,15 @@
-using Flowbox;
-
 namespace DuskGlow.Actions.Collections;
 
-/// <summary>Replaces the list's contents with every descendant of <see cref="parent"/>, depth first, in child order.</summary>
-public class ArrayListGetAllChildOfGameObject : ArrayListActions
+/// <summary>Replaces the list's contents with every descendant of <see cref="ChildrenIntoList.parent"/>, depth first, in child order.</summary>
+public class ArrayListGetAllChildOfGameObject : ChildrenIntoList
 {
-    public FsmOwnerDefault gameObject;
-    public FsmString reference;
-
-    [RequiredVariable]
-    public FsmGameObject parent;
-
-    public override void Reset()
+    protected override void Collect(Transform parent, List<object?> into)
     {
-        gameObject = new FsmOwnerDefault();
-        reference = new FsmString { useVariable = true };
-        parent = new FsmGameObject { useVariable = true };
-    }
-
-    public override void OnEnter()
-    {
-        if (SetUpArrayListProxyPointer(gameObject, reference) && isProxyValid())
+        for (int i = 0; i < parent.childCount; i++)
         {
-            var list = proxy!.arrayList;
-            list.Clear();
-            if (parent.value.Exists()) AddDescendants(parent.value.transform, list);
-        }
-        Finish();
-    }
-
-    private static void AddDescendants(Transform from, List<object?> into)
-    {
-        for (int i = 0; i < from.childCount; i++)
-        {
-            var child = from.GetChild(i);
+            var child = parent.GetChild(i);
             into.Add(child.gameObject);
-            AddDescendants(child, into);
+            Collect(child, into);
         }
     }
 }
