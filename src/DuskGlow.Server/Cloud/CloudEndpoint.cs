@@ -94,7 +94,8 @@ public sealed class CloudEndpoint
 
     private async Task<IResult> GetFileAsync(IFormCollection form, string user, string path, CancellationToken cancel)
     {
-        long newerThan = long.MinValue;
+        // No time stamp means no filter at all, not "newer than the smallest one": a file uploaded with that stamp is still sent.
+        long? newerThan = null;
         if (form.ContainsKey("timestamp"))
         {
             if (ParseTimestamp(form["timestamp"].ToString()) is not long stamp)

@@ -17,8 +17,11 @@ public interface IServerStorage : IAsyncDisposable
     /// <summary>Creates or replaces the file at (user, path).</summary>
     Task PutFileAsync(string user, string path, long timestamp, byte[] data, CancellationToken cancel);
 
-    /// <summary>The file's bytes when it exists and its time stamp is greater than <paramref name="newerThan"/>; else null.</summary>
-    Task<byte[]?> GetFileNewerThanAsync(string user, string path, long newerThan, CancellationToken cancel);
+    /// <summary>
+    /// The file's bytes when it exists and its time stamp is greater than <paramref name="newerThan"/>
+    /// (null: whatever its time stamp, even the smallest one); else null.
+    /// </summary>
+    Task<byte[]?> GetFileNewerThanAsync(string user, string path, long? newerThan, CancellationToken cancel);
 
     /// <summary>The file's time stamp, or null when there is no such file.</summary>
     Task<long?> GetTimestampAsync(string user, string path, CancellationToken cancel);

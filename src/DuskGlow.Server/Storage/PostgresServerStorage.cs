@@ -64,12 +64,13 @@ public sealed class PostgresServerStorage : IServerStorage
         await command.ExecuteNonQueryAsync(cancel);
     }
 
-    public async Task<byte[]?> GetFileNewerThanAsync(string user, string path, long newerThan, CancellationToken cancel)
+    public async Task<byte[]?> GetFileNewerThanAsync(string user, string path, long? newerThan, CancellationToken cancel)
     {
-        await using NpgsqlCommand command = source.CreateCommand(
-            "SELECT data FROM cloud_files WHERE user_key = $1 AND path = $2 AND stamp > $3");
+        await using NpgsqlCommand command = source.CreateCommand(newerThan is null
+            ? "SELECT data FROM cloud_files WHERE user_key = $1 AND path = $2"
+            : "SELECT data FROM cloud_files WHERE user_key = $1 AND path = $2 AND stamp > $3");
         AddKeys(command, user, path);
-        command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = newerThan });
+        if (newerThan is long since) command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = since });
         return await command.ExecuteScalarAsync(cancel) as byte[];
     }
 

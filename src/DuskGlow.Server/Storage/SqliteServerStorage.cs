@@ -64,12 +64,14 @@ public sealed class SqliteServerStorage : IServerStorage
         return Writer.Run(connection => Upsert(connection, userKey, pathKey, timestamp, data), cancel);
     }
 
-    public async Task<byte[]?> GetFileNewerThanAsync(string user, string path, long newerThan, CancellationToken cancel)
+    public async Task<byte[]?> GetFileNewerThanAsync(string user, string path, long? newerThan, CancellationToken cancel)
     {
         await using SqliteConnection connection = await OpenReaderAsync(cancel);
-        using SqliteCommand command = Command(connection,
-            "SELECT data FROM cloud_files WHERE user_key = $user AND path = $path AND stamp > $since",
-            ("$user", StorageKeys.Bytes(user)), ("$path", StorageKeys.Bytes(path)), ("$since", newerThan));
+        using SqliteCommand command = newerThan is long since
+            ? Command(connection, "SELECT data FROM cloud_files WHERE user_key = $user AND path = $path AND stamp > $since",
+                ("$user", StorageKeys.Bytes(user)), ("$path", StorageKeys.Bytes(path)), ("$since", since))
+            : Command(connection, "SELECT data FROM cloud_files WHERE user_key = $user AND path = $path",
+                ("$user", StorageKeys.Bytes(user)), ("$path", StorageKeys.Bytes(path)));
         return await command.ExecuteScalarAsync(cancel) as byte[];
     }
 

@@ -38,6 +38,24 @@ public sealed class CloudFileTests
     }
 
     [Theory, MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
+    public async Task Any_64_bit_time_stamp_is_kept_and_a_download_without_one_always_gets_the_file(StorageKind storage)
+    {
+        await using var server = await ServerUnderTest.StartAsync(storage);
+        long[] stamps = [long.MinValue, long.MinValue + 1, -1, long.MaxValue];
+        foreach (long stamp in stamps) Assert.Equal(HttpStatusCode.OK, (await server.UploadCloudAsync("u", $"f{stamp}", stamp, Save)).StatusCode);
+
+        foreach (long stamp in stamps)
+        {
+            HttpResponseMessage download = await server.PostCloudAsync(("getFile", $"f{stamp}"), ("user", "u"));
+            HttpResponseMessage sameStamp = await server.PostCloudAsync(("getFile", $"f{stamp}"), ("user", "u"), ("timestamp", stamp.ToString()));
+            HttpResponseMessage time = await server.PostCloudAsync(("getTimestamp", $"f{stamp}"), ("user", "u"));
+            Assert.Equal(Save, await download.Content.ReadAsByteArrayAsync());
+            Assert.Empty(await sameStamp.Content.ReadAsByteArrayAsync());
+            Assert.Equal(stamp.ToString(), await time.Content.ReadAsStringAsync());
+        }
+    }
+
+    [Theory, MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task A_file_missing_on_the_server_is_an_empty_download_and_an_empty_time_stamp(StorageKind storage)
     {
         await using var server = await ServerUnderTest.StartAsync(storage);
