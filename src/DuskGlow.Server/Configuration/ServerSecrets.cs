@@ -81,12 +81,10 @@ public sealed class ServerSecrets
 
     private static void WriteOwnerOnly(string file, JsonObject stored)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        OwnerOnly.CreateFolder(Path.GetDirectoryName(file)!);
         string temp = file + ".tmp";
         File.Delete(temp); // a left-over temp file could carry wider rights than the ones asked for here
-        var create = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, create))
+        using (var stream = new FileStream(temp, OwnerOnly.CreateOptions(FileMode.CreateNew)))
         {
             JsonSerializer.Serialize(stream, stored, new JsonSerializerOptions { WriteIndented = true });
             stream.Flush(flushToDisk: true);

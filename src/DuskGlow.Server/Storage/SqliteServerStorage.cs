@@ -1,3 +1,4 @@
+using DuskGlow.Server.Configuration;
 using Microsoft.Data.Sqlite;
 
 namespace DuskGlow.Server.Storage;
@@ -48,7 +49,8 @@ public sealed class SqliteServerStorage : IServerStorage
     public async Task InitializeAsync(CancellationToken cancel)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(fileName));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!string.IsNullOrEmpty(folder)) OwnerOnly.CreateFolder(folder);
+        if (!IsInMemory(fileName)) OwnerOnly.EnsureFile(fileName);
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
         Execute(connection, "PRAGMA journal_mode=WAL;");
@@ -161,6 +163,10 @@ public sealed class SqliteServerStorage : IServerStorage
         Delete(connection, user, from);
         return true;
     }
+
+    // ":memory:" and an empty data source are databases without a file of their own.
+    private static bool IsInMemory(string dataSource) =>
+        dataSource.Length == 0 || dataSource.Equals(":memory:", StringComparison.OrdinalIgnoreCase);
 
     private async Task<SqliteConnection> OpenReaderAsync(CancellationToken cancel)
     {
