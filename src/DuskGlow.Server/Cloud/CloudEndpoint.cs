@@ -36,14 +36,9 @@ public sealed class CloudEndpoint
     public async Task<IResult> HandleAsync(HttpContext context)
     {
         CancellationToken cancel = context.RequestAborted;
-        RequestForm.Outcome read = await RequestForm.ReadAsync(context, cancel);
+        // The key is checked before anything else of the request is looked at, and before an uploaded file is read.
+        RequestForm.Outcome read = await RequestForm.ReadAsync(context, limits, RefuseWrongKey, cancel);
         if (read.Form is not { } form) return read.Refusal!;
-        // The key is checked before anything else of the request is looked at.
-        if (!keys.Matches(form["apiKey"].ToString()))
-        {
-            log.LogInformation("Cloud request refused: wrong or missing apiKey");
-            return TextAnswer.Error(StatusCodes.Status403Forbidden, "Invalid apiKey.");
-        }
         if (FindOperation(form) is not { } found) return NoOperation();
         if (found.Refusal is not null) return found.Refusal;
         string user = form["user"].ToString();
@@ -57,6 +52,13 @@ public sealed class CloudEndpoint
             CloudOperation.GetTimestamp => await GetTimestampAsync(user, found.Path, cancel),
             _ => NoOperation(),
         };
+    }
+
+    private IResult? RefuseWrongKey(IFormCollection fields)
+    {
+        if (keys.Matches(fields["apiKey"].ToString())) return null;
+        log.LogInformation("Cloud request refused: wrong or missing apiKey");
+        return TextAnswer.Error(StatusCodes.Status403Forbidden, "Invalid apiKey.");
     }
 
     private readonly record struct Found(CloudOperation Operation, string Path, IResult? Refusal);

@@ -2,12 +2,11 @@ using DuskGlow.Server.Cloud;
 using DuskGlow.Server.Configuration;
 using DuskGlow.Server.Kb2;
 using DuskGlow.Server.Storage;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace DuskGlow.Server.Hosting;
 
 /// <summary>
-/// Builds the server: configuration, secrets, storage, Kestrel and form bounds, the two endpoints.
+/// Builds the server: configuration, secrets, storage, Kestrel bounds, the two endpoints.
 /// Program runs it; tests and the load benchmark build it in process with their own settings.
 /// </summary>
 public static class ServerApp
@@ -39,7 +38,6 @@ public static class ServerApp
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxRequestBytes;
         });
-        builder.Services.Configure<FormOptions>(form => RequestForm.Configure(form, options.Limits));
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(secrets);
         builder.Services.AddSingleton<IServerStorage>(_ => storage);

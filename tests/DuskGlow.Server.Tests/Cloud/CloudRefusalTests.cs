@@ -54,6 +54,39 @@ public sealed class CloudRefusalTests
         Assert.Equal("5", await (await server.PostCloudAsync(("getTimestamp", "kept"), ("user", "u"))).Content.ReadAsStringAsync());
     }
 
+    public static TheoryData<string, string, string> MalformedMultipart()
+    {
+        string Field(string name, string value) => $"--b\r\nContent-Disposition: form-data; name=\"{name}\"\r\n\r\n{value}\r\n";
+        string upload = Field("apiKey", Key) + Field("putFile", "kept") + Field("timestamp", "9") + Field("user", "u");
+        string fileHead = "--b\r\nContent-Disposition: form-data; name=\"data\"; filename=\"data.dat\"\r\n\r\n";
+        return new TheoryData<string, string, string>
+        {
+            { "no closing boundary", "multipart/form-data; boundary=b", upload + fileHead + "half a fi" },
+            { "cut inside a field", "multipart/form-data; boundary=b", Field("apiKey", Key) + "--b\r\nContent-Disposition: form-data; name=\"putFile\"\r\n\r\nke" },
+            { "cut inside part headers", "multipart/form-data; boundary=b", upload + "--b\r\nContent-Disposition: form-da" },
+            { "no boundary in the body", "multipart/form-data; boundary=b", "just some bytes" },
+            { "no boundary parameter", "multipart/form-data", upload + "--b--\r\n" },
+            { "a part without a name", "multipart/form-data; boundary=b", upload + "--b\r\nContent-Type: text/plain\r\n\r\nx\r\n--b--\r\n" },
+            { "a header line without a colon", "multipart/form-data; boundary=b", upload + "--b\r\nnot a header\r\n\r\nx\r\n--b--\r\n" },
+        };
+    }
+
+    [Theory, MemberData(nameof(MalformedMultipart))]
+    public async Task A_multipart_body_that_cannot_be_read_is_400_malformed_form_and_logs_no_error(string name, string contentType, string body)
+    {
+        await using var server = await ServerUnderTest.StartAsync();
+        await server.UploadCloudAsync("u", "kept", 5, [7, 7]);
+        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body.Replace(Key, server.ApiKey)));
+        content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+
+        HttpResponseMessage answer = await server.Http.PostAsync("Kb3Cloud.php", content);
+
+        Assert.True(HttpStatusCode.BadRequest == answer.StatusCode, $"{name}: status {(int)answer.StatusCode}");
+        Assert.Equal("Malformed form.", await answer.Content.ReadAsStringAsync());
+        Assert.DoesNotContain(server.Log.Lines, line => line.StartsWith("Error") || line.StartsWith("Critical"));
+        Assert.Equal("5", await (await server.PostCloudAsync(("getTimestamp", "kept"), ("user", "u"))).Content.ReadAsStringAsync());
+    }
+
     [Theory, MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task An_upload_with_a_wrong_key_stores_nothing(StorageKind storage)
     {

@@ -19,6 +19,21 @@ public sealed partial class ServerProcess : IAsyncDisposable
 
     public Uri BaseAddress { get; }
 
+    /// <summary>
+    /// The most memory the process has held resident since it started ("VmHWM" of /proc/PID/status),
+    /// in bytes: a peak during a burst of requests shows here even after the memory was given back.
+    /// </summary>
+    public long PeakResidentBytes()
+    {
+        foreach (string line in File.ReadLines($"/proc/{process.Id}/status"))
+        {
+            if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+            string kilobytes = line["VmHWM:".Length..].Trim().Split(' ')[0];
+            return long.Parse(kilobytes, System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        }
+        throw new InvalidOperationException($"/proc/{process.Id}/status has no VmHWM line.");
+    }
+
     /// <summary>Starts the server with these "--Key=value" settings and waits until it listens.</summary>
     public static async Task<ServerProcess> StartAsync(string workingFolder, IReadOnlyDictionary<string, string> settings)
     {
