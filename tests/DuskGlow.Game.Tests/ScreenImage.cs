@@ -25,12 +25,21 @@ internal static class ScreenImage
             $"expected ({r}, {g}, {b}), got {actual}");
     }
 
-    /// <summary>What the demo shows at 640x360: the camera background in the corner, the player disc in the middle.</summary>
+    /// <summary>
+    /// What the demo shows at 640x360 (36 pixels a world unit): the lantern disc in the middle in its
+    /// own colour, drawn over the lighting, and the demo lit — the ground its light reaches
+    /// (1.5 units under it) far brighter than the ground in the cards' shadow (at −2.9, −1.9).
+    /// </summary>
     public static void AssertShowsTheDemo(string path)
     {
         ImageResult image = Load(path);
         Assert.Equal((640, 360), (image.Width, image.Height));
-        AssertNear(Pixel(image, 5, 5), 0.07f, 0.08f, 0.12f);
-        AssertNear(Pixel(image, 320, 180), 1f, 0.85f, 0.2f); // drawn over everything
+        AssertNear(Pixel(image, 320, 180), 1f, 0.85f, 0.2f);
+        (float r, float g, float b) lit = Pixel(image, 320, 234);
+        (float r, float g, float b) shadowed = Pixel(image, 215, 250);
+        Assert.True(Brightness(lit) > 3f * Brightness(shadowed) && Brightness(lit) > 0.5f,
+            $"lit ground {lit} should be much brighter than the cards' shadow {shadowed}");
     }
+
+    private static float Brightness((float r, float g, float b) pixel) => (pixel.r + pixel.g + pixel.b) / 3f;
 }
