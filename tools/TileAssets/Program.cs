@@ -51,6 +51,7 @@ void WriteTile(string name, string sprite, string colliderType)
     => File.WriteAllText(Path.Combine(tiles, name + ".yaml"), $"sprite: {sprite}\ncolliderType: {colliderType}\n");
 
 // The Tiled tileset: 16-pixel tiles, 4 columns × 2 rows: rock, rock edge, floor, moss, crystal, water, plank, empty.
+// The cave's floor tiles are light: the lighting multiplies them, so a dark floor would stay murky under any lamp.
 void WriteCaveTileset(string path)
 {
     const int T = 16, Columns = 4, Rows = 2;
@@ -63,11 +64,11 @@ void WriteCaveTileset(string path)
         {
             0 => Shade(0.42f, 0.36f, 0.32f, Noise(x, y) * 0.12f),
             1 => v < 3 ? (0.62f, 0.55f, 0.45f, 1f) : Shade(0.42f, 0.36f, 0.32f, Noise(x, y) * 0.12f),
-            2 => Shade(0.20f, 0.18f, 0.16f, Noise(x, y) * 0.06f),
-            3 => Shade(0.22f, 0.38f, 0.18f, Noise(x, y) * 0.10f),
-            4 => MathF.Abs(u - 7.5f) + MathF.Abs(v - 7.5f) < 7f ? (0.55f, 0.80f, 0.95f, 1f) : (0.20f, 0.18f, 0.16f, 1f),
-            5 => Shade(0.12f, 0.25f, 0.55f, (v % 4 == 0 ? 0.1f : 0f)),
-            6 => Shade(0.50f, 0.33f, 0.16f, (u % 8 == 0 ? -0.15f : 0f)),
+            2 => Shade(0.58f, 0.53f, 0.47f, Noise(x, y) * 0.06f),
+            3 => Shade(0.36f, 0.58f, 0.30f, Noise(x, y) * 0.10f),
+            4 => MathF.Abs(u - 7.5f) + MathF.Abs(v - 7.5f) < 7f ? (0.60f, 0.88f, 1.00f, 1f) : (0.58f, 0.53f, 0.47f, 1f),
+            5 => Shade(0.22f, 0.45f, 0.82f, (v % 4 == 0 ? 0.1f : 0f)),
+            6 => Shade(0.72f, 0.50f, 0.26f, (u % 8 == 0 ? -0.15f : 0f)),
             _ => (0f, 0f, 0f, 0f),
         };
     }, topDown: true);
