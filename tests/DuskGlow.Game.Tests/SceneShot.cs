@@ -17,9 +17,9 @@ internal sealed record SceneShot(string scene, int frames, string? keys = null)
         ["demo"] = new("demo", 60, "1-30:RightArrow,31-45:UpArrow"),
         // The player walks up and left under the turret, which turns after it until it clamps.
         ["graphs"] = new("graphs", 60, "1-60:LeftArrow,1-30:UpArrow"),
-        // The overlay is switched off on the first frame: its per-second counters follow the
-        // wall clock, so they differ from run to run.
-        ["lights-moving"] = new("lights-moving", 90, "1:LeftControl+LeftShift+L"),
+        // The lights a third of the way round; the debug overlay stays hidden (its per-second
+        // counters follow the wall clock, so they would differ from run to run).
+        ["lights-moving"] = new("lights-moving", 90),
         // Six picks of loot fill six slots (a fixed seed: the same loot every run), then two steps select the second.
         ["collections"] = new("collections", 60, "2:Space,8:Space,14:Space,20:Space,26:Space,32:Space,38:N,44:N"),
         // Collider outlines shown, the robot runs right past the chest (which bursts its gems) and
