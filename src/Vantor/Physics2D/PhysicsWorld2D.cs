@@ -90,6 +90,12 @@ internal sealed class PhysicsWorld2D
         _unplaced.Add(collider);
     }
 
+    /// <summary>Looks for the collider's body again at the next placement (its object moved in the hierarchy).</summary>
+    public void Replace(Collider2D collider)
+    {
+        if (collider.physics is not null && !_unplaced.Contains(collider)) _unplaced.Add(collider);
+    }
+
     public void RemoveCollider(Collider2D collider)
     {
         _colliders.Remove(collider);
