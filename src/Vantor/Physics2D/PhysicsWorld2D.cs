@@ -101,6 +101,7 @@ internal sealed class PhysicsWorld2D
         _colliders.Remove(collider);
         _unplaced.Remove(collider);
         if (collider.physics is { } fixtures) Detach(fixtures);
+        _contacts.Forget(collider);
     }
 
     // ---- settings ----
