@@ -7,7 +7,7 @@ namespace DuskGlow.Save;
 /// string, object, one-dimensional arrays, nullable values and the standard generic collections
 /// and tables of allowed types), the engine's value types and objects (structs, enumerations and
 /// <see cref="EngineObject"/> kinds of the engine's own module), and every type of the modules
-/// listed in <see cref="Kb3Settings.assemblyNames"/>, the game's own code. Anything else a file
+/// listed in <see cref="Kb3Settings.assemblyNames"/> or of the running executable, the game's own code. Anything else a file
 /// names is refused before it is made.
 /// </summary>
 internal static class Kb3TypeRule
@@ -27,6 +27,10 @@ internal static class Kb3TypeRule
 
     private static readonly string s_engineModule = typeof(EngineObject).Assembly.GetName().Name!;
 
+    // The executable that runs the game is the game's own code even when no setting names it, so a
+    // game's types load without first editing the defaults file.
+    private static readonly string? s_entryModule = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name;
+
     /// <summary>What the fixed part of the rule says of each type; the game's modules are asked per call, being a setting.</summary>
     private static readonly ConcurrentDictionary<Type, bool> s_fixed = new();
 
@@ -36,7 +40,8 @@ internal static class Kb3TypeRule
         if (type.IsGenericType && !type.IsGenericTypeDefinition)
             return Allows(type.GetGenericTypeDefinition(), gameModules) && type.GetGenericArguments().All(argument => Allows(argument, gameModules));
         if (s_fixed.GetOrAdd(type, IsStoreOrEngineType)) return true;
-        return gameModules.Contains(type.Assembly.GetName().Name!);
+        string module = type.Assembly.GetName().Name!;
+        return module == s_entryModule || gameModules.Contains(module);
     }
 
     private static bool IsStoreOrEngineType(Type type)
