@@ -49,6 +49,7 @@ internal static class RenderingResources
             return null;
         }
         texture.filterMode = settings.filter;
+        texture.wrapMode = settings.wrap;
         s_textures[fullPath] = texture;
         return texture;
     }

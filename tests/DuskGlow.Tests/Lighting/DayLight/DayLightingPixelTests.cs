@@ -109,6 +109,38 @@ public class DayLightingPixelTests(GpuFixture gpu)
         Lit(screen, 0f, 3f, "the sunny side");
     }
 
+    // A square of side 2 casting straight down: at height 0.5 (whole-unit height 0, every outline
+    // point twice over) and at height 2 (its top corners pushed onto its bottom ones) the shadow
+    // hull has edges of no length, which must not turn a rim corner or leave one out. The shadow is
+    // the rectangle x −1 … 1, y (−1 − whole height) … 1: its rim darkens all four corners, mirrored
+    // left and right, and looks the same all along both long sides.
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(2f, 2)]
+    public void AShadowWhoseHullRepeatsAPointHasAnEvenRim(float height, int wholeHeight)
+    {
+        Color[] screen = Render(() => Caster(Square(2f), 0, 0, height, mask: true));
+
+        // Pixel columns and rows just outside the rectangle's sides (18 pixels per unit), so that
+        // mirrored samples lie at the same distance from the shadow.
+        (int cx, int cy) = Pixel(0f, 0f);
+        int right = cx + 18, left = cx - 19, top = cy + 18, bottom = cy - 18 - 18 * wholeHeight - 1;
+        Color Read(int x, int y) => screen[y * GpuFixture.ScreenWidth + x];
+
+        foreach ((int y, string name) in new[] { (top + 1, "top"), (bottom - 1, "bottom") })
+        {
+            Color corner = Read(right + 1, y);
+            Assert.True(corner.r < Ground / 2f, $"the rim should darken the {name} right corner, read {corner}");
+            PixelAssert.Near(corner, Read(left - 1, y), 3, $"the rim's {name} left corner against the right one: ");
+        }
+        Color side = Read(right + 2, cy);
+        for (int y = bottom + 4; y <= top - 4; y++)
+        {
+            PixelAssert.Near(side, Read(right + 2, y), 3, $"the right rim {y - cy} pixels from the centre: ");
+            PixelAssert.Near(side, Read(left - 2, y), 3, $"the left rim {y - cy} pixels from the centre: ");
+        }
+    }
+
     // A two-tile wall with a four-unit sun height: the wall's own cells are punched out when its mask is its sprites.
     [Theory]
     [InlineData(LightingTilemapCollider2D.MaskType.Sprite, true)]
