@@ -23,12 +23,11 @@ internal sealed unsafe class FontTable : IDisposable
         if (pixelSize <= 0) throw new ArgumentOutOfRangeException(nameof(pixelSize), $"RaylibBackend.CreateFont: pixel size must be positive, got {pixelSize}.");
         // raylib reads a default set of 95 codepoints from the list when it is told the count is 0.
         if (codepoints.IsEmpty) throw new ArgumentException("RaylibBackend.CreateFont: give at least one codepoint.", nameof(codepoints));
-        RaylibFont font = Load(fileData, fileType, pixelSize, codepoints);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Glyphs == null)
+        RaylibFont font = Load(fileData, pixelSize, codepoints);
+        if (font.Texture.Id == 0)
         {
-            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
-            throw new InvalidDataException(
-                $"RaylibBackend.CreateFont: raylib could not make a {pixelSize} px font from the {fileData.Length}-byte {fileType} file ({codepoints.Length} codepoints).");
+            Raylib.UnloadFont(font);
+            throw new InvalidOperationException($"RaylibBackend.CreateFont: the {pixelSize} px glyph atlas texture could not be made.");
         }
         int handle = _nextHandle++;
         _fonts.Add(handle, new LoadedFont(font, Advances(font)));
@@ -59,17 +58,19 @@ internal sealed unsafe class FontTable : IDisposable
         _fonts.Clear();
     }
 
-    private static RaylibFont Load(ReadOnlySpan<byte> fileData, string fileType, int pixelSize, ReadOnlySpan<int> codepoints)
+    /// <summary>Rasterises the glyphs with raylib (stb_truetype underneath; TrueType and OpenType alike) and packs them.</summary>
+    private static RaylibFont Load(ReadOnlySpan<byte> fileData, int pixelSize, ReadOnlySpan<int> codepoints)
     {
-        Span<sbyte> type = stackalloc sbyte[8];
-        for (int i = 0; i < fileType.Length; i++) type[i] = (sbyte)fileType[i];
-        type[fileType.Length] = 0;
-        fixed (sbyte* typePointer = type)
+        Raylib_cs.GlyphInfo* glyphs;
         fixed (byte* data = fileData)
         fixed (int* points = codepoints)
         {
-            return Raylib.LoadFontFromMemory(typePointer, data, fileData.Length, pixelSize, points, codepoints.Length);
+            glyphs = Raylib.LoadFontData(data, fileData.Length, pixelSize, points, codepoints.Length, Raylib_cs.FontType.Default);
         }
+        if (glyphs == null)
+            throw new InvalidDataException(
+                $"RaylibBackend.CreateFont: raylib could not read the {fileData.Length}-byte font file to rasterise {codepoints.Length} glyphs at {pixelSize} px.");
+        return GlyphAtlas.Build(glyphs, codepoints.Length, pixelSize);
     }
 
     /// <summary>raylib advances by a glyph's advance, or by its rectangle when the advance is 0.</summary>
