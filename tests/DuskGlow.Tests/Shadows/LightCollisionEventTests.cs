@@ -96,7 +96,7 @@ public class LightCollisionEventTests : IDisposable
     {
         EventLight(0, 0);
         LightingCollider2D caster = Listened(OutlineCaster(1, 0, OutlineSprite(0, 0, 1, 0, 0, 0.5f)));
-        SpriteRenderer renderer = caster.GetComponent<SpriteRenderer>();
+        SpriteRenderer renderer = caster.GetComponent<SpriteRenderer>()!;
         renderer.flipX = flipX;
         renderer.flipY = flipY;
 
