@@ -20,14 +20,16 @@ public static partial class LightingGraphics
             EmitQuad(cx, cy, hx, hy, spriteRot, z);
         }
 
-        /// <summary>As <see cref="DrawSprite"/> in the batch's current colour, with the texture bounds pulled in against bleeding from neighbours on the page.</summary>
+        /// <summary>
+        /// As <see cref="DrawSprite"/> in the batch's current colour. The texture bounds are the
+        /// sprite's own: the page's border around each sprite keeps neighbours out of its edge, so
+        /// nothing is pulled in and the sprite has the size and place it has drawn on its own.
+        /// </summary>
         public static void DrawSpriteDay(VirtualSpriteRenderer? spriteRenderer, Vector2 pos, Vector2 size, float rot, float z)
         {
             Sprite? sprite = spriteRenderer?.sprite;
             if (!HasTexture(sprite)) return;
             SpriteGeometry(sprite!, spriteRenderer!.flipX, spriteRenderer.flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
-            float pageWidth = sprite!.texture.width, pageHeight = sprite.texture.height;
-            uvRect = new Rect(uvRect.x + 4f / pageWidth, uvRect.y + 4f / pageHeight, uvRect.width - 8f / pageWidth, uvRect.height - 8f / pageHeight);
             EmitQuad(cx, cy, hx, hy, rot, z);
         }
 
