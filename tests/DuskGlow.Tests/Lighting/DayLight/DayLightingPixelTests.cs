@@ -80,6 +80,34 @@ public class DayLightingPixelTests(GpuFixture gpu)
         Dark(screen, 0f, -2.5f, "its shadow");
     }
 
+    // The shipped round sprite (64 pixels, clear corners) masking itself out of its square
+    // outline's shadow, off the origin: a mask cropped, stretched or shifted on the page shows.
+    [Fact]
+    public void ADayMaskHasTheSameSizeAndPlaceWithTheAtlasOnAndOff()
+    {
+        Color[] withoutAtlas = Render(() => RoundMaskedCaster(atlas: false));
+        Color[] withAtlas = Render(() => RoundMaskedCaster(atlas: true));
+
+        Dark(withoutAtlas, 0.3f + 1.4f, 0.2f + 1.4f, "the shadow at the square outline's corner");
+        Lit(withoutAtlas, 0.3f, 0.2f, "the middle of the round mask");
+        // Every pixel over the outline, where the mask is drawn; the rims outside are not the mask's.
+        for (float y = 0.2f - 1.45f; y <= 0.2f + 1.45f; y += 1f / PixelsPerUnit)
+        {
+            for (float x = 0.3f - 1.45f; x <= 0.3f + 1.45f; x += 1f / PixelsPerUnit)
+                PixelAssert.Near(At(withoutAtlas, x, y), At(withAtlas, x, y), 2, $"({x:0.00}, {y:0.00}): ");
+        }
+    }
+
+    private static void RoundMaskedCaster(bool atlas)
+    {
+        Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
+        Texture2D round = Resources.Load<Sprite>("Sprites/demo/circle")!.texture;
+        Sprite sprite = Sprite.Create(round, new Rect(0, 0, round.width, round.height), new Vector2(0.5f, 0.5f), round.width / 3f);
+        sprite.OverridePhysicsShape(new[] { new[] { new Vector2(-1.5f, -1.5f), new Vector2(1.5f, -1.5f), new Vector2(1.5f, 1.5f), new Vector2(-1.5f, 1.5f) } });
+        // In the ground's grey, so where the mask works the caster reads as lit ground.
+        Caster(sprite, 0.3f, 0.2f, 3f, mask: true).GetComponent<SpriteRenderer>()!.color = new Color(Ground, Ground, Ground, 1f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
