@@ -35,6 +35,10 @@ internal sealed class LightingNullBackend(int width, int height) : IRenderBacken
     public void ReadPixels(int target, int x, int y, int w, int h, Span<Color> destination) => destination.Clear();
     public void DrawText(string text, float x, float y, int fontSize, Color color) { }
     public float MeasureText(string text, int fontSize) => text.Length * fontSize / 2f;
+    public int CreateFont(ReadOnlySpan<byte> fileData, string fileType, int pixelSize, ReadOnlySpan<int> codepoints) => 1;
+    public void DestroyFont(int font) { }
+    public void DrawText(int font, ReadOnlySpan<int> codepoints, float x, float y, int fontSize, Color color) { }
+    public float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize) => codepoints.Length * fontSize / 2f;
     public void Present() { }
     public void Dispose() { }
 }

@@ -32,6 +32,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private readonly KeyboardState _keyboard = new();
     private GlFunctionLoader? _loader;
     private TextureTable? _textures;
+    private FontTable? _fonts;
     private ProgramCache? _programs;
     private BatchBuffer? _batch;
     private bool _ownsWindow;
@@ -58,6 +59,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             GlApi.Load(_loader);
             _textures = new TextureTable(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _programs = new ProgramCache();
+            _fonts = new FontTable();
             _batch = new BatchBuffer();
             // The engine lays a label's lines out one font size apart (as MeasureText is read), so
             // raylib must not add its own gap between lines.
@@ -193,6 +195,42 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         return string.IsNullOrEmpty(text) || fontSize <= 0 ? 0f : Raylib.MeasureText(text, fontSize);
     }
 
+    public int CreateFont(ReadOnlySpan<byte> fileData, string fileType, int pixelSize, ReadOnlySpan<int> codepoints)
+    {
+        FontTable fonts = Fonts(nameof(CreateFont));
+        try
+        {
+            return fonts.Add(fileData, fileType, pixelSize, codepoints);
+        }
+        finally
+        {
+            // Making the atlas texture goes through rlgl, which binds textures of its own.
+            ApplyFixedState();
+        }
+    }
+
+    public void DestroyFont(int font) => Fonts(nameof(DestroyFont)).Remove(font);
+
+    public void DrawText(int font, ReadOnlySpan<int> codepoints, float x, float y, int fontSize, Color color)
+    {
+        Raylib_cs.Font loaded = Fonts(nameof(DrawText)).Get(font, nameof(DrawText));
+        GpuTexture screen = _textures!.Screen;
+        if (codepoints.IsEmpty || fontSize <= 0) return;
+        // As for the built-in font: y down from the top-left of the screen target.
+        BlendState.RestoreRaylibDefaults();
+        Raylib.BeginTextureMode(AsRaylibTarget(screen));
+        fixed (int* points = codepoints)
+        {
+            var position = new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y));
+            Raylib.DrawTextCodepoints(loaded, points, codepoints.Length, position, fontSize, 0f, ToRaylib(color));
+        }
+        Raylib.EndTextureMode();
+        ApplyFixedState();
+    }
+
+    public float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize)
+        => fontSize <= 0 ? 0f : Fonts(nameof(MeasureText)).Measure(font, codepoints, fontSize, nameof(MeasureText));
+
     public void Present()
     {
         GpuTexture screen = Textures(nameof(Present)).Screen;
@@ -211,11 +249,13 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         if (!_ownsWindow) return;
         RequireThread(nameof(Dispose));
         _batch?.Dispose();
+        _fonts?.Dispose();
         _programs?.Dispose();
         _textures?.Dispose();
         _loader?.Dispose();
         _batch = null;
         _programs = null;
+        _fonts = null;
         _textures = null;
         _loader = null;
         _keyboard.Reset();
@@ -295,6 +335,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private static RaylibColor ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
     private static byte ToByte(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
+
+    private FontTable Fonts(string call)
+    {
+        RequireOpen(call);
+        return _fonts!;
+    }
 
     private TextureTable Textures(string call)
     {

@@ -31,6 +31,42 @@ public sealed class TextTests(GpuFixture gpu)
         Assert.True(lit > 10, $"only {lit} pixels of text were drawn");
     }
 
+    private static readonly byte[] DejaVuSans = File.ReadAllBytes(Path.Combine(Application.assetsPath, "Resources", "Fonts", "DejaVuSans.ttf"));
+
+    /// <summary>Letters only (none so thin it could light fewer than a few pixels): Cyrillic, Greek, Latin and Latin Extended-A.</summary>
+    private static readonly int[] Letters =
+    [
+        .. Enumerable.Range(0x400, 0x50), .. Enumerable.Range(0x391, 17), .. Enumerable.Range(0x3A3, 7),
+        .. Enumerable.Range('A', 26), .. Enumerable.Range('a', 26), .. Enumerable.Range(0x100, 0x80),
+    ];
+
+    [Theory]
+    [InlineData(3, 28)]
+    [InlineData(280, 14)]
+    public void EveryGlyphOfAFontDrawsInsideItsMeasuredWidthHoweverFewOrManyItHolds(int glyphCount, int size)
+    {
+        int[] codepoints = Letters.Skip(0x10).Take(glyphCount).Order().ToArray();
+        int[] blank = gpu.Run(b =>
+        {
+            int font = b.CreateFont(DejaVuSans, ".ttf", size, codepoints);
+            var unlit = new List<int>();
+            foreach (int codepoint in codepoints)
+            {
+                b.SetTarget(0);
+                b.Clear(Color.black);
+                b.DrawText(font, [codepoint], 2, 2, size, Color.white);
+                float width = b.MeasureText(font, [codepoint], size);
+                Color[] pixels = b.ReadAll(0, b.ScreenWidth, b.ScreenHeight);
+                int lit = Enumerable.Range(0, pixels.Length).Count(i => Pixels.IsLit(pixels[i]) && i % b.ScreenWidth <= 2 + width + 1);
+                if (lit < 3) unlit.Add(codepoint);
+            }
+            b.DestroyFont(font);
+            return unlit.ToArray();
+        });
+
+        Assert.Empty(blank);
+    }
+
     [Fact]
     public void TextLeavesTheEngineDrawingStateIntact()
     {

@@ -29,13 +29,17 @@ public class ColliderLineRenderer2D : Behaviour
 
     public override void Start() => Initialize();
 
+    /// <summary>
+    /// Builds the outline's mesh. Drawing is left to <see cref="LateUpdate"/>, which runs only while
+    /// the outline is enabled: a switch that hides the outlines in its own Start, after this one,
+    /// would otherwise find this frame's line already queued.
+    /// </summary>
     public void Initialize()
     {
         polygon = null;
         mesh = null;
         edgeCollider = GetComponent<EdgeCollider2D>().Exists();
         GenerateMesh();
-        Draw();
     }
 
     public override void LateUpdate()

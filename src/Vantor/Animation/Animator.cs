@@ -5,8 +5,10 @@ namespace Vantor.Animation;
 /// of <see cref="states"/>; once per frame, after Update and the resumed routines and before
 /// LateUpdate, it plays the first state whose conditions hold, advances that state's clip by the
 /// frame's delta time and shows the current frame on the object's <see cref="SpriteRenderer"/>.
-/// Entering a state through a trigger condition consumes the trigger. Asking for a parameter that
-/// does not exist logs a warning and changes nothing.
+/// Entering a state through a trigger condition consumes the trigger; a trigger that lets in the
+/// state already playing (set again during its one-shot, say) enters it anew, so it is used up as
+/// well. Integer parameters are kept as ints, exactly. Asking for a parameter that does not exist
+/// logs a warning and changes nothing.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -40,21 +42,21 @@ public sealed class Animator : Behaviour
         }
     }
 
-    public bool GetBool(string name) => TryGet(name, out ParameterValue v) && v.number != 0f;
+    public bool GetBool(string name) => TryGet(name, out ParameterValue v) && v.value != 0d;
 
-    public float GetFloat(string name) => TryGet(name, out ParameterValue v) ? v.number : 0f;
+    public float GetFloat(string name) => TryGet(name, out ParameterValue v) ? (float)v.value : 0f;
 
-    public int GetInteger(string name) => TryGet(name, out ParameterValue v) ? (int)v.number : 0;
+    public int GetInteger(string name) => TryGet(name, out ParameterValue v) ? (int)v.value : 0;
 
-    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorControllerParameterType.Bool);
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
 
-    public void SetFloat(string name, float value) => Set(name, value, AnimatorControllerParameterType.Float);
+    public void SetFloat(string name, float value) => Set(name, value);
 
-    public void SetInteger(string name, int value) => Set(name, value, AnimatorControllerParameterType.Int);
+    public void SetInteger(string name, int value) => Set(name, value);
 
-    public void SetTrigger(string name) => Set(name, 1f, AnimatorControllerParameterType.Trigger);
+    public void SetTrigger(string name) => Set(name, 1f);
 
-    public void ResetTrigger(string name) => Set(name, 0f, AnimatorControllerParameterType.Trigger);
+    public void ResetTrigger(string name) => Set(name, 0f);
 
     /// <summary>Whether a parameter of that name exists.</summary>
     public bool HasParameter(string name)
@@ -90,8 +92,8 @@ public sealed class Animator : Behaviour
     {
         BuildValues();
         if (_stateIndex >= 0 && _stateIndex < states.Count) _stateTime += deltaTime * PlayRate(states[_stateIndex]);
-        int wanted = ChooseState();
-        if (wanted != _stateIndex) EnterState(wanted);
+        int wanted = ChooseState(out bool byConditions);
+        if (wanted != _stateIndex || (byConditions && HasSetTrigger(states[wanted]))) EnterState(wanted);
         ShowFrame();
     }
 
@@ -118,16 +120,31 @@ public sealed class Animator : Behaviour
 
     internal static void ResetAll() => s_live.Clear();
 
-    private int ChooseState()
+    /// <summary>The state to play; <paramref name="byConditions"/> tells whether its conditions picked it rather than its being kept.</summary>
+    private int ChooseState(out bool byConditions)
     {
+        byConditions = true;
         // A one-shot clip plays to its end; until then only states before it in the list can take over.
         int candidates = PlayingOneShot() ? _stateIndex : states.Count;
         for (int i = 0; i < candidates; i++)
         {
             if (ConditionsHold(states[i])) return i;
         }
+        byConditions = false;
         if (candidates < states.Count) return _stateIndex;
         return _stateIndex < states.Count ? _stateIndex : -1;
+    }
+
+    /// <summary>A set trigger among the state's conditions is a transition asked for, even into the state playing.</summary>
+    private bool HasSetTrigger(AnimatorState state)
+    {
+        List<AnimatorCondition> conditions = state.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            if (_values.TryGetValue(conditions[i].parameter, out ParameterValue v) && v.type == AnimatorControllerParameterType.Trigger && v.value != 0d)
+                return true;
+        }
+        return false;
     }
 
     private bool PlayingOneShot()
@@ -149,11 +166,12 @@ public sealed class Animator : Behaviour
 
     private bool Holds(AnimatorCondition condition)
     {
-        float value = _values.TryGetValue(condition.parameter, out ParameterValue v) ? v.number : 0f;
+        // Compared as doubles, which hold every int and every float exactly.
+        double value = _values.TryGetValue(condition.parameter, out ParameterValue v) ? v.value : 0d;
         return condition.mode switch
         {
-            AnimatorConditionMode.If => value != 0f,
-            AnimatorConditionMode.IfNot => value == 0f,
+            AnimatorConditionMode.If => value != 0d,
+            AnimatorConditionMode.IfNot => value == 0d,
             AnimatorConditionMode.Greater => value > condition.threshold,
             AnimatorConditionMode.Less => value < condition.threshold,
             AnimatorConditionMode.Equals => value == condition.threshold,
@@ -174,14 +192,14 @@ public sealed class Animator : Behaviour
         foreach (AnimatorCondition condition in state.conditions)
         {
             if (_values.TryGetValue(condition.parameter, out ParameterValue v) && v.type == AnimatorControllerParameterType.Trigger)
-                _values[condition.parameter] = v with { number = 0f };
+                _values[condition.parameter] = v.With(0d);
         }
     }
 
     private float PlayRate(AnimatorState state)
     {
         float rate = speed * state.speed;
-        if (state.speedParameter.Length > 0 && _values.TryGetValue(state.speedParameter, out ParameterValue v)) rate *= v.number;
+        if (state.speedParameter.Length > 0 && _values.TryGetValue(state.speedParameter, out ParameterValue v)) rate *= (float)v.value;
         return rate;
     }
 
@@ -211,13 +229,14 @@ public sealed class Animator : Behaviour
         _valuesBuilt = true;
         foreach (AnimatorControllerParameter p in parameters)
         {
-            float start = p.type switch
+            // Each arm cast to double: left to infer, the arms would meet as float and round the int.
+            double start = p.type switch
             {
-                AnimatorControllerParameterType.Float => p.defaultFloat,
-                AnimatorControllerParameterType.Int => p.defaultInt,
-                _ => p.defaultBool ? 1f : 0f,
+                AnimatorControllerParameterType.Float => (double)p.defaultFloat,
+                AnimatorControllerParameterType.Int => (double)p.defaultInt,
+                _ => p.defaultBool ? 1d : 0d,
             };
-            _values[p.name] = new ParameterValue(p.type, start);
+            _values[p.name] = new ParameterValue(p.type, 0f, 0).With(start);
         }
     }
 
@@ -229,12 +248,23 @@ public sealed class Animator : Behaviour
         return false;
     }
 
-    private void Set(string name, float number, AnimatorControllerParameterType asked)
+    private void Set(string name, double number)
     {
         if (!TryGet(name, out ParameterValue value)) return;
-        if (value.type == AnimatorControllerParameterType.Int && asked == AnimatorControllerParameterType.Float) number = MathF.Truncate(number);
-        _values[name] = value with { number = number };
+        _values[name] = value.With(number);
     }
 
-    private readonly record struct ParameterValue(AnimatorControllerParameterType type, float number);
+    /// <summary>
+    /// An int parameter lives in <see cref="integer"/> (a float has 24 bits and would round ints past
+    /// 16,777,216); every other kind in <see cref="number"/>.
+    /// </summary>
+    private readonly record struct ParameterValue(AnimatorControllerParameterType type, float number, int integer)
+    {
+        public double value => type == AnimatorControllerParameterType.Int ? (double)integer : (double)number;
+
+        /// <summary>The same parameter holding <paramref name="newValue"/>; an int parameter drops the fraction.</summary>
+        public ParameterValue With(double newValue) => type == AnimatorControllerParameterType.Int
+            ? this with { integer = (int)Math.Clamp(Math.Truncate(newValue), int.MinValue, int.MaxValue) }
+            : this with { number = (float)newValue };
+    }
 }

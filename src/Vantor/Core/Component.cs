@@ -77,6 +77,11 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Called on a live component when its object, or an ancestor, was moved under another parent.</summary>
+    internal virtual void OnEngineParentChanged()
+    {
+    }
+
     /// <summary>Called once when a component that was awake is destroyed.</summary>
     internal virtual void OnEngineDestroy()
     {

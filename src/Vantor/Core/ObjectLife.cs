@@ -69,8 +69,8 @@ internal static class ObjectLife
         Return(components);
     }
 
-    /// <summary>After SetActive or SetParent: recomputes activeInHierarchy below <paramref name="go"/> and applies it.</summary>
-    public static void HierarchyChanged(GameObject go)
+    /// <summary>After SetActive or SetParent: recomputes activeInHierarchy below <paramref name="go"/> and applies it; after SetParent (<paramref name="reparented"/>) tells the live components of the subtree.</summary>
+    public static void HierarchyChanged(GameObject go, bool reparented = false)
     {
         Transform? parent = go.transform.parent;
         UpdateActiveFlags(go, parent is null || parent.gameObject.activeInHierarchy);
@@ -82,6 +82,8 @@ internal static class ObjectLife
             Refresh(component);
             // Routines belong to the object's activity, not to the behaviour's enabled flag.
             if (component is Behaviour behaviour && !behaviour.gameObject.activeInHierarchy) behaviour.StopAllCoroutines();
+            // What a component found among its ancestors (a collider's body) may have changed.
+            if (reparented && component.live && !component.IsDestroyed) component.OnEngineParentChanged();
         }
         Return(components);
     }

@@ -273,7 +273,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (worldPositionStays) RestoreWorldPose(worldPosition, worldRotation, worldScale);
         else MarkChanged();
         ObjectLife.Moved(gameObject);
-        ObjectLife.HierarchyChanged(gameObject);
+        ObjectLife.HierarchyChanged(gameObject, reparented: true);
     }
 
     public void DetachChildren()

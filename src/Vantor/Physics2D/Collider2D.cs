@@ -83,6 +83,9 @@ public abstract class Collider2D : Behaviour
         PhysicsWorld2D.Require().AddCollider(this);
     }
 
+    /// <summary>A new chain of ancestors may hold another body: the collider is placed again before the next step or query.</summary>
+    internal override void OnEngineParentChanged() => PhysicsWorld2D.current?.Replace(this);
+
     internal override void OnEngineDisable()
     {
         PhysicsWorld2D.current?.RemoveCollider(this);

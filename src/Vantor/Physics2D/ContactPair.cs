@@ -29,6 +29,13 @@ internal sealed class ContactPair
     /// <summary>Enter has not been reported yet.</summary>
     public bool isNew = true;
 
+    /// <summary>
+    /// Ended before the two parted: a collider was switched off, or the contact changed between
+    /// trigger and collision. The pair reports its exit at the next report and makes way for a new
+    /// pair of the same colliders, which starts with enter.
+    /// </summary>
+    public bool ended;
+
     public readonly Collision2D? forA;
     public readonly Collision2D? forB;
 

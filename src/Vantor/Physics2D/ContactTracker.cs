@@ -34,9 +34,16 @@ internal sealed class ContactTracker
         bool swap = ca.GetInstanceID() > cb.GetInstanceID();
         Collider2D a = swap ? cb : ca, b = swap ? ca : cb;
         long key = ((long)a.GetInstanceID() << 32) ^ (uint)b.GetInstanceID();
-        if (!_pairs.TryGetValue(key, out ContactPair? pair))
+        bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        if (_pairs.TryGetValue(key, out ContactPair? pair) && pair.trigger != trigger)
         {
-            pair = new ContactPair(a, b, contact.FixtureA.IsSensor || contact.FixtureB.IsSensor, key);
+            // isTrigger changed while the two touch: the old kind of contact ends, the new one starts.
+            End(pair);
+            pair = null;
+        }
+        if (pair is null)
+        {
+            pair = new ContactPair(a, b, trigger, key);
             _pairs.Add(key, pair);
             _ordered.Add(pair);
         }
@@ -46,6 +53,19 @@ internal sealed class ContactTracker
             pair.pointCount = 0;
         }
         if (!pair.trigger && pair.pointCount == 0) TakePoints(pair, contact, swap);
+    }
+
+    /// <summary>
+    /// Ends every pair of a collider that was switched off or destroyed: each reports exit at the
+    /// next step, even when the collider is back on by then and touches the same collider again
+    /// (that contact is a new pair and reports enter).
+    /// </summary>
+    public void Forget(Collider2D collider)
+    {
+        foreach (ContactPair pair in _ordered)
+        {
+            if (!pair.ended && (ReferenceEquals(pair.a, collider) || ReferenceEquals(pair.b, collider))) End(pair);
+        }
     }
 
     /// <summary>Whether the two colliders touched in the last step.</summary>
@@ -61,7 +81,7 @@ internal sealed class ContactTracker
     {
         foreach (ContactPair pair in _ordered)
         {
-            if (pair.seenStep != _step) continue;
+            if (pair.seenStep != _step || pair.ended) continue;
             Collider2D? other = ReferenceEquals(pair.a, collider) ? pair.b : ReferenceEquals(pair.b, collider) ? pair.a : null;
             if (other is not null && (layerMask & (1 << other.gameObject.layer)) != 0) return true;
         }
@@ -104,6 +124,12 @@ internal sealed class ContactTracker
         _kept.Clear();
         foreach (ContactPair pair in _ordered)
         {
+            if (pair.ended)
+            {
+                // Its key already belongs to the pair that follows it, if any.
+                if (!pair.isNew) Stage(pair, Phase.Exit);
+                continue;
+            }
             if (pair.seenStep == _step)
             {
                 Stage(pair, pair.isNew ? Phase.Enter : Phase.Stay);
@@ -118,6 +144,13 @@ internal sealed class ContactTracker
         }
         (_ordered, _kept) = (_kept, _ordered);
         _kept.Clear();
+    }
+
+    /// <summary>Takes the pair out of the lookup; it stays in the order until it has reported its exit.</summary>
+    private void End(ContactPair pair)
+    {
+        _pairs.Remove(pair.key);
+        pair.ended = true;
     }
 
     private void Stage(ContactPair pair, Phase phase)

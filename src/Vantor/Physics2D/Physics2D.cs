@@ -132,7 +132,10 @@ public static class Physics2D
 
     // ---- ray queries ----
 
-    /// <summary>The nearest collider along the ray within <paramref name="distance"/>; a miss reads as false.</summary>
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="distance"/>; a miss reads as false.
+    /// An infinite ray (the default) reaches every collider in its direction, however far away.
+    /// </summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => PhysicsWorld2D.current?.RaycastFirst(origin, direction, distance, layerMask) ?? default;
 

@@ -122,7 +122,11 @@ internal sealed class PhysicsBody
         body.IsBullet = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
     }
 
-    public void ApplySimulated() => body.Enabled = rigidbody?.simulated ?? true;
+    public void ApplySimulated()
+    {
+        body.Enabled = rigidbody?.simulated ?? true;
+        _world.FixturesMoved();
+    }
 
     public void SetVelocity(Vector2 v)
     {
@@ -142,6 +146,7 @@ internal sealed class PhysicsBody
     public void Teleport(Vector2 position, float angleDegrees)
     {
         body.SetTransform(A(position), angleDegrees * Mathf.Deg2Rad);
+        _world.FixturesMoved();
         body.Awake = true;
         WritePose(position, angleDegrees);
     }
@@ -208,6 +213,7 @@ internal sealed class PhysicsBody
         ReadPose(out Vector2 position, out float angle);
         if (SamePose(position, angle)) return false;
         body.SetTransform(A(position), angle * Mathf.Deg2Rad);
+        _world.FixturesMoved();
         if (body.BodyType != BodyType.Static) body.Awake = true;
         else WakeTouching();
         _syncedPosition = position;

@@ -15,9 +15,6 @@ namespace Vantor.Physics2D;
 /// </summary>
 internal sealed class PhysicsQueries
 {
-    // Rays are clipped to this length: the broad phase cannot walk an infinite segment.
-    private const float MaxRayLength = 1e6f;
-
     private readonly PhysicsWorld2D _owner;
     private readonly World _world;
     private readonly QueryReportFixtureDelegate _overlapCallback;
@@ -35,6 +32,9 @@ internal sealed class PhysicsQueries
     private int _mask;
     private bool _firstOnly;
     private AVector2 _rayOrigin;
+    // The length asked for (maybe infinite) and the part of it walked: up to where the ray leaves
+    // the box around every fixture, so Aether's float segment stays finite and no hit is cut off.
+    private float _rayDistance;
     private float _rayLength;
 
     public PhysicsQueries(PhysicsWorld2D owner, World world)
@@ -211,7 +211,8 @@ internal sealed class PhysicsQueries
         _mask = mask;
         if (direction.sqrMagnitude <= 0f || !(distance >= 0f)) return;
         Vector2 unit = direction.normalized;
-        _rayLength = Math.Min(distance, MaxRayLength);
+        _rayDistance = distance;
+        _rayLength = ReachWithinFixtures(origin, unit, distance);
         _rayOrigin = new AVector2(origin.x, origin.y);
         if (Physics2D.queriesStartInColliders) AddStartingInside(origin, unit);
         if (_rayLength > 0f)
@@ -222,6 +223,27 @@ internal sealed class PhysicsQueries
             _world.ContactManager.BroadPhase.RayCast(_broadPhaseRay, ref input);
         }
         _hits.Sort(_byDistance);
+    }
+
+    /// <summary>How far along the ray (within <paramref name="distance"/>) a fixture can lie; 0 when the ray passes clear of them all.</summary>
+    private float ReachWithinFixtures(Vector2 origin, Vector2 unit, float distance)
+    {
+        if (!_owner.TryFixtureBounds(out AABB box)) return 0f;
+        float enter = 0f, exit = distance;
+        if (!ClipToSlab(origin.x, unit.x, box.LowerBound.X, box.UpperBound.X, ref enter, ref exit)) return 0f;
+        if (!ClipToSlab(origin.y, unit.y, box.LowerBound.Y, box.UpperBound.Y, ref enter, ref exit)) return 0f;
+        return exit;
+    }
+
+    /// <summary>Narrows [enter, exit] to where the ray lies between two lines of one axis; false when that leaves nothing.</summary>
+    private static bool ClipToSlab(float origin, float direction, float low, float high, ref float enter, ref float exit)
+    {
+        if (direction == 0f) return origin >= low && origin <= high;
+        float t1 = (low - origin) / direction, t2 = (high - origin) / direction;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        enter = Math.Max(enter, t1);
+        exit = Math.Min(exit, t2);
+        return enter <= exit;
     }
 
     private void AddStartingInside(Vector2 origin, Vector2 unit)
@@ -272,7 +294,8 @@ internal sealed class PhysicsQueries
             point = PhysicsBody.V(point),
             normal = PhysicsBody.V(normal),
             distance = distance,
-            fraction = _rayLength > 0f ? distance / _rayLength : 0f,
+            // Of an infinite ray every hit is at fraction 0, as any finite part of infinity is.
+            fraction = _rayDistance > 0f && !float.IsPositiveInfinity(_rayDistance) ? distance / _rayDistance : 0f,
         };
 
     private bool Accepts(Fixture fixture, out Collider2D collider)

@@ -19,6 +19,7 @@ internal sealed class PhysicsWorld2D
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly PhysicsShapeSink _sink = new();
     private readonly ContactTracker _contacts = new();
+    private readonly FixtureBounds _bounds = new();
     private bool _replaceAll;
     private bool _stepping;
 
@@ -90,11 +91,18 @@ internal sealed class PhysicsWorld2D
         _unplaced.Add(collider);
     }
 
+    /// <summary>Looks for the collider's body again at the next placement (its object moved in the hierarchy).</summary>
+    public void Replace(Collider2D collider)
+    {
+        if (collider.physics is not null && !_unplaced.Contains(collider)) _unplaced.Add(collider);
+    }
+
     public void RemoveCollider(Collider2D collider)
     {
         _colliders.Remove(collider);
         _unplaced.Remove(collider);
         if (collider.physics is { } fixtures) Detach(fixtures);
+        _contacts.Forget(collider);
     }
 
     // ---- settings ----
@@ -135,6 +143,7 @@ internal sealed class PhysicsWorld2D
             long before = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(dt, ref Iterations());
             aetherStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            _bounds.Invalidate();
             foreach (PhysicsBody b in _bodies) b.AfterStep();
             CollectContacts();
         }
@@ -156,6 +165,12 @@ internal sealed class PhysicsWorld2D
             if (RebuildChanged(b)) rebuilds++;
         }
     }
+
+    /// <summary>The box around every fixture that rays can meet, grown a little; false when there is none.</summary>
+    public bool TryFixtureBounds(out nkast.Aether.Physics2D.Collision.AABB box) => _bounds.TryGet(_bodies, out box);
+
+    /// <summary>A body was put at a new pose or switched on outside the step: the fixture bounds are measured again.</summary>
+    public void FixturesMoved() => _bounds.Invalidate();
 
     public bool AreTouching(Collider2D x, Collider2D y) => _contacts.AreTouching(x, y);
 
@@ -298,6 +313,7 @@ internal sealed class PhysicsWorld2D
         PhysicsBody owner = fixtures.owner!;
         _sink.Begin(fixtures.collider, owner.body, PhysicsBody.V(owner.body.Position), owner.body.Rotation, fixtures.fixtures);
         fixtures.collider.BuildShapes(_sink);
+        _bounds.Invalidate();
         fixtures.ForgetTransformKey();
         fixtures.builtKey = fixtures.CurrentKey();
     }

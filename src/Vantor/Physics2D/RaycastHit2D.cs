@@ -14,7 +14,7 @@ public struct RaycastHit2D
     /// <summary>Distance from the ray's origin to <see cref="point"/>.</summary>
     public float distance { get; internal set; }
 
-    /// <summary><see cref="distance"/> as a fraction of the ray's length.</summary>
+    /// <summary><see cref="distance"/> as a fraction of the ray's length; 0 for an infinite ray.</summary>
     public float fraction { get; internal set; }
 
     public Vector2 centroid => point;

@@ -4,13 +4,15 @@ namespace Vantor.Rendering;
 
 /// <summary>
 /// Resource loaders for images: Texture2D and Sprite from .png / .jpg files, with the sprite import
-/// file applied (and, through <see cref="MeshResources"/>, meshes from .yaml files). Both loaders of one file share one texture, so a sprite's texture is the texture
+/// file applied (and, through <see cref="MeshResources"/>, meshes from .yaml files; fonts from .ttf /
+/// .otf files, a file that is not a font failing the load with its name). Both loaders of one file share one texture, so a sprite's texture is the texture
 /// <c>Resources.Load&lt;Texture2D&gt;</c> gives for the same path. A file that does not decode
 /// gives one error line naming it and null.
 /// </summary>
 internal static class RenderingResources
 {
     private static readonly string[] ImageExtensions = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] FontExtensions = [".ttf", ".otf"];
     private static readonly Dictionary<string, Texture2D> s_textures = new(StringComparer.Ordinal);
 
     public static void Register()
@@ -18,6 +20,7 @@ internal static class RenderingResources
         Resources.RegisterLoader<Texture2D>(ImageExtensions, (fullPath, resourcePath) => LoadTexture(fullPath));
         Resources.RegisterLoader<Sprite>(ImageExtensions, (fullPath, resourcePath) => LoadSprite(fullPath));
         Resources.RegisterLoader<Mesh>(MeshResources.Extensions, MeshResources.Load);
+        Resources.RegisterLoader<Font>(FontExtensions, (fullPath, resourcePath) => Font.Load(fullPath));
     }
 
     public static void Reset() => s_textures.Clear();
@@ -49,6 +52,7 @@ internal static class RenderingResources
             return null;
         }
         texture.filterMode = settings.filter;
+        texture.wrapMode = settings.wrap;
         s_textures[fullPath] = texture;
         return texture;
     }

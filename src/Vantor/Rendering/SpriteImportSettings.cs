@@ -10,8 +10,8 @@ namespace Vantor.Rendering;
 /// The optional import file next to an image, "&lt;file&gt;.png.yaml":
 /// <c>pixelsPerUnit</c> (100), <c>pivot</c> [x, y] normalised over the rect ([0.5, 0.5]),
 /// <c>rect</c> [x, y, width, height] in pixels from the texture's bottom-left (the whole texture),
-/// <c>filter</c> point | bilinear (bilinear), <c>outlines</c> a list of point lists in pixels from
-/// the rect's bottom-left (traced from alpha when absent).
+/// <c>filter</c> point | bilinear (bilinear), <c>wrap</c> repeat | clamp (repeat), <c>outlines</c> a
+/// list of point lists in pixels from the rect's bottom-left (traced from alpha when absent).
 /// </summary>
 internal sealed class SpriteImportSettings
 {
@@ -21,6 +21,7 @@ internal sealed class SpriteImportSettings
         public List<float>? pivot { get; set; }
         public List<float>? rect { get; set; }
         public string? filter { get; set; }
+        public string? wrap { get; set; }
         public List<List<List<float>>>? outlines { get; set; }
     }
 
@@ -32,6 +33,7 @@ internal sealed class SpriteImportSettings
     public Vector2 pivot { get; private init; } = new(0.5f, 0.5f);
     public Rect? rect { get; private init; }
     public FilterMode filter { get; private init; } = FilterMode.Bilinear;
+    public TextureWrapMode wrap { get; private init; } = TextureWrapMode.Repeat;
     public List<Vector2[]>? outlines { get; private init; }
 
     public static readonly SpriteImportSettings Defaults = new();
@@ -76,6 +78,13 @@ internal sealed class SpriteImportSettings
             _ => null,
         };
         if (filter == null) return Fail(path, $"filter is '{file.filter}'; expected point or bilinear");
+        TextureWrapMode? wrap = file.wrap?.Trim().ToLowerInvariant() switch
+        {
+            null or "" or "repeat" => TextureWrapMode.Repeat,
+            "clamp" => TextureWrapMode.Clamp,
+            _ => null,
+        };
+        if (wrap == null) return Fail(path, $"wrap is '{file.wrap}'; expected repeat or clamp");
         List<Vector2[]>? outlines = file.outlines == null ? null : ReadOutlines(path, file.outlines);
         if (file.outlines != null && outlines == null) return null;
         return new SpriteImportSettings
@@ -84,6 +93,7 @@ internal sealed class SpriteImportSettings
             pivot = file.pivot == null ? new Vector2(0.5f, 0.5f) : new Vector2(file.pivot[0], file.pivot[1]),
             rect = file.rect == null ? null : new Rect(file.rect[0], file.rect[1], file.rect[2], file.rect[3]),
             filter = filter.Value,
+            wrap = wrap.Value,
             outlines = outlines,
         };
     }

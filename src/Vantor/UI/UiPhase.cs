@@ -27,6 +27,7 @@ internal static class UiPhase
         s_canvases.Clear();
         s_order.Clear();
         s_graphics.Clear();
+        TextGlyphs.Reset();
     }
 
     public static void Run(Engine engine)

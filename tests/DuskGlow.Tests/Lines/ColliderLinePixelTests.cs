@@ -1,3 +1,4 @@
+using DuskGlow.Lines;
 using DuskGlow.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Lines;
@@ -57,5 +58,29 @@ public class ColliderLinePixelTests(GpuFixture gpu)
         };
         Assert.True(Math.Abs(pixel.r - want.r) < 0.02f && Math.Abs(pixel.g - want.g) < 0.02f && Math.Abs(pixel.b - want.b) < 0.02f,
             $"pixel at ({x}, {y}) is {pixel}, expected {expected}");
+    }
+
+    /// <summary>Hides every outline when it starts, after the outlines of the scene have started, as a scene's outline switch does.</summary>
+    private sealed class HideOutlinesAtStart : Behaviour
+    {
+        public override void Start()
+        {
+            foreach (ColliderLineRenderer2D outline in FindObjectsOfType<ColliderLineRenderer2D>(includeInactive: true))
+                outline.enabled = false;
+        }
+    }
+
+    [Fact]
+    public void Outlines_hidden_when_the_scene_starts_are_not_drawn_on_the_first_frame()
+    {
+        Color pixel = gpu.RunEngine(g =>
+        {
+            g.LoadSceneText(Scene, "collider-lines.yaml");
+            new GameObject("Outline switch").AddComponent<HideOutlinesAtStart>();
+            g.Step();
+            return g.WorldPixel(-4f, 0f);
+        });
+
+        Assert.True(Math.Abs(pixel.r - 0.5f) < 0.02f, $"the crate's left edge on the first frame is {pixel}; its hidden outline must not show");
     }
 }

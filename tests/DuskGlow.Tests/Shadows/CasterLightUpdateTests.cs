@@ -44,7 +44,7 @@ public class CasterLightUpdateTests : IDisposable
         LightingSource2D maskOnly = _harness.AddLight(2, 0, name: "Mask only on layer 1");
         maskOnly.layerSetting = [new LayerSetting { type = LightingLayerType.MaskOnly }];
         LightingSource2D secondEntry = _harness.AddLight(0, 2, name: "Shadows on layer 2");
-        secondEntry.layerSetting = [new LayerSetting { type = LightingLayerType.MaskOnly }, new LayerSetting { type = LightingLayerType.ShadowOnly }];
+        secondEntry.layerSetting = [new LayerSetting { type = LightingLayerType.MaskOnly }, new LayerSetting { layerID = LightingLayer.Layer2, type = LightingLayerType.ShadowOnly }];
         LightingCollider2D onLayer1 = Box(0, 0, name: "On layer 1");
         onLayer1.lightingMaskLayer = LightingLayer.Layer3;
         LightingCollider2D onLayer2 = Box(0, -2, name: "On layer 2");
@@ -62,24 +62,43 @@ public class CasterLightUpdateTests : IDisposable
         Assert.Equal(0, _harness.StepCountingBufferRenders());
     }
 
+    // The entry's own layer decides, wherever the entry stands in the light's list.
     [Theory]
-    [InlineData(LightingLayerType.Default, 0, 0, 5, true)]
-    [InlineData(LightingLayerType.Default, 0, 5, 0, true)]
-    [InlineData(LightingLayerType.Default, 1, 0, 0, false)]
-    [InlineData(LightingLayerType.ShadowOnly, 1, 1, 0, true)]
-    [InlineData(LightingLayerType.ShadowOnly, 1, 0, 1, false)]
-    [InlineData(LightingLayerType.MaskOnly, 2, 2, 0, false)]
-    [InlineData(LightingLayerType.MaskOnly, 2, 0, 2, true)]
-    public void DrawOrNot_matches_the_entry_position_against_the_casters_layers(LightingLayerType type, int entry, int collisionLayer, int maskLayer, bool draws)
+    [InlineData(LightingLayerType.Default, 0, 0, 0, 5, true)]
+    [InlineData(LightingLayerType.Default, 0, 0, 5, 0, true)]
+    [InlineData(LightingLayerType.Default, 0, 1, 1, 5, true)]
+    [InlineData(LightingLayerType.Default, 1, 0, 0, 0, true)]
+    [InlineData(LightingLayerType.Default, 1, 5, 1, 1, false)]
+    [InlineData(LightingLayerType.ShadowOnly, 0, 1, 1, 0, true)]
+    [InlineData(LightingLayerType.ShadowOnly, 1, 1, 0, 1, false)]
+    [InlineData(LightingLayerType.MaskOnly, 0, 2, 2, 0, false)]
+    [InlineData(LightingLayerType.MaskOnly, 2, 2, 0, 2, true)]
+    [InlineData(LightingLayerType.MaskOnly, 2, 4, 0, 2, false)]
+    public void DrawOrNot_matches_the_entrys_layer_against_the_casters_layers(LightingLayerType type, int position, int entryLayer, int collisionLayer, int maskLayer, bool draws)
     {
         LightingSource2D light = _harness.AddLight(0, 0);
-        light.layerSetting = new LayerSetting?[entry + 1];
-        light.layerSetting[entry] = new LayerSetting { type = type, layerID = LightingLayer.Layer6 };
+        light.layerSetting = new LayerSetting?[position + 1];
+        light.layerSetting[position] = new LayerSetting { type = type, layerID = (LightingLayer)entryLayer };
         LightingCollider2D caster = Box(0, 0);
         caster.lightingCollisionLayer = (LightingLayer)collisionLayer;
         caster.lightingMaskLayer = (LightingLayer)maskLayer;
 
         Assert.Equal(draws, caster.DrawOrNot(light));
+    }
+
+    [Fact]
+    public void A_caster_moving_on_the_layer_of_a_lights_only_entry_re_renders_that_light()
+    {
+        LightingSource2D light = _harness.AddLight(0, 0, lightSize: 3);
+        light.layerSetting = [new LayerSetting { layerID = LightingLayer.Layer2 }];
+        LightingCollider2D caster = Box(1, 0);
+        caster.lightingCollisionLayer = LightingLayer.Layer2;
+        caster.lightingMaskLayer = LightingLayer.Layer2;
+        _harness.Step(2);
+
+        caster.transform.position += new Vector3(0.5f, 0, 0);
+
+        Assert.Equal(1, _harness.StepCountingBufferRenders());
     }
 
     [Fact]

@@ -88,6 +88,23 @@ public class LightCollisionEventTests : IDisposable
         }, _log);
     }
 
+    [Theory]
+    [InlineData(false, false, "(1,0) (2,0) (1,0.5)")]
+    [InlineData(true, false, "(1,0) (0,0) (1,0.5)")]
+    [InlineData(false, true, "(1,0) (2,0) (1,-0.5)")]
+    public void A_flipped_outline_caster_reports_the_points_of_the_outline_it_casts_its_shadow_with(bool flipX, bool flipY, string lit)
+    {
+        EventLight(0, 0);
+        LightingCollider2D caster = Listened(OutlineCaster(1, 0, OutlineSprite(0, 0, 1, 0, 0, 0.5f)));
+        SpriteRenderer renderer = caster.GetComponent<SpriteRenderer>()!;
+        renderer.flipX = flipX;
+        renderer.flipY = flipY;
+
+        _harness.Step();
+
+        Assert.Equal($"{Time.frameCount} Outline OnCollisionEnter {lit}", Assert.Single(_log));
+    }
+
     [Fact]
     public void Casters_that_cast_nothing_are_never_reported()
     {

@@ -1,4 +1,5 @@
 using DuskGlow.Lighting;
+using DuskGlow.Shadows;
 using DuskGlow.Tests.Lighting.Pixels;
 using DuskGlow.Tests.TestSupport;
 using static DuskGlow.Tests.TestSupport.PixelScene;
@@ -17,6 +18,40 @@ public class ShadowPixelTests(GpuFixture gpu)
         foreach (LightingSource2D light in LightingSource2D.list)
             light.movement.ForceUpdate();
     }, Frames);
+
+    /// <summary>
+    /// As <see cref="Render"/>, then once more after the atlas has packed what the first renders
+    /// asked for: a still light draws only when something changes, so without the second forced
+    /// update the atlas side would show the sprites drawn on their own while they waited.
+    /// </summary>
+    private Color[] RenderPacked(string scene, Action? configure = null) => gpu.RunEngine(e =>
+    {
+        e.LoadSceneText(scene);
+        e.Step();
+        configure?.Invoke();
+        ForceLightUpdates();
+        e.Step(Frames);
+        ForceLightUpdates();
+        e.Step(Frames);
+        if (Lighting2D.atlasSettings.lightingSpriteAtlas)
+            AssertSpriteMasksPacked();
+        return e.Screen();
+    });
+
+    private static void ForceLightUpdates()
+    {
+        foreach (LightingSource2D light in LightingSource2D.list)
+            light.movement.ForceUpdate();
+    }
+
+    private static void AssertSpriteMasksPacked()
+    {
+        foreach (LightingCollider2D caster in LightingCollider2D.list)
+        {
+            if (caster.maskType == LightingCollider2D.MaskType.Sprite)
+                Assert.True(caster.shape.GetAtlasSprite() != null, $"{caster.name}'s sprite should be packed by now");
+        }
+    }
 
     [Fact]
     public void TheBoxIsDarkBehindAndLitAtTheSameDistanceInFrontAndBeside()
@@ -89,21 +124,26 @@ public class ShadowPixelTests(GpuFixture gpu)
         Assert.True(culled > 0, "the skipped caster should count as culled");
     }
 
-    public static TheoryData<string, string, string, float, bool> MaskCases => new()
+    public static TheoryData<string, string, string, float, bool, bool> MaskCases => new()
     {
-        { "Sprite", "Visible", "Default", 2f, true },
-        { "Sprite", "Invisible", "Default", 2f, false },
-        { "Sprite", "Visible", "InvisibleBellow", 2f, true },
-        { "Sprite", "Visible", "InvisibleBellow", -2f, false },
-        { "Collider", "Visible", "Default", 2f, true },
-        { "Collider", "Invisible", "Default", 2f, false },
+        { "Sprite", "Visible", "Default", 2f, false, true },
+        { "Sprite", "Invisible", "Default", 2f, false, false },
+        { "Sprite", "Visible", "InvisibleBellow", 2f, false, true },
+        { "Sprite", "Visible", "InvisibleBellow", -2f, false, false },
+        // Below the light is dark however near, drawn from the atlas as on its own.
+        { "Sprite", "Visible", "InvisibleBellow", -1f, false, false },
+        { "Sprite", "Visible", "InvisibleBellow", -1f, true, false },
+        { "Sprite", "Visible", "InvisibleBellow", 1f, true, true },
+        { "Sprite", "Invisible", "Default", 2f, true, false },
+        { "Collider", "Visible", "Default", 2f, false, true },
+        { "Collider", "Invisible", "Default", 2f, false, false },
         // Collider masks take their grey from the light's own height (a light at y 0 gives white), not the caster's.
-        { "Collider", "Visible", "InvisibleBellow", -2f, true },
+        { "Collider", "Visible", "InvisibleBellow", -2f, false, true },
     };
 
     [Theory]
     [MemberData(nameof(MaskCases))]
-    public void AMaskShowsItsObjectLitOrDarkAsItsModeSays(string maskType, string mode, string effect, float y, bool lit)
+    public void AMaskShowsItsObjectLitOrDarkAsItsModeSays(string maskType, string mode, string effect, float y, bool atlas, bool lit)
     {
         string caster = $$"""
             - name: Crate
@@ -120,7 +160,8 @@ public class ShadowPixelTests(GpuFixture gpu)
             """;
         string layers = $"layerSetting: [{{layerID: Layer1, type: Default, renderingOrder: Default, effect: {effect}}}]";
 
-        Color[] screen = Render(ShadowScene.With("  " + caster.Replace("\n", "\n  "), layers));
+        Color[] screen = RenderPacked(ShadowScene.With("  " + caster.Replace("\n", "\n  "), layers),
+            () => Lighting2D.atlasSettings.lightingSpriteAtlas = atlas);
 
         Color crate = At(screen, 0.2f, y), clear = At(screen, 2f * MathF.Sign(y), 0f);
         if (lit)
@@ -131,7 +172,8 @@ public class ShadowPixelTests(GpuFixture gpu)
 
     /// <summary>
     /// A box shadow, a mesh and a skinned mesh caster with their own masks, sprite masks seen and
-    /// hidden, and a collider mask, around the light: everything the layer passes draw.
+    /// hidden above and below the light, a collider mask and a flipped outline caster with its own
+    /// mask, around the light: every mask kind the layer passes draw.
     /// </summary>
     private static string EveryPass() => ShadowScene.Box() + "\n" + """
           - name: Diamond
@@ -181,34 +223,52 @@ public class ShadowPixelTests(GpuFixture gpu)
               - type: LightingCollider2D
                 colliderType: Collider
                 maskType: Collider
+          - name: Arrow
+            position: [2.6, -1.6, 0]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/arrow
+                flipX: true
+              - type: LightingCollider2D
+                colliderType: SpriteCustomPhysicsShape
+                maskType: SpriteCustomPhysicsShape
+          - name: Seen Above
+            position: [-0.8, 2.4, 0]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/circle
+                flipY: true
+              - type: LightingCollider2D
+                colliderType: None
+                maskType: Sprite
         """;
 
-    public static TheoryData<string, bool, bool> PipelineCases()
+    public static TheoryData<string, string, bool, bool> PipelineCases()
     {
-        var cases = new TheoryData<string, bool, bool>();
+        var cases = new TheoryData<string, string, bool, bool>();
         foreach (string order in new[] { "Default", "DistanceToLight", "YAxis" })
         {
-            foreach ((bool scriptable, bool atlas) in new[] { (false, true), (true, false), (true, true) })
-                cases.Add(order, scriptable, atlas);
+            foreach (string effect in new[] { "Default", "InvisibleBellow" })
+            {
+                foreach ((bool scriptable, bool atlas) in new[] { (false, true), (true, false), (true, true) })
+                    cases.Add(order, effect, scriptable, atlas);
+            }
         }
-        cases.Add("Default InvisibleBellow", true, false);
-        cases.Add("Default InvisibleBellow", true, true);
         return cases;
     }
 
     // Within two colour steps (rounding of the blend) in every pixel: the pictures are the same.
     private const int ColourTolerance = 2;
 
+    /// <summary>Against the standard pipeline without the atlas; the atlas side is drawn from the packed page.</summary>
     [Theory]
     [MemberData(nameof(PipelineCases))]
-    public void BothPipelinesAndTheAtlasGiveTheSamePicture(string layer, bool scriptable, bool atlas)
+    public void BothPipelinesAndTheAtlasGiveTheSamePicture(string order, string effect, bool scriptable, bool atlas)
     {
-        string[] words = layer.Split(' ');
-        string effect = words.Length > 1 ? words[1] : "Default";
         string scene = ShadowScene.With(EveryPass(),
-            $"layerSetting: [{{layerID: Layer1, type: Default, renderingOrder: {words[0]}, effect: {effect}}}]");
-        Color[] standard = Render(scene);
-        Color[] other = Render(scene, () =>
+            $"layerSetting: [{{layerID: Layer1, type: Default, renderingOrder: {order}, effect: {effect}}}]");
+        Color[] standard = RenderPacked(scene);
+        Color[] other = RenderPacked(scene, () =>
         {
             Lighting2D.renderingPipeline = scriptable ? Lighting2D.RenderingPipeline.Scriptable : Lighting2D.RenderingPipeline.Standard;
             Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;

@@ -92,7 +92,9 @@ public class SpriteMaskPassTests : IDisposable
     [InlineData(LightingMaskMode.Visible, LightingLayerEffect.Default, 1f, 1f)]
     [InlineData(LightingMaskMode.Invisible, LightingLayerEffect.Default, 1f, 0f)]
     [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, -2.5f, 0f)]
-    [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, -1.5f, 0.5f)]
+    // Black below the light however near, as without the atlas.
+    [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, -0.5f, 0f)]
+    [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, 0.5f, 1f)]
     public void WithTheAtlasTheMaskColourFollowsModeAndHeight(LightingMaskMode mode, LightingLayerEffect effect, float y, float grey)
     {
         Lighting2D.atlasSettings.lightingSpriteAtlas = true;

@@ -42,6 +42,12 @@ public sealed class SharedWindowBackend(RaylibBackend window) : IRenderBackend
         => window.ReadPixels(target, x, y, width, height, destination);
     public void DrawText(string text, float x, float y, int fontSize, Color color) => window.DrawText(text, x, y, fontSize, color);
     public float MeasureText(string text, int fontSize) => window.MeasureText(text, fontSize);
+    public int CreateFont(ReadOnlySpan<byte> fileData, string fileType, int pixelSize, ReadOnlySpan<int> codepoints)
+        => window.CreateFont(fileData, fileType, pixelSize, codepoints);
+    public void DestroyFont(int font) => window.DestroyFont(font);
+    public void DrawText(int font, ReadOnlySpan<int> codepoints, float x, float y, int fontSize, Color color)
+        => window.DrawText(font, codepoints, x, y, fontSize, color);
+    public float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize) => window.MeasureText(font, codepoints, fontSize);
     public void Present() => window.Present();
 
     /// <summary>The window belongs to the fixture; only the current target is put back.</summary>

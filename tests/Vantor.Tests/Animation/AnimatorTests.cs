@@ -113,6 +113,53 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_trigger_set_again_during_its_one_shot_replays_the_clip_once_and_is_used_up()
+    {
+        using TestEngine t = TestEngine.Start(frameDelta: 0.05f);
+        (Animator animator, SpriteRenderer renderer) = Robot();
+        animator.SetFloat("Speed", 1f);
+        t.Step();
+
+        animator.SetTrigger("Hurt");
+        t.Step();
+        // Hit again while the first hurt clip is still playing.
+        animator.SetTrigger("Hurt");
+        var shown = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            t.Step();
+            shown.Add(renderer.sprite!.name);
+        }
+
+        Assert.Equal(["hurt0", "hurt1", "hurt1", "hurt0", "hurt0", "hurt1", "hurt1"], shown);
+        Assert.False(animator.GetBool("Hurt"));
+        t.Step(2);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        Assert.StartsWith("run", renderer.sprite!.name);
+    }
+
+    [Theory]
+    [InlineData(16_777_217)]
+    [InlineData(-16_777_219)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Integer_parameters_keep_every_int_exactly(int value)
+    {
+        using TestEngine t = TestEngine.Start();
+        var animator = new GameObject("counter").AddComponent<Animator>();
+        animator.parameters =
+        [
+            new() { name = "Set", type = AnimatorControllerParameterType.Int },
+            new() { name = "Start", type = AnimatorControllerParameterType.Int, defaultInt = value },
+        ];
+
+        animator.SetInteger("Set", value);
+
+        Assert.Equal(value, animator.GetInteger("Set"));
+        Assert.Equal(value, animator.GetInteger("Start"));
+    }
+
+    [Fact]
     public void Unknown_parameters_log_a_warning_and_change_nothing()
     {
         using TestEngine t = TestEngine.Start();

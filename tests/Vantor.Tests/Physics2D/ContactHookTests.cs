@@ -35,6 +35,62 @@ public sealed class ContactHookTests
         Assert.Equal(0, global::Vantor.Physics2D.PhysicsWorld2D.current!.trackedPairs);
     }
 
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void Changing_isTrigger_while_touching_ends_the_old_kind_of_contact_and_starts_the_new(bool madeTrigger, float gravity)
+    {
+        using var t = PhysicsFixture.Start();
+        // A crate resting on a floor that becomes a trigger, or floating in a zone that becomes solid.
+        GameObject other = PhysicsFixture.StaticBox("other", Vector2.zero, new Vector2(10f, 1f));
+        BoxCollider2D otherBox = other.GetComponent<BoxCollider2D>()!;
+        otherBox.isTrigger = !madeTrigger;
+        Rigidbody2D crate = PhysicsFixture.DynamicBox("crate", new Vector2(0f, madeTrigger ? 1f : 0f), new Vector2(0.5f, 0.5f));
+        crate.gravityScale = gravity;
+        ContactLog crateLog = crate.gameObject.AddComponent<ContactLog>();
+        ContactLog otherLog = other.AddComponent<ContactLog>();
+        t.Step(20);
+        int crateBefore = crateLog.entries.Count, otherBefore = otherLog.entries.Count;
+
+        otherBox.isTrigger = madeTrigger;
+        t.Step(3);
+
+        (string from, string to) = madeTrigger ? ("Collision", "Trigger") : ("Trigger", "Collision");
+        foreach ((ContactLog log, int before, string name) in new[] { (crateLog, crateBefore, "other"), (otherLog, otherBefore, "crate") })
+        {
+            List<string> after = log.entries.Skip(before).ToList();
+            Assert.True(after.Count >= 2, string.Join(", ", log.entries));
+            Assert.Equal([$"{from}Exit {name}", $"{to}Enter {name}"], after.Take(2));
+            Assert.DoesNotContain(after.Skip(1), e => e.StartsWith(from));
+            Assert.True(after.Skip(2).All(e => e.StartsWith(to)), string.Join(", ", after));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_switched_off_and_on_between_steps_reports_exit_then_enter(bool trigger)
+    {
+        using var t = PhysicsFixture.Start();
+        GameObject ground = PhysicsFixture.StaticBox("ground", Vector2.zero, new Vector2(10f, 1f));
+        BoxCollider2D box = ground.GetComponent<BoxCollider2D>()!;
+        box.isTrigger = trigger;
+        Rigidbody2D crate = PhysicsFixture.DynamicBox("crate", new Vector2(0f, trigger ? 0f : 1f), new Vector2(0.5f, 0.5f));
+        crate.gravityScale = trigger ? 0f : 1f;
+        ContactLog crateLog = crate.gameObject.AddComponent<ContactLog>();
+        ContactLog groundLog = ground.AddComponent<ContactLog>();
+        t.Step(20);
+        int crateBefore = crateLog.entries.Count, groundBefore = groundLog.entries.Count;
+
+        box.enabled = false;
+        box.enabled = true;
+        t.Step(2);
+
+        string kind = trigger ? "Trigger" : "Collision";
+        Assert.Equal([$"{kind}Exit ground", $"{kind}Enter ground", $"{kind}Stay ground"], crateLog.entries.Skip(crateBefore));
+        Assert.Equal([$"{kind}Exit crate", $"{kind}Enter crate", $"{kind}Stay crate"], groundLog.entries.Skip(groundBefore));
+    }
+
     [Fact]
     public void A_collision_reports_the_other_collider_and_a_normal_pointing_at_the_receiver()
     {

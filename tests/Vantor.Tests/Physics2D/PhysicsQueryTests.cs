@@ -134,4 +134,31 @@ public sealed class PhysicsQueryTests
         Assert.Equal(2.5f, all[0].distance, 3);
         Assert.Equal(4.5f, all[1].distance, 3);
     }
+
+    public static TheoryData<string, Vector2, Vector2, float, float?> FarRays => new()
+    {
+        { "infinite ray to a far wall", Vector2.zero, Vector2.right, float.PositiveInfinity, 1.5e6f - 0.5f },
+        { "infinite ray from far beyond the wall, back", new Vector2(3e6f, 0f), Vector2.left, float.PositiveInfinity, 3e6f - 1.5e6f - 0.5f },
+        { "long finite ray that reaches", Vector2.zero, Vector2.right, 2e6f, 1.5e6f - 0.5f },
+        { "finite ray that stops short", Vector2.zero, Vector2.right, 1.4e6f, null },
+        { "infinite ray the other way", Vector2.zero, Vector2.left, float.PositiveInfinity, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarRays))]
+    public void An_infinite_ray_reaches_any_wall_and_a_finite_one_stops_at_its_length(string ray, Vector2 origin, Vector2 direction, float distance, float? expectedDistance)
+    {
+        using var t = PhysicsFixture.Start();
+        PhysicsFixture.StaticBox("far wall", new Vector2(1.5e6f, 0f), new Vector2(1f, 10f));
+        t.Step();
+
+        RaycastHit2D hit = Physics.Raycast(origin, direction, distance);
+        RaycastHit2D[] all = Physics.RaycastAll(origin, direction, distance);
+
+        Assert.Equal(expectedDistance is not null, (bool)hit);
+        Assert.Equal(expectedDistance is null ? 0 : 1, all.Length);
+        if (expectedDistance is not { } expected) return;
+        Assert.True(Math.Abs(expected - hit.distance) < 1f, $"{ray}: distance {hit.distance}");
+        Assert.True(Math.Abs(1.5e6f - 0.5f * direction.x - hit.point.x) < 1f, $"{ray}: point {hit.point}");
+    }
 }

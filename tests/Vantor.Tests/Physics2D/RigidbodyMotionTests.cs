@@ -194,6 +194,48 @@ public sealed class RigidbodyMotionTests
     }
 
     [Fact]
+    public void A_collider_moved_under_a_body_joins_it_and_stops_it_at_a_wall()
+    {
+        using var t = PhysicsFixture.Start();
+        // The wall stands above the player's path: only the picked-up shield can meet it.
+        PhysicsFixture.StaticBox("wall", new Vector2(5f, 2f), Vector2.one);
+        Rigidbody2D player = PhysicsFixture.DynamicBox("player", Vector2.zero, Vector2.one);
+        player.gravityScale = 0f;
+        player.freezeRotation = true;
+        GameObject shield = PhysicsFixture.StaticBox("shield", new Vector2(0f, 2f), Vector2.one);
+        t.Step();
+
+        shield.transform.SetParent(player.transform, true);
+        player.velocity = new Vector2(5f, 0f);
+        t.Step(60);
+
+        Assert.Same(player, shield.GetComponent<Collider2D>()!.attachedRigidbody);
+        Assert.Equal(4f, player.position.x, 1);
+        Assert.Equal(4f, shield.transform.position.x, 1);
+    }
+
+    [Fact]
+    public void A_collider_taken_off_its_body_stays_where_it_was_dropped()
+    {
+        using var t = PhysicsFixture.Start();
+        Rigidbody2D player = PhysicsFixture.DynamicBox("player", Vector2.zero, Vector2.one);
+        player.gravityScale = 0f;
+        GameObject shield = PhysicsFixture.StaticBox("shield", new Vector2(0f, 2f), Vector2.one);
+        shield.transform.SetParent(player.transform, true);
+        t.Step();
+
+        shield.transform.SetParent(null, true);
+        player.velocity = new Vector2(5f, 0f);
+        t.Step(20);
+
+        Collider2D dropped = shield.GetComponent<Collider2D>()!;
+        Assert.Null(dropped.attachedRigidbody);
+        Assert.Same(dropped, global::Vantor.Physics2D.Physics2D.OverlapPoint(new Vector2(0f, 2f)));
+        Assert.Null(global::Vantor.Physics2D.Physics2D.OverlapPoint(new Vector2(2f, 2f)));
+        Assert.Equal(2f, player.position.x, 1);
+    }
+
+    [Fact]
     public void A_pile_writes_its_poses_back_without_mistaking_them_for_moves_by_code_and_falls_asleep()
     {
         using var t = PhysicsFixture.Start();

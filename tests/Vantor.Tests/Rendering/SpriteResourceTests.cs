@@ -84,6 +84,33 @@ public class SpriteResourceTests : IDisposable
         Assert.DoesNotContain(Debug.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(null, TextureWrapMode.Repeat)]
+    [InlineData("repeat", TextureWrapMode.Repeat)]
+    [InlineData("Clamp", TextureWrapMode.Clamp)]
+    public void The_import_file_sets_how_the_texture_wraps(string? wrap, TextureWrapMode expected)
+    {
+        File.WriteAllBytes(SpriteFile("band.png"), Png(8, 8));
+        File.WriteAllText(SpriteFile("band.png.yaml"), "pixelsPerUnit: 8\n" + (wrap == null ? "" : $"wrap: {wrap}\n"));
+
+        Assert.Equal(expected, Resources.Load<Texture2D>("Sprites/band")!.wrapMode);
+        Assert.Equal(expected, Resources.Load<Sprite>("Sprites/band")!.texture.wrapMode);
+        Assert.DoesNotContain(Debug.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void An_unknown_wrap_is_one_error_naming_the_file_and_the_value()
+    {
+        File.WriteAllBytes(SpriteFile("odd.png"), Png(8, 8));
+        File.WriteAllText(SpriteFile("odd.png.yaml"), "wrap: mirror\n");
+
+        Assert.Null(Resources.Load<Sprite>("Sprites/odd"));
+
+        LogEntry error = Assert.Single(Debug.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("odd.png.yaml", error.Message);
+        Assert.Contains("mirror", error.Message);
+    }
+
     public void Dispose()
     {
         _engine.Dispose();

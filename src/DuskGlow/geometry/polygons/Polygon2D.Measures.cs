@@ -90,9 +90,14 @@ public partial class Polygon2D
         return sum;
     }
 
+    /// <summary>Hull points closer than this to the one before are one point: far below a pixel, and above what a float sun direction leaves of a push that should land on another point.</summary>
+    private const double RepeatedPointDistance = 1e-5;
+
     /// <summary>
     /// The outline a shape throws along the sun: the convex hull of every point together with its
     /// copy pushed by <paramref name="height"/> along <paramref name="sunDirection"/> (radians).
+    /// A height of 0, or a push that lands a point on another, would leave the same point twice in
+    /// a row; the repeat is dropped, as an edge of no length has no direction to grow a rim along.
     /// </summary>
     public static Polygon2D GenerateShadow(Polygon2D poly, float sunDirection, float height)
     {
@@ -106,6 +111,21 @@ public partial class Polygon2D
         }
 
         List<Vector2D>? hull = Math2D.GetConvexHull(points);
-        return new Polygon2D(hull ?? new List<Vector2D>());
+        if (hull == null) return new Polygon2D(new List<Vector2D>());
+        DropRepeatedNeighbours(hull);
+        return new Polygon2D(hull);
+    }
+
+    /// <summary>Removes every point of the closed ring that repeats the point before it (the last one also against the first).</summary>
+    private static void DropRepeatedNeighbours(List<Vector2D> ring)
+    {
+        int kept = 0;
+        for (int i = 0; i < ring.Count; i++)
+        {
+            if (kept > 0 && Vector2D.Distance(ring[i], ring[kept - 1]) < RepeatedPointDistance) continue;
+            ring[kept++] = ring[i];
+        }
+        while (kept > 1 && Vector2D.Distance(ring[kept - 1], ring[0]) < RepeatedPointDistance) kept--;
+        ring.RemoveRange(kept, ring.Count - kept);
     }
 }

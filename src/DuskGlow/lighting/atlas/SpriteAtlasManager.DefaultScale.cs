@@ -25,7 +25,7 @@ public static partial class SpriteAtlasManager
             // One block read and one block write: the same pixels as a pixel-by-pixel copy, without a bounds check per pixel.
             Color[] pixels = copy.GetPixels(0, 0, w, h);
             for (int k = 0; k < pixels.Length; k++) pixels[k] = InKind(pixels[k], type);
-            pageTexture.SetPixels(page.currentX, page.currentY, w, h, pixels);
+            WritePadded(pageTexture, page.currentX, page.currentY, w, h, pixels);
             PageChanged(pageTexture);
             page.spriteCount++;
 
@@ -36,8 +36,8 @@ public static partial class SpriteAtlasManager
             List(type).Add(packed);
             EngineObject.DestroyImmediate(copy);
 
-            page.currentX += w;
-            page.currentHeight = Math.Max(page.currentHeight, h);
+            page.currentX += w + Gutter;
+            page.currentHeight = Math.Max(page.currentHeight, h + Gutter);
             return packed;
         }
     }

@@ -33,7 +33,7 @@ public static partial class SpriteAtlasManager
             for (int j = 0; j < hh; j++)
                 for (int i = 0; i < hw; i++)
                     pixels[j * hw + i] = InKind(source[2 * j * copy.width + 2 * i], type);
-            if (pixels.Length > 0) pageTexture.SetPixels(page.currentX, page.currentY, hw, hh, pixels);
+            if (pixels.Length > 0) WritePadded(pageTexture, page.currentX, page.currentY, hw, hh, pixels);
             PageChanged(pageTexture);
             page.spriteCount++;
 
@@ -44,8 +44,8 @@ public static partial class SpriteAtlasManager
             List(type).Add(packed);
             EngineObject.DestroyImmediate(copy);
 
-            page.currentX += hw;
-            page.currentHeight = Math.Max(page.currentHeight, hh);
+            page.currentX += hw + Gutter;
+            page.currentHeight = Math.Max(page.currentHeight, hh + Gutter);
             return packed;
         }
     }

@@ -174,13 +174,43 @@ public static partial class SpriteAtlasManager
         if (page.Exists()) page.Apply();
     }
 
+    /// <summary>
+    /// Texels between two neighbours on the page: the one-texel border around each sprite (the
+    /// right or top one of a sprite, then the left or bottom one of the next).
+    /// </summary>
+    public const int Gutter = 2;
+
+    /// <summary>
+    /// Writes a sprite's <paramref name="w"/> × <paramref name="h"/> pixels at (x, y) with a border of
+    /// one texel repeating its edge pixels, clipped to the page. Filtered sampling at the sprite's
+    /// edge then reads the sprite's own edge, as it does from the sprite's own texture, and never a
+    /// neighbour on the page.
+    /// </summary>
+    private static void WritePadded(Texture2D page, int x, int y, int w, int h, Color[] pixels)
+    {
+        int left = Math.Max(x - 1, 0), bottom = Math.Max(y - 1, 0);
+        int right = Math.Min(x + w, page.width - 1), top = Math.Min(y + h, page.height - 1);
+        int width = right - left + 1, height = top - bottom + 1;
+        var padded = new Color[width * height];
+        for (int j = 0; j < height; j++)
+        {
+            int sourceRow = Math.Clamp(bottom + j - y, 0, h - 1) * w;
+            for (int i = 0; i < width; i++)
+                padded[j * width + i] = pixels[sourceRow + Math.Clamp(left + i - x, 0, w - 1)];
+        }
+        page.SetPixels(left, bottom, width, height, padded);
+    }
+
     /// <summary>A source pixel in the form of <paramref name="type"/>, the same at either packing scale.</summary>
     private static Color InKind(Color c, SpriteAtlasRequest.Type type) => type switch
     {
         SpriteAtlasRequest.Type.WhiteMask => new Color(1f, 1f, 1f, c.a),
         // Dark with an opacity of one minus the mean brightness.
         SpriteAtlasRequest.Type.BlackMask => new Color(0f, 0f, 0f, ((1f - c.b) + (1f - c.r) + (1f - c.g)) / 3f),
-        _ => new Color(c.r, c.g, c.b, 1f),
+        // The source pixel as it is, alpha too: the additive batch weighs a texel by its doubled
+        // alpha exactly as a glow drawn from its own texture does, so a clear texel (many sprites
+        // store clear pixels as white at alpha 0) adds nothing and a soft edge adds the same.
+        _ => c,
     };
 
     /// <summary>

@@ -2,13 +2,15 @@ namespace DuskGlow.Lighting;
 
 /// <summary>
 /// One square page that sprites are shelf-packed into at run time: left to right along a row from
-/// x = 1, each new row above the tallest sprite of the last. The page never grows.
+/// x = 1, each new row above the tallest sprite of the last. Each sprite has a one-texel border
+/// repeating its edge, so neighbours are two texels apart. The page never grows.
 /// </summary>
 public class SpriteAtlasTexture
 {
     public Texture2D? texture;
     public int currentX = 1;
     public int currentY = 1;
+    /// <summary>The tallest sprite of the current row with its border above and below.</summary>
     public int currentHeight;
     public int atlasSize = 256;
     public int spriteCount;

@@ -17,7 +17,7 @@ public static partial class LightingGraphics
             Sprite? sprite = spriteRenderer.sprite;
             if (!HasTexture(sprite)) return;
             SpriteGeometry(sprite!, spriteRenderer.flipX, spriteRenderer.flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
-            mesh.colour = WithAtlas.MaskColour(layerSetting, maskMode, cy);
+            mesh.colour = WithAtlas.MaskColour(layerSetting, maskMode, pos.y);
             QuadCorners.Compute(cx, cy, hx, hy, rot, out pos1, out pos2, out pos3, out pos4);
             // The atlas drawing's order: bottom-left, top-left, top-right, then back by bottom-right.
             AppendQuad(mesh, pos1, LeftBottom(), pos2, LeftTop(), pos3, RightTop(), pos4, RightBottom());

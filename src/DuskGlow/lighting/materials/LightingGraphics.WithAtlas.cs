@@ -16,28 +16,34 @@ public static partial class LightingGraphics
             Sprite? sprite = spriteRenderer?.sprite;
             if (!HasTexture(sprite)) return;
             SpriteGeometry(sprite!, spriteRenderer!.flipX, spriteRenderer.flipY, pos, size, spriteRot, out double hx, out double hy, out double cx, out double cy);
-            GL.Color(MaskColour(layerSetting, maskMode, cy));
+            GL.Color(MaskColour(layerSetting, maskMode, pos.y));
             EmitQuad(cx, cy, hx, hy, spriteRot, z);
         }
 
-        /// <summary>As <see cref="DrawSprite"/> in the batch's current colour, with the texture bounds pulled in against bleeding from neighbours on the page.</summary>
+        /// <summary>
+        /// As <see cref="DrawSprite"/> in the batch's current colour. The texture bounds are the
+        /// sprite's own: the page's border around each sprite keeps neighbours out of its edge, so
+        /// nothing is pulled in and the sprite has the size and place it has drawn on its own.
+        /// </summary>
         public static void DrawSpriteDay(VirtualSpriteRenderer? spriteRenderer, Vector2 pos, Vector2 size, float rot, float z)
         {
             Sprite? sprite = spriteRenderer?.sprite;
             if (!HasTexture(sprite)) return;
             SpriteGeometry(sprite!, spriteRenderer!.flipX, spriteRenderer.flipY, pos, size, rot, out double hx, out double hy, out double cx, out double cy);
-            float pageWidth = sprite!.texture.width, pageHeight = sprite.texture.height;
-            uvRect = new Rect(uvRect.x + 4f / pageWidth, uvRect.y + 4f / pageHeight, uvRect.width - 8f / pageWidth, uvRect.height - 8f / pageHeight);
             EmitQuad(cx, cy, hx, hy, rot, z);
         }
 
-        internal static Color MaskColour(LayerSetting layerSetting, LightingMaskMode maskMode, double centreY)
+        /// <summary>
+        /// Black for an invisible caster or, under <c>InvisibleBellow</c>, for one placed below the
+        /// light (<paramref name="y"/> is its position relative to the light); else white. The rule
+        /// is the white and black sprite materials' choice when the sprite is drawn on its own, so a
+        /// mask looks the same before and after its sprite is packed.
+        /// </summary>
+        internal static Color MaskColour(LayerSetting layerSetting, LightingMaskMode maskMode, float y)
         {
             if (maskMode == LightingMaskMode.Invisible) return Color.black;
-            if (layerSetting.effect != LightingLayerEffect.InvisibleBellow) return Color.white;
-            float d = layerSetting.maskEffectDistance;
-            float g = Math.Max((float)centreY / d + 2f * d, 0f);
-            return new Color(g, g, g, 1f);
+            if (layerSetting.effect == LightingLayerEffect.InvisibleBellow && y < 0f) return Color.black;
+            return Color.white;
         }
 
         private static void EmitQuad(double cx, double cy, double hx, double hy, float rot, float z)

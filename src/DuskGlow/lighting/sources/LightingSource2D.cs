@@ -207,8 +207,8 @@ public class LightingSource2D : Behaviour
     public override void OnBecameInvisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: false);
 
     /// <summary>
-    /// A report for every caster within reach whose outline has lit points: the first local polygon
-    /// of its collider type in world space, relative to this light, without the points farther
+    /// A report for every caster within reach whose outline has lit points: the first world polygon
+    /// of its collider type (the outline its shadow is cast from), relative to this light, without the points farther
     /// than <see cref="lightSize"/>. Casters without a lit point get no report (an empty report would
     /// keep a caster "touched" while it is out of the light). The list and its reports are this
     /// light's and are reused by its next call.
@@ -227,12 +227,14 @@ public class LightingSource2D : Behaviour
             LightingCollider2D caster = casters[i];
             if (!WithinEventReach(caster, lightPosition))
                 continue;
-            List<Polygon2D>? local = caster.shape.GetPolygons_Local_ColliderType(caster.transform);
-            if (local == null || local.Count == 0)
+            // The world outline is the one the shadow and mask are cast from: mirrored when the
+            // caster's sprite is flipped, which the local outline is not.
+            List<Polygon2D>? world = caster.shape.GetPolygons_World_ColliderType(caster.transform, caster.FillSpriteSnapshot(s_eventSprite));
+            if (world == null || world.Count == 0)
                 continue;
 
             LightCollision2D report = _collisionPool.Take(this, caster, withPoints: true);
-            AddLitPoints(report.pointsColliding!, local[0], caster.transform.localToWorldMatrix, lightPosition);
+            AddLitPoints(report.pointsColliding!, world[0], lightPosition);
             if (report.pointsColliding!.Count > 0)
                 result.Add(report);
         }
@@ -250,15 +252,14 @@ public class LightingSource2D : Behaviour
         return MathF.Sqrt(dx * dx + dy * dy) <= shape.GetFrustumDistance(caster.transform) + lightSize;
     }
 
-    private void AddLitPoints(List<Vector2D> lit, Polygon2D local, Matrix4x4 localToWorld, Vector3 lightPosition)
+    private void AddLitPoints(List<Vector2D> lit, Polygon2D world, Vector3 lightPosition)
     {
         double reachSquared = (double)lightSize * lightSize;
-        List<Vector2D> points = local.pointsList;
+        List<Vector2D> points = world.pointsList;
         for (int i = 0; i < points.Count; i++)
         {
-            Vector3 world = localToWorld.MultiplyPoint3x4(points[i].ToVector3());
-            double x = world.x - (double)lightPosition.x;
-            double y = world.y - (double)lightPosition.y;
+            double x = points[i].x - lightPosition.x;
+            double y = points[i].y - lightPosition.y;
             if (x * x + y * y <= reachSquared)
                 lit.Add(_collisionPool!.TakePoint(x, y));
         }

@@ -91,11 +91,15 @@ public class LightingCollider2D : Behaviour
             LayerSetting? layer = layers[i];
             if (layer == null)
                 continue;
+            // The entry draws the layer it names, wherever it stands in the light's list; one naming no layer draws none.
+            int id = layer.GetLayerID();
+            if (id < 0)
+                continue;
             bool qualifies = layer.type switch
             {
-                LightingLayerType.Default => i == collision || i == mask,
-                LightingLayerType.ShadowOnly => i == collision,
-                LightingLayerType.MaskOnly => i == mask,
+                LightingLayerType.Default => id == collision || id == mask,
+                LightingLayerType.ShadowOnly => id == collision,
+                LightingLayerType.MaskOnly => id == mask,
                 _ => false,
             };
             if (qualifies)

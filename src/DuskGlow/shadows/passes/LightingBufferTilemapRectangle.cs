@@ -61,7 +61,8 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
     /// <summary>
     /// True when the tile at (x, y) has all three neighbours between it and the light: the one
     /// beside it, the one above or below it, and the one on the diagonal. Tiles level with the light
-    /// on either axis, and those in the two outer rings of the area, are always drawn.
+    /// on either axis, and those in the two outer rings of the area, are always drawn. Reads the
+    /// cell step <see cref="LightingBufferBase.posScale"/> that <see cref="LightingBufferTilemapWindow.SetupLocation"/> placed.
     /// </summary>
     public static bool NeighboursCover(LightingTilemapCollider2D id, int x, int y, double tx, double ty, Vector3 light)
     {
@@ -71,10 +72,15 @@ public abstract partial class LightingBufferTilemapRectangle : LightingBufferTil
         if (tx == light.x || ty == light.y)
             return false;
 
-        int dx = tx > light.x ? -1 : 1;
-        int dy = ty > light.y ? -1 : 1;
+        int dx = IndexStepToward(tx, light.x, posScale.x);
+        int dy = IndexStepToward(ty, light.y, posScale.y);
         return id.HasTile(x + dx, y) && id.HasTile(x, y + dy) && id.HasTile(x + dx, y + dy);
     }
+
+    // The neighbour on the light's side is found by world position, but reached by cell index: on a map
+    // mirrored by a negative scale (cell step below zero) the index runs against the world axis.
+    private static int IndexStepToward(double tile, float light, float cellStep)
+        => (tile > light) == (cellStep > 0f) ? -1 : 1;
 
     /// <summary>White triangles of the cell mesh (<c>Tile</c>) or of each tile's outline mesh (<c>SpriteCustomPhysicsShape</c>).</summary>
     public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)

@@ -43,8 +43,9 @@ public abstract class LightingBufferTilemapWindow : LightingBufferBase
     {
         Transform transform = id.transform;
         float lightSize = buffer.lightSource!.lightSize;
-        float across = 1f / (id.cellSize.x * transform.lossyScale.x * s_cosYaw);
-        float up = 1f / (id.cellSize.y * transform.localScale.y * s_cosPitch);
+        // Sizes, not directions: a map mirrored by a negative scale reaches as far as the plain one.
+        float across = MathF.Abs(1f / (id.cellSize.x * transform.lossyScale.x * s_cosYaw));
+        float up = MathF.Abs(1f / (id.cellSize.y * transform.localScale.y * s_cosPitch));
         return (int)((lightSize + 1f) * MathF.Max(across, up));
     }
 

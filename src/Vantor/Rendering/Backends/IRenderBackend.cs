@@ -64,6 +64,22 @@ public interface IRenderBackend : IDisposable
     /// <summary>Width in pixels of the text at the font size.</summary>
     float MeasureText(string text, int fontSize);
 
+    /// <summary>
+    /// Makes a font from the bytes of a TrueType/OpenType file (<paramref name="fileType"/> ".ttf" or
+    /// ".otf") with glyphs rasterised <paramref name="pixelSize"/> pixels high for exactly the given
+    /// codepoints (not empty, no duplicates); returns a font handle (never 0) of its own numbering,
+    /// apart from textures. The engine asks again, with more codepoints, when text needs new ones.
+    /// </summary>
+    int CreateFont(ReadOnlySpan<byte> fileData, string fileType, int pixelSize, ReadOnlySpan<int> codepoints);
+    void DestroyFont(int font);
+    /// <summary>
+    /// Draws codepoints held by the font like <see cref="DrawText(string, float, float, int, Color)"/>:
+    /// top-left at x/y in screen pixels from the window's top-left; '\n' starts a line one font size lower.
+    /// </summary>
+    void DrawText(int font, ReadOnlySpan<int> codepoints, float x, float y, int fontSize, Color color);
+    /// <summary>Width in pixels of one line of codepoints held by the font, at the font size.</summary>
+    float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize);
+
     /// <summary>Shows the finished frame.</summary>
     void Present();
 }

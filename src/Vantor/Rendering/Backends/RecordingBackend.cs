@@ -12,12 +12,14 @@ namespace Vantor.Rendering.Backends;
 public sealed class RecordingBackend : IRenderBackend
 {
     private readonly Dictionary<int, RecordedTexture> _textures = new();
+    private readonly Dictionary<int, RecordedFont> _fonts = new();
     private readonly HashSet<KeyCode> _scriptedKeys = new();
     private readonly HashSet<KeyCode> _sampledKeys = new();
     private readonly HashSet<KeyCode> _pendingPresses = new();
     private readonly HashSet<KeyCode> _sampledPresses = new();
     private RecordedTexture _screen;
     private int _nextHandle = 1;
+    private int _nextFont = 1;
     private int _sequence;
 
     public RecordingBackend(int screenWidth = 640, int screenHeight = 480)
@@ -37,6 +39,8 @@ public sealed class RecordingBackend : IRenderBackend
     public List<RecordedClear> Clears { get; } = new();
     public List<RecordedTargetSwitch> TargetSwitches { get; } = new();
     public List<RecordedLabel> Labels { get; } = new();
+    /// <summary>Every font made, in order (a font rebuilt with more codepoints is made again).</summary>
+    public List<RecordedFont> FontsCreated { get; } = new();
     public int PresentCount { get; private set; }
     public int PollCount { get; private set; }
     public string Title { get; private set; } = "";
@@ -74,13 +78,14 @@ public sealed class RecordingBackend : IRenderBackend
         if (_scriptedKeys.Add(key)) _pendingPresses.Add(key);
     }
 
-    /// <summary>Forgets every record (batches, clears, switches, labels, counters); textures stay.</summary>
+    /// <summary>Forgets every record (batches, clears, switches, labels, fonts made, counters); textures and fonts stay.</summary>
     public void ClearRecords()
     {
         Batches.Clear();
         Clears.Clear();
         TargetSwitches.Clear();
         Labels.Clear();
+        FontsCreated.Clear();
         PresentCount = 0;
     }
 
@@ -90,6 +95,9 @@ public sealed class RecordingBackend : IRenderBackend
     public bool HasTexture(int handle) => handle == 0 || _textures.ContainsKey(handle);
 
     public int LiveTextureCount => _textures.Count;
+
+    /// <summary>The fonts made and not destroyed, by handle.</summary>
+    public IReadOnlyDictionary<int, RecordedFont> LiveFonts => _fonts;
 
     public void Open(WindowOptions options)
     {
@@ -220,11 +228,49 @@ public sealed class RecordingBackend : IRenderBackend
     /// <summary>A fixed-pitch stand-in for a font: every character is half the font size wide.</summary>
     public float MeasureText(string text, int fontSize) => text.Length * fontSize * 0.5f;
 
+    public int CreateFont(ReadOnlySpan<byte> fileData, string fileType, int pixelSize, ReadOnlySpan<int> codepoints)
+    {
+        if (fileData.IsEmpty) throw new ArgumentException("RecordingBackend.CreateFont: the font file is empty.", nameof(fileData));
+        if (pixelSize <= 0) throw new ArgumentOutOfRangeException(nameof(pixelSize), $"RecordingBackend.CreateFont: pixel size must be positive, got {pixelSize}.");
+        if (codepoints.IsEmpty) throw new ArgumentException("RecordingBackend.CreateFont: give at least one codepoint.", nameof(codepoints));
+        var font = new RecordedFont(_nextFont++, fileType, fileData.Length, pixelSize, codepoints.ToArray());
+        _fonts.Add(font.Handle, font);
+        FontsCreated.Add(font);
+        return font.Handle;
+    }
+
+    public void DestroyFont(int font)
+    {
+        if (!_fonts.Remove(font)) throw new ArgumentException($"RecordingBackend.DestroyFont: no font with handle {font}.", nameof(font));
+    }
+
+    /// <summary>Recorded with the codepoints as <see cref="RecordedLabel.Text"/>; each must be one the font was made with.</summary>
+    public void DrawText(int font, ReadOnlySpan<int> codepoints, float x, float y, int fontSize, Color color)
+    {
+        RecordedFont recorded = LookupFont(font, nameof(DrawText));
+        var text = new System.Text.StringBuilder(codepoints.Length);
+        foreach (int codepoint in codepoints)
+        {
+            if (codepoint != '\n' && Array.IndexOf(recorded.Codepoints, codepoint) < 0)
+                throw new ArgumentException($"RecordingBackend.DrawText: font {font} was made without U+{codepoint:X4}.", nameof(codepoints));
+            text.Append(char.ConvertFromUtf32(codepoint));
+        }
+        Labels.Add(new RecordedLabel(_sequence++, text.ToString(), x, y, fontSize, color, font));
+    }
+
+    /// <summary>The same fixed pitch as the built-in stand-in: half the font size per codepoint.</summary>
+    public float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize)
+    {
+        LookupFont(font, nameof(MeasureText));
+        return codepoints.Length * fontSize * 0.5f;
+    }
+
     public void Present() => PresentCount++;
 
     public void Dispose()
     {
         _textures.Clear();
+        _fonts.Clear();
         CurrentTarget = 0;
     }
 
@@ -236,6 +282,11 @@ public sealed class RecordingBackend : IRenderBackend
         _textures.Add(handle, new RecordedTexture(width, height, format, filter, wrap, isTarget));
         return handle;
     }
+
+    private RecordedFont LookupFont(int font, string call)
+        => _fonts.TryGetValue(font, out RecordedFont? recorded)
+            ? recorded
+            : throw new ArgumentException($"RecordingBackend.{call}: no font with handle {font}.", nameof(font));
 
     private RecordedTexture Lookup(int handle, string call)
     {

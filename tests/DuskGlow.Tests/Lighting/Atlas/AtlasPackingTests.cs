@@ -4,14 +4,15 @@ namespace DuskGlow.Tests.Lighting.Atlas;
 
 public class AtlasPackingTests : AtlasFixture
 {
+    // Two texels between neighbours: each sprite's one-texel border of its own edge.
     [Fact]
-    public void SpritesGoLeftToRightFromOneOneWithNoGap()
+    public void SpritesGoLeftToRightFromOneOneTwoTexelsApart()
     {
         Sprite first = Pack(Solid(64, 64, Color.white));
         Sprite second = Pack(Solid(64, 64, Color.white));
 
         Assert.Equal(new Rect(1, 1, 64, 64), first.rect);
-        Assert.Equal(new Rect(65, 1, 64, 64), second.rect);
+        Assert.Equal(new Rect(67, 1, 64, 64), second.rect);
         Assert.Same(Page.texture, first.texture);
         Assert.Equal(2, Page.spriteCount);
     }
@@ -23,7 +24,7 @@ public class AtlasPackingTests : AtlasFixture
         Pack(Solid(16, 32, Color.white));
         Sprite wide = Pack(Solid(200, 10, Color.white));
 
-        Assert.Equal(new Rect(1, 65, 200, 10), wide.rect);
+        Assert.Equal(new Rect(1, 67, 200, 10), wide.rect);
     }
 
     [Fact]
@@ -60,7 +61,7 @@ public class AtlasPackingTests : AtlasFixture
 
         Assert.Equal(new Rect(1, 1, 32, 32), packed.rect);
         Assert.Equal(50f, packed.pixelsPerUnit);
-        Assert.Equal(33, Page.currentX);
+        Assert.Equal(35, Page.currentX);
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public class AtlasPackingTests : AtlasFixture
         var uploaded = harness.backend.GetTexture(Page.texture!.GetNativeTexturePtr());
         Assert.Equal(1f, uploaded.GetPixel(1, 1).a, 2);
         Assert.Equal(1f, uploaded.GetPixel(16, 8).a, 2);
-        Assert.Equal(0f, uploaded.GetPixel(17, 1).a, 2);
+        Assert.Equal(0f, uploaded.GetPixel(20, 1).a, 2);
     }
 
     [Fact]
@@ -103,6 +104,6 @@ public class AtlasPackingTests : AtlasFixture
         Sprite again = Pack(source);
 
         Assert.NotSame(first, again);
-        Assert.Equal(new Rect(9, 1, 8, 8), again.rect);
+        Assert.Equal(new Rect(11, 1, 8, 8), again.rect);
     }
 }

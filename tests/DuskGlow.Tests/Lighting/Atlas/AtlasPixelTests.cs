@@ -6,12 +6,13 @@ public class AtlasPixelTests : AtlasFixture
 {
     public static TheoryData<SpriteAtlasRequest.Type, Lighting2D.SpriteAtlasScale, Color> Kinds => new()
     {
-        { SpriteAtlasRequest.Type.Normal, Lighting2D.SpriteAtlasScale.None, new Color(0.2f, 0.4f, 0.6f, 1f) },
+        // A glow keeps its colour and its alpha: the additive batch weighs it as the sprite's own texture would be.
+        { SpriteAtlasRequest.Type.Normal, Lighting2D.SpriteAtlasScale.None, new Color(0.2f, 0.4f, 0.6f, 0.5f) },
         { SpriteAtlasRequest.Type.WhiteMask, Lighting2D.SpriteAtlasScale.None, new Color(1f, 1f, 1f, 0.5f) },
         // Dark version: opacity is one minus the mean brightness, (0.8 + 0.6 + 0.4) / 3.
         { SpriteAtlasRequest.Type.BlackMask, Lighting2D.SpriteAtlasScale.None, new Color(0f, 0f, 0f, 0.6f) },
         // Half size changes the size only: a glow keeps its colours, a dark version stays dark.
-        { SpriteAtlasRequest.Type.Normal, Lighting2D.SpriteAtlasScale.X2, new Color(0.2f, 0.4f, 0.6f, 1f) },
+        { SpriteAtlasRequest.Type.Normal, Lighting2D.SpriteAtlasScale.X2, new Color(0.2f, 0.4f, 0.6f, 0.5f) },
         { SpriteAtlasRequest.Type.WhiteMask, Lighting2D.SpriteAtlasScale.X2, new Color(1f, 1f, 1f, 0.5f) },
         { SpriteAtlasRequest.Type.BlackMask, Lighting2D.SpriteAtlasScale.X2, new Color(0f, 0f, 0f, 0.6f) },
     };
@@ -26,7 +27,9 @@ public class AtlasPixelTests : AtlasFixture
 
         Color written = Page.texture!.GetPixel((int)packed.rect.x, (int)packed.rect.y);
         AssertClose(expected, written);
-        AssertClose(new Color(0f, 0f, 0f, 0f), Page.texture.GetPixel(0, 0));
+        // The sprite's border repeats its edge; past the border the page is untouched.
+        AssertClose(expected, Page.texture.GetPixel((int)packed.rect.x - 1, (int)packed.rect.y - 1));
+        AssertClose(new Color(0f, 0f, 0f, 0f), Page.texture.GetPixel((int)packed.rect.xMax + 1, (int)packed.rect.y));
     }
 
     [Fact]

@@ -80,6 +80,34 @@ public class DayLightingPixelTests(GpuFixture gpu)
         Dark(screen, 0f, -2.5f, "its shadow");
     }
 
+    // The shipped round sprite (64 pixels, clear corners) masking itself out of its square
+    // outline's shadow, off the origin: a mask cropped, stretched or shifted on the page shows.
+    [Fact]
+    public void ADayMaskHasTheSameSizeAndPlaceWithTheAtlasOnAndOff()
+    {
+        Color[] withoutAtlas = Render(() => RoundMaskedCaster(atlas: false));
+        Color[] withAtlas = Render(() => RoundMaskedCaster(atlas: true));
+
+        Dark(withoutAtlas, 0.3f + 1.4f, 0.2f + 1.4f, "the shadow at the square outline's corner");
+        Lit(withoutAtlas, 0.3f, 0.2f, "the middle of the round mask");
+        // Every pixel over the outline, where the mask is drawn; the rims outside are not the mask's.
+        for (float y = 0.2f - 1.45f; y <= 0.2f + 1.45f; y += 1f / PixelsPerUnit)
+        {
+            for (float x = 0.3f - 1.45f; x <= 0.3f + 1.45f; x += 1f / PixelsPerUnit)
+                PixelAssert.Near(At(withoutAtlas, x, y), At(withAtlas, x, y), 2, $"({x:0.00}, {y:0.00}): ");
+        }
+    }
+
+    private static void RoundMaskedCaster(bool atlas)
+    {
+        Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
+        Texture2D round = Resources.Load<Sprite>("Sprites/demo/circle")!.texture;
+        Sprite sprite = Sprite.Create(round, new Rect(0, 0, round.width, round.height), new Vector2(0.5f, 0.5f), round.width / 3f);
+        sprite.OverridePhysicsShape(new[] { new[] { new Vector2(-1.5f, -1.5f), new Vector2(1.5f, -1.5f), new Vector2(1.5f, 1.5f), new Vector2(-1.5f, 1.5f) } });
+        // In the ground's grey, so where the mask works the caster reads as lit ground.
+        Caster(sprite, 0.3f, 0.2f, 3f, mask: true).GetComponent<SpriteRenderer>()!.color = new Color(Ground, Ground, Ground, 1f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -107,6 +135,38 @@ public class DayLightingPixelTests(GpuFixture gpu)
         // The additive quad adds 2 × 0.5 × (1 − 0.8) at alpha 2 × 0.2: 0.4 of white over the black shadow.
         PixelAssert.Near(new Color(Ground * 0.4f, Ground * 0.4f, Ground * 0.4f), At(screen, 0f, -2f), 3, "the lightened shadow: ");
         Lit(screen, 0f, 3f, "the sunny side");
+    }
+
+    // A square of side 2 casting straight down: at height 0.5 (whole-unit height 0, every outline
+    // point twice over) and at height 2 (its top corners pushed onto its bottom ones) the shadow
+    // hull has edges of no length, which must not turn a rim corner or leave one out. The shadow is
+    // the rectangle x −1 … 1, y (−1 − whole height) … 1: its rim darkens all four corners, mirrored
+    // left and right, and looks the same all along both long sides.
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(2f, 2)]
+    public void AShadowWhoseHullRepeatsAPointHasAnEvenRim(float height, int wholeHeight)
+    {
+        Color[] screen = Render(() => Caster(Square(2f), 0, 0, height, mask: true));
+
+        // Pixel columns and rows just outside the rectangle's sides (18 pixels per unit), so that
+        // mirrored samples lie at the same distance from the shadow.
+        (int cx, int cy) = Pixel(0f, 0f);
+        int right = cx + 18, left = cx - 19, top = cy + 18, bottom = cy - 18 - 18 * wholeHeight - 1;
+        Color Read(int x, int y) => screen[y * GpuFixture.ScreenWidth + x];
+
+        foreach ((int y, string name) in new[] { (top + 1, "top"), (bottom - 1, "bottom") })
+        {
+            Color corner = Read(right + 1, y);
+            Assert.True(corner.r < Ground / 2f, $"the rim should darken the {name} right corner, read {corner}");
+            PixelAssert.Near(corner, Read(left - 1, y), 3, $"the rim's {name} left corner against the right one: ");
+        }
+        Color side = Read(right + 2, cy);
+        for (int y = bottom + 4; y <= top - 4; y++)
+        {
+            PixelAssert.Near(side, Read(right + 2, y), 3, $"the right rim {y - cy} pixels from the centre: ");
+            PixelAssert.Near(side, Read(left - 2, y), 3, $"the left rim {y - cy} pixels from the centre: ");
+        }
     }
 
     // A two-tile wall with a four-unit sun height: the wall's own cells are punched out when its mask is its sprites.

@@ -63,8 +63,10 @@ public class SpriteDrawingTests : DrawingFixture
     [Theory]
     [InlineData(LightingMaskMode.Invisible, LightingLayerEffect.Default, -1.5f, 0f)]
     [InlineData(LightingMaskMode.Visible, LightingLayerEffect.Default, -1.5f, 1f)]
-    [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, -1.5f, 0.5f)]
+    // Below the light is black however near, as the black sprite material draws it without the atlas.
+    [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, -0.2f, 0f)]
     [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, -4f, 0f)]
+    [InlineData(LightingMaskMode.Visible, LightingLayerEffect.InvisibleBellow, 0.2f, 1f)]
     public void AtlasMasksAreColouredByMaskModeAndHeight(LightingMaskMode mode, LightingLayerEffect effect, float y, float grey)
     {
         var renderer = new VirtualSpriteRenderer { sprite = WideSprite(0.5f, 0.5f) };

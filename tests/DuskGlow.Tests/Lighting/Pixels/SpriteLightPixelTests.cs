@@ -33,6 +33,39 @@ public class SpriteLightPixelTests(GpuFixture gpu)
         PixelAssert.Near(Color.black, outside, 1);
     }
 
+    // Two colour steps: the rounding of the blend. Off the origin and scaled up, so a shifted,
+    // cropped or stretched copy from the page shows; the shipped round sprite stores its clear
+    // corners as white at alpha 0. A black mask needs daylight around it to show.
+    [Theory]
+    [InlineData(LightingSpriteRenderer2D.Type.Particle, false)]
+    [InlineData(LightingSpriteRenderer2D.Type.WhiteMask, false)]
+    [InlineData(LightingSpriteRenderer2D.Type.BlackMask, true)]
+    public void ASpriteLightLooksTheSameWithTheAtlasOnAndOff(LightingSpriteRenderer2D.Type type, bool daylight)
+    {
+        Color[] withoutAtlas = RenderRoundLight(type, daylight, atlas: false);
+        Color[] withAtlas = RenderRoundLight(type, daylight, atlas: true);
+
+        PixelAssert.SamePicture(withoutAtlas, withAtlas, 2);
+    }
+
+    private Color[] RenderRoundLight(LightingSpriteRenderer2D.Type type, bool daylight, bool atlas) => gpu.RunEngine(e =>
+    {
+        e.LoadScene("lights");
+        e.Step();
+        foreach (LightingSource2D light in LightingSource2D.list.ToArray()) light.enabled = false;
+        Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
+        if (daylight)
+            Lighting2D.commonSettings.darknessColor = Color.white;
+        LightingSpriteRenderer2D round = new GameObject("Round").AddComponent<LightingSpriteRenderer2D>();
+        round.transform.position = new Vector3(0.7f, -0.4f, 0f);
+        round.transform.localScale = new Vector3(3f, 3f, 1f);
+        round.sprite = Resources.Load<Sprite>("Sprites/demo/circle");
+        round.type = type;
+        round.color = new Color(0.3f, 0.25f, 0.1f, 1f);
+        e.Step(3);
+        return e.Screen();
+    });
+
     /// <summary>A white square one world unit wide at the origin.</summary>
     private static void AddGlow(Color colour)
     {

@@ -21,15 +21,15 @@ public class OcclusionPixelTests(GpuFixture gpu)
     /// <summary>Loads the base scene, lets <paramref name="build"/> add objects after the first frame, renders a few frames and returns the screen.</summary>
     private Color[] Render(Action build) => gpu.RenderScene(Base, build);
 
-    /// <summary>A box caster of side 2 at the origin with an occlusion band one unit wide.</summary>
-    private static void OccludedBox(bool smooth, bool drawOcclusion)
+    /// <summary>A box caster of side <paramref name="side"/> (2) at the origin with an occlusion band <paramref name="band"/> (one unit) wide.</summary>
+    private static void OccludedBox(bool smooth, bool drawOcclusion, float side = 2f, float band = 1f)
     {
         Lighting2D.commonSettings.darknessColor = White;
         Lighting2D.commonSettings.drawOcclusion = drawOcclusion;
-        LightingCollider2D box = CasterFixtures.Box(0, 0, 2f);
+        LightingCollider2D box = CasterFixtures.Box(0, 0, side);
         box.ambientOcclusion = true;
         box.smoothOcclusionEdges = smooth;
-        box.occlusionSize = 1f;
+        box.occlusionSize = band;
     }
 
     [Theory]
@@ -54,6 +54,32 @@ public class OcclusionPixelTests(GpuFixture gpu)
         }
         // The corners are shaded too: by the mitred ring or the wedge.
         Assert.True(At(screen, 1.12f, 1.12f).r < 0.7f, $"just outside a corner should be dark, read {At(screen, 1.12f, 1.12f)}");
+    }
+
+    // The band's texture is darkest on the caster's side; sampled at its outer row it must not
+    // blend in the opposite, darkest row, which would draw a one-pixel line round the band. A band
+    // four units wide makes that last half texel more than a pixel across.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBandFadesOutWithoutASeamAtItsOuterEdge(bool smooth)
+    {
+        Color[] screen = Render(() => OccludedBox(smooth, drawOcclusion: true, side: 1f, band: 4f));
+
+        (int cx, int cy) = Pixel(0f, 0f);
+        foreach ((int dx, int dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            float previous = 0f;
+            // From just outside the caster (half a unit, 9 pixels) to past the band (4.5 units, 81 pixels).
+            for (int step = 11; step <= 86; step++)
+            {
+                float r = screen[(cy + dy * step) * GpuFixture.ScreenWidth + cx + dx * step].r;
+                Assert.True(r >= previous - 2f / 255f,
+                    $"the band should only lighten outward along ({dx}, {dy}): {step} pixels out reads {r}, one pixel in read {previous}");
+                previous = r;
+            }
+            Assert.True(previous > 0.99f, $"past the band along ({dx}, {dy}) the picture should be untouched, read {previous}");
+        }
     }
 
     [Theory]

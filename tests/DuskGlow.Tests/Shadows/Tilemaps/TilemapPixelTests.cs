@@ -24,19 +24,31 @@ public class TilemapPixelTests(GpuFixture gpu)
         {{tilemaps}}
         """;
 
-    /// <summary>A wall of <paramref name="thickness"/> columns of wall tiles from x = 0, rows y = −7 … 6, casting from whole cells.</summary>
-    private static string Wall(int thickness) => $$"""
+    /// <summary>
+    /// A wall of <paramref name="thickness"/> columns of wall tiles from x = 0, rows y = −7 … 6, casting from whole cells;
+    /// <paramref name="across"/> turns it into rows from y = 0 over columns x = −7 … 6. A negative scale mirrors the map
+    /// about its object, and its cells are placed so the wall covers the same world cells as the unmirrored one.
+    /// </summary>
+    private static string Wall(int thickness, bool across = false, float scaleX = 1f, float scaleY = 1f, string tile = "Tiles/wall")
+    {
+        (int x, int y, int width, int height) = across ? (-7, 0, 14, thickness) : (0, -7, thickness, 14);
+        int originX = scaleX < 0 ? -(x + width) : x;
+        int originY = scaleY < 0 ? -(y + height) : y;
+        string scale = scaleX < 0 || scaleY < 0 ? $"\n        scale: [{scaleX}, {scaleY}, 1]" : "";
+        string rows = string.Join(", ", Enumerable.Repeat($"\"{new string('#', width)}\"", height));
+        return $$"""
             children:
-              - name: Wall
+              - name: Wall{{scale}}
                 components:
                   - type: Tilemap
-                    origin: [0, -7]
+                    origin: [{{originX}}, {{originY}}]
                     palette:
-                      "#": Tiles/wall
-                    rows: [{{string.Join(", ", Enumerable.Repeat($"\"{new string('#', thickness)}\"", 14))}}]
+                      "#": {{tile}}
+                    rows: [{{rows}}]
                   - type: LightingTilemapCollider2D
                     maskType: None
         """;
+    }
 
     private static Color At(Color[] screen, int px, int py) => screen[py * GpuFixture.ScreenWidth + px];
 
@@ -58,8 +70,19 @@ public class TilemapPixelTests(GpuFixture gpu)
         Color open = At(screen, Pixel(lightX - 1.5f, lightY).px, Pixel(lightX - 1.5f, lightY).py);
         Assert.True(open.r > 0.3f, $"the ground in front of the wall should be lit, read {open}");
 
-        (int fromX, int fromY) = Pixel(thickness + 0.15f, -3.2f);
-        (int toX, int toY) = Pixel(Math.Min(lightX + 5f, 4.5f), 3.2f);
+        ((int x, int y) at, float worst) = BrightestBehind(screen, thickness, lightX, across: false);
+        Assert.True(worst <= 1.5f / 255f, $"behind the wall should be black, but pixel {at} reads {At(screen, at.x, at.y)} (open ground {open})");
+    }
+
+    /// <summary>
+    /// The brightest pixel behind a <see cref="Wall"/> lit from the light's side, within the light's reach:
+    /// from just behind the wall to 5 units past the light (or the screen's edge), over y −3.2 … 3.2 (x for a wall across).
+    /// </summary>
+    private static ((int x, int y) at, float value) BrightestBehind(Color[] screen, int thickness, float lightAlong, bool across)
+    {
+        float near = thickness + 0.15f, far = Math.Min(lightAlong + 5f, 4.5f);
+        (int fromX, int fromY) = across ? Pixel(-3.2f, near) : Pixel(near, -3.2f);
+        (int toX, int toY) = across ? Pixel(3.2f, far) : Pixel(far, 3.2f);
         float worst = 0f;
         (int x, int y) at = default;
         for (int py = fromY; py <= toY; py++)
@@ -72,8 +95,33 @@ public class TilemapPixelTests(GpuFixture gpu)
                     (worst, at) = (v, (px, py));
             }
         }
-        Assert.True(worst <= 1.5f / 255f, $"behind the wall should be black, but pixel {at} reads {At(screen, at.x, at.y)} (open ground {open})");
+        return (at, worst);
     }
+
+    // A map mirrored by a negative scale runs its cell indices against the world axis; the wall built
+    // mirrored covers the same cells and must light the ground and the wall's own tiles exactly as the
+    // plain one, in both pipelines. The tiles are plain white squares, which look the same mirrored.
+    [Theory]
+    [InlineData(false, -1f, 1f, false)]
+    [InlineData(false, -1f, 1f, true)]
+    [InlineData(true, 1f, -1f, false)]
+    [InlineData(true, 1f, -1f, true)]
+    [InlineData(false, -1f, -1f, false)]
+    [InlineData(true, -1f, -1f, true)]
+    public void AWallMirroredByANegativeScaleIsLitAndShadedAsTheSameWallUnmirrored(bool across, float scaleX, float scaleY, bool scriptable)
+    {
+        const int thickness = 2;
+        const float along = -0.7f, beside = 0.23f;
+        (float lightX, float lightY) = across ? (beside, along) : (along, beside);
+        Color[] plain = Render(Scene(lightX, lightY, Wall(thickness, across, tile: SquareTile)), atlas: false, scriptable);
+        Color[] mirrored = Render(Scene(lightX, lightY, Wall(thickness, across, scaleX, scaleY, SquareTile)), atlas: false, scriptable);
+
+        ((int x, int y) at, float worst) = BrightestBehind(mirrored, thickness, along, across);
+        Assert.True(worst <= 1.5f / 255f, $"behind the mirrored wall should be black, but pixel {at} reads {At(mirrored, at.x, at.y)}");
+        Lighting.Pixels.PixelAssert.SamePicture(plain, mirrored, tolerance: 2);
+    }
+
+    private const string SquareTile = "{sprite: Sprites/demo/square, colliderType: Grid}";
 
     [Fact]
     public void ASingleTileThrowsTheShadowOfABoxOfItsCell()

@@ -39,7 +39,8 @@ public class ArrayListCopyTo : ArrayListActions
         var target = GetArrayListProxyPointer(gameObjectTarget.value, referenceTarget.value, false);
         int start = startIndex.value;
         int length = count.value > 0 ? count.value : source.Count - start;
-        if (target is null || !target.isCollectionDefined() || start < 0 || length < 0 || start + length > source.Count)
+        // In 64 bits: a start and a count near int.MaxValue would wrap past the check.
+        if (target is null || !target.isCollectionDefined() || start < 0 || length < 0 || (long)start + length > source.Count)
         {
             SendEvent(failureEvent);
             return;
