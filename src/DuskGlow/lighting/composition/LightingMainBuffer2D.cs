@@ -112,13 +112,13 @@ public partial class LightingMainBuffer2D : Behaviour
         if (renderTexture.Exists()) DestroyImmediate(renderTexture);
     }
 
-    public override void Update()
+    public override void Update() => MatchSettings();
+
+    private void MatchSettings()
     {
-        if (bufferCamera.Exists())
-        {
-            bufferCamera.allowHDR = Lighting2D.commonSettings.hdr;
-            if (regularCamera.Exists()) bufferCamera.backgroundColor = Lighting2D.commonSettings.darknessColor;
-        }
+        if (!bufferCamera.Exists()) return;
+        bufferCamera.allowHDR = Lighting2D.commonSettings.hdr;
+        if (regularCamera.Exists()) bufferCamera.backgroundColor = Lighting2D.commonSettings.darknessColor;
     }
 
     public override void LateUpdate()
@@ -138,6 +138,7 @@ public partial class LightingMainBuffer2D : Behaviour
     /// <summary>Presentation in the modes that need it before the scene camera renders.</summary>
     public override void OnPreCull()
     {
+        PrepareFirstRender();
         ShowLightQuads();
         if (LightingManager2D.Get().disableEngine || !regularCamera.Exists()) return;
         switch (Lighting2D.renderingMode)
@@ -168,6 +169,18 @@ public partial class LightingMainBuffer2D : Behaviour
         buffer.SetUpRenderTexture();
         buffer.SetUpCamera();
         return buffer;
+    }
+
+    /// <summary>
+    /// A buffer made this frame has had no update yet, and its camera still stands where the buffer
+    /// was made: at the origin, where its clip range takes in the scene itself, which it would draw
+    /// into the picture under the lights, cleared to black rather than the darkness colour. So the
+    /// camera takes its colour and place before it clears.
+    /// </summary>
+    private void PrepareFirstRender()
+    {
+        MatchSettings();
+        if (regularCamera.Exists()) FollowCamera(regularCamera);
     }
 
     private void ResizeToScreen()

@@ -1,14 +1,16 @@
+using System.Runtime.CompilerServices;
 using DuskGlow.Geometry;
 using DuskGlow.Shadows;
 
 namespace DuskGlow.Lighting;
 
 /// <summary>
-/// Sun shadows of tilemap casters, in three passes over every occupied cell of each map that has a
-/// height: the tile extruded along the sun in black, a soft rim around it (kept whatever
-/// <c>drawSunPenumbra</c> says), and the tile's sprite punched back out in white, so a wall is not
-/// darkened by its own shadow or by the shadows falling on it. Cells are unit squares at the map's
-/// position plus the cell's place in the map's area.
+/// Sun shadows of tilemap casters, in three passes over each map that has a height: every occupied
+/// cell extruded along the sun in black, one soft rim around the outline of the whole map's shadow
+/// (kept whatever <c>drawSunPenumbra</c> says), and each tile's sprite punched back out in white, so
+/// a wall is not darkened by its own shadow or by the shadows falling on it. Cells are unit squares
+/// at the map's position plus the cell's place in the map's area. The fills may overlap: black
+/// multiplied over black stays black. The rims may not, so they follow the joined outline.
 /// </summary>
 public static class DayLightingTilemap
 {
@@ -16,11 +18,8 @@ public static class DayLightingTilemap
     public static LightingTilemapCollider2D? id;
     public static List<LightingTilemapCollider2D> tilemapList = LightingTilemapCollider2D.list;
     public static readonly VirtualSpriteRenderer spriteRenderer = new();
-    // One rim per tile height: maps of different heights drawn in one frame each keep their own,
-    // so a still sun rebuilds none of them. A height that keeps changing (an animated map) would
-    // add one per frame, so past a few the last one is rebuilt instead.
-    private static readonly List<TileShadowShape> s_tileShadows = new();
-    private const int MaxTileShadows = 16;
+    // One outline per map, gone with the map.
+    private static readonly ConditionalWeakTable<LightingTilemapCollider2D, TilemapShadowOutline> s_outlines = new();
     private static readonly Vector2D s_origin = Vector2D.Zero();
 
     private enum Pass { Fill, Blur, Sprites }
@@ -34,18 +33,17 @@ public static class DayLightingTilemap
         if (blur.Exists())
         {
             blur!.SetPass(0);
-            DrawBatch(Pass.Fill, offset, z);
+            DrawBatch(Pass.Fill, camera, offset, z);
             blur.SetPass(0);
-            DrawBatch(Pass.Blur, offset, z);
+            DrawBatch(Pass.Blur, camera, offset, z);
         }
         PunchOutTileSprites(offset, z);
     }
 
     /// <summary>One triangle batch over every day-height map, opened only if there is one.</summary>
-    private static void DrawBatch(Pass pass, Vector2D offset, float z)
+    private static void DrawBatch(Pass pass, Camera camera, Vector2D offset, float z)
     {
         bool open = false;
-        float penumbra = Lighting2D.dayLightingSettings.sunPenumbra;
         for (int t = 0; t < tilemapList.Count; t++)
         {
             id = tilemapList[t];
@@ -56,19 +54,51 @@ public static class DayLightingTilemap
                 GL.Color(pass == Pass.Fill ? Color.black : Color.white);
                 open = true;
             }
-            LightingTile?[,] map = id.map!;
-            for (int i = 0; i < map.GetLength(0); i++)
-            {
-                for (int j = 0; j < map.GetLength(1); j++)
-                {
-                    if (map[i, j] == null) continue;
-                    CellOrigin(id, offset, i, j);
-                    if (pass == Pass.Fill) TileFill(s_origin, z, id.height);
-                    else TileBlur(s_origin, z, id.height, penumbra);
-                }
-            }
+            if (pass == Pass.Fill) MapFill(id, offset, z);
+            else MapRim(id, camera, offset, z);
         }
         if (open) GL.End();
+    }
+
+    private static void MapFill(LightingTilemapCollider2D tilemap, Vector2D offset, float z)
+    {
+        LightingTile?[,] map = tilemap.map!;
+        for (int i = 0; i < map.GetLength(0); i++)
+        {
+            for (int j = 0; j < map.GetLength(1); j++)
+            {
+                if (map[i, j] == null) continue;
+                CellOrigin(tilemap, offset, i, j);
+                TileFill(s_origin, z, tilemap.height);
+            }
+        }
+    }
+
+    /// <summary>The rim along every ring of the map's shadow outline that reaches into the camera's view.</summary>
+    private static void MapRim(LightingTilemapCollider2D tilemap, Camera camera, Vector2D offset, float z)
+    {
+        TilemapShadowOutline outline = OutlineFor(tilemap);
+        double penumbra = Lighting2D.dayLightingSettings.sunPenumbra;
+        CellOrigin(tilemap, offset, 0, 0);
+        Vector3 view = Lighting2DRender.GetSize(camera);
+        // The buffer turns with its camera: anything within the view's half diagonal may show.
+        double reach = Math.Sqrt(view.x * view.x + view.y * view.y) + penumbra;
+        for (int r = 0; r < outline.rings.Count; r++)
+        {
+            (double minX, double minY, double maxX, double maxY) = outline.bounds[r];
+            if (s_origin.x + minX > reach || s_origin.x + maxX < -reach || s_origin.y + minY > reach || s_origin.y + maxY < -reach) continue;
+            SunPenumbra.Ring(outline.rings[r], s_origin.x, s_origin.y, penumbra, z);
+        }
+    }
+
+    private static TilemapShadowOutline OutlineFor(LightingTilemapCollider2D tilemap)
+    {
+        if (!s_outlines.TryGetValue(tilemap, out TilemapShadowOutline? outline))
+        {
+            outline = new TilemapShadowOutline();
+            s_outlines.Add(tilemap, outline);
+        }
+        return outline.Get(tilemap.map!, LightingManager2D.Get().GetSunDirection(), tilemap.height);
     }
 
     /// <summary>Each tile's own sprite in white over the shadows, for maps whose mask is their sprites.</summary>
@@ -116,32 +146,6 @@ public static class DayLightingTilemap
         ExtrudedEdge(x1, y0, x1, y1, px, py, z);
         ExtrudedEdge(x1, y1, x0, y1, px, py, z);
         ExtrudedEdge(x0, y1, x0, y0, px, py, z);
-    }
-
-    /// <summary>The soft rim of the tile's shadow at <paramref name="o"/>, into the open shadow-blur batch.</summary>
-    public static void TileBlur(Vector2D o, float z, float height, float penumbra)
-    {
-        List<DoublePair2D> corners = TileShadowFor(height).Get(LightingManager2D.Get().GetSunDirection(), height);
-        double cx = o.x + 0.5, cy = o.y + 0.5;
-        for (int i = 0; i < corners.Count; i++)
-        {
-            DoublePair2D corner = corners[i];
-            SunPenumbra.Corner(corner.A, corner.B, corner.C, cx, cy, penumbra, z);
-        }
-    }
-
-    private static TileShadowShape TileShadowFor(float height)
-    {
-        for (int i = 0; i < s_tileShadows.Count; i++)
-        {
-            if (s_tileShadows[i].height == height)
-                return s_tileShadows[i];
-        }
-        if (s_tileShadows.Count == MaxTileShadows)
-            return s_tileShadows[MaxTileShadows - 1];
-        var shape = new TileShadowShape();
-        s_tileShadows.Add(shape);
-        return shape;
     }
 
     private static void ExtrudedEdge(double ax, double ay, double bx, double by, double px, double py, float z)

@@ -22,6 +22,21 @@ internal static class DayFixtures
         return sprite;
     }
 
+    /// <summary>An opaque white <paramref name="width"/> × <paramref name="height"/> sprite, pivot in the centre, whose outline is the rectangle itself.</summary>
+    public static Sprite Rectangle(float width, float height)
+    {
+        int w = (int)(width * 16), h = (int)(height * 16);
+        var texture = new Texture2D(w, h) { name = "day wall" };
+        var fill = new Color[w * h];
+        Array.Fill(fill, Color.white);
+        texture.SetPixels(fill);
+        texture.Apply();
+        Sprite sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 16f);
+        float x = width / 2f, y = height / 2f;
+        sprite.OverridePhysicsShape(new[] { Ring(new[] { -x, -y, x, -y, x, y, -x, y }) });
+        return sprite;
+    }
+
     /// <summary>A square sprite of side <paramref name="size"/> whose outline is the square itself.</summary>
     public static Sprite Square(float size)
     {

@@ -188,4 +188,32 @@ public class DayLightingPixelTests(GpuFixture gpu)
         Dark(screen, -0.5f, -2f, "below the wall");
         Lit(screen, -0.5f, 2.5f, "above the wall");
     }
+    // A hedge of four tiles casts the shadow that one caster of the hedge's outline casts: no
+    // darker notch where two tiles' rims meet along the shadow's edge, no bumps of rim along the
+    // hedge's sunny side. The caster's own sprite hides under the ground, as the tiles have none.
+    [Theory]
+    [InlineData(-90f, false)]
+    [InlineData(-120f, false)]
+    [InlineData(-120f, true)]
+    [InlineData(-60f, true)]
+    public void AHedgeOfTilesCastsTheShadowOfOneSolidWall(float sunDirection, bool masked)
+    {
+        Color[] solid = Render(() =>
+        {
+            Lighting2D.dayLightingSettings.sunDirection = sunDirection;
+            LightingCollider2D caster = Caster(DayFixtures.Rectangle(4f, 1f), 0f, 1.5f, 2f, masked);
+            caster.GetComponent<SpriteRenderer>()!.sortingOrder = -20;
+        });
+        Color[] hedge = Render(() =>
+        {
+            Lighting2D.dayLightingSettings.sunDirection = sunDirection;
+            LightingTilemapCollider2D tiles = TilemapFixtures.Rectangle(["####"], origin: new Vector2Int(-2, 1));
+            tiles.dayHeight = true;
+            tiles.height = 2f;
+            tiles.maskType = masked ? LightingTilemapCollider2D.MaskType.Sprite : LightingTilemapCollider2D.MaskType.None;
+        });
+
+        Assert.Contains(solid, c => c.r < 0.1f * Ground);
+        PixelAssert.SamePicture(solid, hedge, tolerance: 3);
+    }
 }

@@ -82,6 +82,26 @@ public class DayLightingTilemapTests : IDisposable
         Assert.All(sprites, b => Assert.True(b.Sequence > lastShadow));
     }
 
+    // The rim follows the whole map's outline, kept from frame to frame: a tile taken out of the
+    // map or a turn of the sun must move it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRimFollowsTheMapWhenItsCellsOrTheSunChange(bool turnSun)
+    {
+        LightingTilemapCollider2D wall = DayTilemap(new[] { "##" }, height: 2f);
+        float penumbra = Lighting2D.dayLightingSettings.sunPenumbra;
+        Assert.Equal(2f + penumbra, RimVertices().Max(v => v.position.x), 3);
+
+        if (turnSun) Lighting2D.dayLightingSettings.sunDirection = 0f;
+        else wall.map![1, 0] = null;
+
+        float right = RimVertices().Max(v => v.position.x);
+        Assert.Equal(turnSun ? 4f + penumbra : 1f + penumbra, right, 3);
+    }
+
+    private List<Vertex> RimVertices() => Vertices(Frame()).Where(v => v.color == Color.white).ToList();
+
     [Fact]
     public void AMapWithoutDayHeightCastsNoSunShadow()
     {
