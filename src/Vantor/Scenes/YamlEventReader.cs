@@ -19,9 +19,10 @@ namespace Vantor.Scenes;
 internal sealed class YamlEventReader
 {
     private readonly IParser source;
-    private readonly YamlEventSource? text;
+    /// <summary>Where parse failures are located; kept by readers of values set aside, whose events came from it.</summary>
+    private readonly YamlEventSource text;
 
-    private YamlEventReader(IParser source, YamlEventSource? text, bool inOrder)
+    private YamlEventReader(IParser source, YamlEventSource text, bool inOrder)
     {
         this.source = source;
         this.text = text;
@@ -54,7 +55,7 @@ internal sealed class YamlEventReader
     public (YamlMappingNode map, YamlEventReader? split) ReadMapping(string splitKey)
     {
         (YamlNode node, NodeFragment fragment) = Load(new NodeFragment(this, splitKey));
-        YamlEventReader? split = fragment.kept != null ? new YamlEventReader(new RecordedEvents(fragment.kept), null, inOrder: true)
+        YamlEventReader? split = fragment.kept != null ? new YamlEventReader(new RecordedEvents(fragment.kept), text, inOrder: true)
             : fragment.stoppedAtSplit ? this : null;
         return ((YamlMappingNode)node, split);
     }
@@ -90,7 +91,7 @@ internal sealed class YamlEventReader
         {
             stream.Load(fragment);
         }
-        catch (Exception e) when (text != null && YamlFiles.IsMalformed(e))
+        catch (Exception e) when (YamlFiles.IsMalformed(e))
         {
             throw text.Malformed(e);
         }
