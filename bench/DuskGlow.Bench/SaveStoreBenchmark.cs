@@ -33,17 +33,19 @@ public class SaveStoreBenchmark
         file.Sync();
     }
 
-    /// <summary>Each round starts with no stored file, so the new in-memory file does not first read the last round's.</summary>
-    [IterationSetup(Target = nameof(Kb3FileSyncAndReadBack))]
-    public void RemoveSyncedFile() => File.Delete(_settings.path);
-
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>Each key in memory, one sync to disk, then a new in-memory file filled from it and every key read.</summary>
+    /// <remarks>
+    /// Each round first deletes the last round's file, so the new in-memory file starts empty; the
+    /// System.Text.Json round does the same. Both run in one job (no per-round set-up), so the two
+    /// means come from the same number of calls per iteration and their ratio compares like with like.
+    /// </remarks>
     [Benchmark]
     public int Kb3FileSyncAndReadBack()
     {
+        File.Delete(_settings.path);
         var file = new Kb3File(_settings.path, _settings, syncWithFile: true);
         foreach ((string key, object value) in _values) file.Save(key, value);
         file.Sync();
@@ -62,6 +64,7 @@ public class SaveStoreBenchmark
     public int SystemTextJsonWriteAndReadBack()
     {
         string path = _folder + "/stj.json";
+        File.Delete(path);
         var typed = _values.ToDictionary(pair => pair.Key, pair => new TypedValue(pair.Value.GetType().FullName!, pair.Value));
         Kb3Storage.CommitFile(path, stream => JsonSerializer.Serialize(stream, typed));
         using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));

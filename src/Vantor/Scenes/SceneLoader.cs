@@ -32,25 +32,49 @@ public static class SceneLoader
         return LoadFromText(YamlFiles.ReadText(path), path);
     }
 
-    /// <summary>Loads scene text; <paramref name="filePath"/> names the scene and prefixes every error.</summary>
+    /// <summary>
+    /// Loads scene text; <paramref name="filePath"/> names the scene and prefixes every error. The
+    /// objects are built as their entries are read, so time and memory grow with the file. A file
+    /// that fails that way, or whose entries are not in build order, is read once more with the
+    /// out-of-place values kept aside, which gives the same error a whole-file read reports first.
+    /// </summary>
     public static Scene LoadFromText(string text, string filePath)
     {
-        YamlMappingNode root = YamlFiles.ParseMapping(text, filePath, "a mapping with an 'objects:' list");
+        ArgumentNullException.ThrowIfNull(text);
+        (Scene scene, SceneLoadContext context) = TryLoadAsRead(text, filePath) ?? LoadBuilt(text, filePath, inOrder: true);
+        ReportFlagged(context);
+        SceneChecks.RememberFlagged(scene, context.flagged);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    private static (Scene, SceneLoadContext)? TryLoadAsRead(string text, string filePath)
+    {
+        try
+        {
+            return LoadBuilt(text, filePath, inOrder: false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private static (Scene, SceneLoadContext) LoadBuilt(string text, string filePath, bool inOrder)
+    {
+        YamlEventReader events = YamlEventReader.Open(text, filePath, inOrder);
         var scene = new Scene(Path.GetFileNameWithoutExtension(filePath), filePath);
         var context = new SceneLoadContext(filePath, scene);
         try
         {
-            using (scene.BeginBuild()) Build(root, context);
+            using (scene.BeginBuild()) SceneDocument.Build(events, context);
         }
         catch
         {
             scene.Discard();
             throw;
         }
-        ReportFlagged(context);
-        SceneChecks.RememberFlagged(scene, context.flagged);
-        SceneLoaded?.Invoke(scene);
-        return scene;
+        return (scene, context);
     }
 
     /// <summary>
@@ -93,7 +117,8 @@ public static class SceneLoader
         using (scene.BeginBuild()) return new GameObject(name);
     }
 
-    private static void Build(YamlMappingNode root, SceneLoadContext context)
+    /// <summary>Top-level keys other modules own, applied before the objects are built.</summary>
+    internal static void ApplyTopLevel(YamlMappingNode root, SceneLoadContext context)
     {
         CheckTopLevelKeys(root, context);
         if (root.Children.TryGetValue("sortingLayers", out YamlNode? sorting)) AddSortingLayers(sorting, context);
@@ -102,10 +127,6 @@ public static class SceneLoader
         foreach (KeyValuePair<YamlNode, YamlNode> entry in root.Children)
             if (topLevel.TryGetValue(YamlNodes.KeyText(entry.Key)!, out Action<YamlNode, SceneLoadContext>? handler))
                 RunHandler(handler, entry.Value, context);
-        if (!root.Children.TryGetValue("objects", out YamlNode? objects)) throw context.Error(root, "a scene needs an 'objects:' list");
-        new SceneObjectBuilder(context).BuildAll(objects, null, "");
-        context.gameObject = null;
-        context.RunDeferred();
     }
 
     private static void RunHandler(Action<YamlNode, SceneLoadContext> handler, YamlNode node, SceneLoadContext context)

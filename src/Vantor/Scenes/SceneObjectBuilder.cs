@@ -1,3 +1,4 @@
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Vantor.Scenes;
@@ -10,18 +11,30 @@ internal sealed class SceneObjectBuilder
 
     public SceneObjectBuilder(SceneLoadContext context) => this.context = context;
 
-    public void BuildAll(YamlNode objects, Transform? parent, string parentPath)
+    /// <summary>Builds the objects of an <c>objects:</c> or <c>children:</c> list, one at a time as they are read.</summary>
+    public void BuildAll(YamlEventReader events, Transform? parent, string parentPath)
     {
-        if (objects is not YamlSequenceNode list)
-            throw context.Error(objects, $"'{(parent == null ? "objects" : "children")}' must be a list of objects, got {YamlNodes.Describe(objects)}");
-        foreach (YamlNode item in list.Children)
+        if (events.Current is not SequenceStart)
         {
-            if (item is not YamlMappingNode map) throw context.Error(item, $"an object must be a mapping, got {YamlNodes.Describe(item)}");
-            Build(map, parent, parentPath);
+            YamlNode objects = events.ReadNode();
+            throw context.Error(objects, $"'{(parent == null ? "objects" : "children")}' must be a list of objects, got {YamlNodes.Describe(objects)}");
         }
+        events.Advance();
+        while (events.Current is not SequenceEnd)
+        {
+            if (events.Current is not MappingStart)
+            {
+                YamlNode item = events.ReadNode();
+                throw context.Error(item, $"an object must be a mapping, got {YamlNodes.Describe(item)}");
+            }
+            (YamlMappingNode map, YamlEventReader? children) = events.ReadMapping("children");
+            Build(map, children, parent, parentPath);
+            events.CloseSplit(children);
+        }
+        events.Advance();
     }
 
-    private void Build(YamlMappingNode map, Transform? parent, string parentPath)
+    private void Build(YamlMappingNode map, YamlEventReader? children, Transform? parent, string parentPath)
     {
         CheckKeys(map);
         string name = map.Children.TryGetValue("name", out YamlNode? nameNode) ? context.Convert<string?>(nameNode, "'name' of an object") ?? "GameObject" : "GameObject";
@@ -35,7 +48,7 @@ internal sealed class SceneObjectBuilder
         if (map.Children.TryGetValue("layer", out YamlNode? layer)) gameObject.layer = Layer(layer, of);
         ApplyTransform(map, gameObject.transform, of);
         if (map.Children.TryGetValue("components", out YamlNode? components)) AddComponents(components, gameObject, of);
-        if (map.Children.TryGetValue("children", out YamlNode? children)) BuildAll(children, gameObject.transform, path);
+        if (children != null) BuildAll(children, gameObject.transform, path);
         if (map.Children.TryGetValue("active", out YamlNode? active)) gameObject.SetActive(context.Convert<bool>(active, $"'active' {of}"));
     }
 

@@ -66,14 +66,9 @@ public static partial class YamlFiles
         {
             stream.Load(YamlShapeGuard.Guarding(new Parser(scanner), filePath));
         }
-        catch (YamlException e)
+        catch (Exception e) when (IsMalformed(e))
         {
-            throw new SceneLoadException(filePath, (int)e.Start.Line, "malformed YAML: " + WithoutPosition(e.Message), e);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            // The parser gives up on some broken input without a position of its own; the scanner knows where it stopped.
-            throw new SceneLoadException(filePath, (int)scanner.CurrentPosition.Line, "malformed YAML: the parser stopped here", e);
+            throw Malformed(e, filePath, scanner);
         }
         if (stream.Documents.Count == 0) return null;
         if (stream.Documents.Count > 1) throw new SceneLoadException(filePath, YamlNodes.Line(stream.Documents[1].RootNode), "the file holds more than one YAML document");
@@ -86,6 +81,15 @@ public static partial class YamlFiles
         YamlNode root = ParseDocument(text, filePath) ?? throw new SceneLoadException(filePath, 0, $"the file is empty; expected {expected}");
         return root as YamlMappingNode ?? throw new SceneLoadException(filePath, YamlNodes.Line(root), $"expected {expected}, got {YamlNodes.Describe(root)}");
     }
+
+    /// <summary>What the parser or the node tree throws on broken text, as opposed to a refusal of ours.</summary>
+    internal static bool IsMalformed(Exception e) => e is YamlException or InvalidOperationException or ArgumentException;
+
+    /// <summary>A parse failure as the error a reader reports: at the parser's own line, or where the scanner stopped.</summary>
+    internal static SceneLoadException Malformed(Exception e, string filePath, Scanner scanner) => e is YamlException yaml
+        ? new SceneLoadException(filePath, (int)yaml.Start.Line, "malformed YAML: " + WithoutPosition(yaml.Message), e)
+        // The parser gives up on some broken input without a position of its own; the scanner knows where it stopped.
+        : new SceneLoadException(filePath, (int)scanner.CurrentPosition.Line, "malformed YAML: the parser stopped here", e);
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
