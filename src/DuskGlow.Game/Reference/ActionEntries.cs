@@ -34,8 +34,11 @@ internal static class ActionEntries
         string unit = field.info.GetCustomAttributes(typeof(Vantor.Core.UnitAttribute), inherit: true).OfType<Vantor.Core.UnitAttribute>().FirstOrDefault()?.unit ?? "";
         string meaning = DocComments.Summary(field.info);
         if (field.required) meaning = (meaning + " Must be bound to a variable.").Trim();
-        return new FieldEntry(field.name, FieldTypeNames.Plain(field.fieldType), fresh != null ? ValueText(field.GetValue(fresh)) : "", unit, meaning);
+        return new FieldEntry(field.name, TypeName(field.fieldType), fresh != null ? ValueText(field.GetValue(fresh)) : "", unit, meaning);
     }
+
+    private static string TypeName(Type type) =>
+        type.IsArray ? "list of " + TypeName(type.GetElementType()!) : FieldTypeNames.Plain(type);
 
     /// <summary>As a graph file writes it: an unset variable is <c>~</c>, a bound one <c>{var: name}</c>.</summary>
     private static string ValueText(object? value) => value switch

@@ -12,6 +12,9 @@ internal static class ReferenceDocument
 {
     public const string RegenerateCommand = "./run.sh --write-reference docs/reference.md";
 
+    /// <summary>Anchors of the types written as mappings, so a field of such a type links to its table.</summary>
+    [ThreadStatic] private static Dictionary<string, string>? links;
+
     public static string Build()
     {
         IReadOnlyList<ReferenceEntry> components = ComponentEntries.names.Select(ComponentEntries.For).ToArray();
@@ -19,6 +22,8 @@ internal static class ReferenceDocument
         IReadOnlyList<ReferenceEntry> profile = ProfileEntries.All();
         IReadOnlyList<ReferenceEntry> actions = ActionEntries.names.Select(ActionEntries.For).ToArray();
 
+        links = values.Select(e => (e.name, "value-")).Concat(profile.Skip(1).Select(e => (e.name, "profile-")))
+            .DistinctBy(l => l.name).ToDictionary(l => l.name, l => l.Item2 + Anchor(l.name));
         var md = new StringBuilder();
         WriteIntroduction(md);
         WriteSharedNames(md, [.. components.Select(e => (e, "")), .. values.Select(e => (e, "value-")), .. profile.Select(e => (e, "profile-"))]);
@@ -88,12 +93,20 @@ internal static class ReferenceDocument
         md.AppendLine("| field | type | default | unit | meaning |");
         md.AppendLine("|---|---|---|---|---|");
         foreach (FieldEntry f in entry.fields)
-            md.AppendLine($"| `{f.name}` | {Cell(f.type)} | {Code(f.defaultValue)} | {Cell(f.unit)} | {Cell(f.meaning)} |");
+            md.AppendLine($"| `{f.name}` | {TypeCell(f.type)} | {Code(f.defaultValue)} | {Cell(f.unit)} | {Cell(f.meaning)} |");
         md.AppendLine();
     }
 
     /// <summary>The anchor a markdown renderer gives a heading of just this name.</summary>
     public static string Anchor(string name) => new(name.ToLowerInvariant().Where(c => char.IsLetterOrDigit(c) || c is '-' or '_').ToArray());
+
+    private static string TypeCell(string type)
+    {
+        const string list = "list of ";
+        string element = type.StartsWith(list, StringComparison.Ordinal) ? type[list.Length..] : type;
+        if (links == null || !links.TryGetValue(element, out string? anchor)) return Cell(type);
+        return (element.Length < type.Length ? list : "") + $"[{element}](#{anchor})";
+    }
 
     private static string Code(string value) => value.Length == 0 ? "" : $"`{value.Replace("|", "\\|")}`";
 
