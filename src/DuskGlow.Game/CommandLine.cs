@@ -9,6 +9,8 @@ internal static class CommandLine
         """
         usage: duskglow [--scene NAME|PATH] [--size WxH] [--frames N] [--screenshot FILE] [--stats FILE]
                         [--bench N] [--keys "FRAME:KEY,..."] [--check] [--strict] [--log] [--help]
+               duskglow --list-components [NAME]
+               duskglow --write-reference FILE
 
           --scene NAME|PATH  scene to run: a name in assets/scenes (NAME.yaml) or a path to a .yaml file (default: demo)
           --size WxH         window size in pixels (default: 1280x720)
@@ -26,10 +28,19 @@ internal static class CommandLine
           --check            load the scene, print every problem the scene checks find, exit 1 if any
           --strict           exit 1 if any error was logged while the scene ran (for CI with --frames)
           --log              echo the engine log to standard output (errors go to standard error always)
+          --list-components [NAME]
+                             print every component a scene file can name, one line each; with NAME, its
+                             fields: name, type, default, unit and meaning (all of it: docs/reference.md)
+          --write-reference FILE
+                             write the full reference (components, lighting profile settings, graph
+                             actions) as markdown; docs/reference.md is this file
           --help             show this text
         """;
 
-    private static readonly HashSet<string> valued = ["--scene", "--size", "--frames", "--bench", "--screenshot", "--stats", "--keys"];
+    private static readonly HashSet<string> valued = ["--scene", "--size", "--frames", "--bench", "--screenshot", "--stats", "--keys", "--write-reference"];
+
+    /// <summary>Flags that print the reference and exit: they run no scene, so no other flag applies.</summary>
+    private static readonly string[] referenceFlags = ["--list-components", "--write-reference"];
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +53,7 @@ internal static class CommandLine
             options = Apply(options, flag, inline, args, ref i);
         }
         Validate(options);
+        OnlyOneReferenceFlag(seen);
         return options;
     }
 
@@ -53,6 +65,7 @@ internal static class CommandLine
             case "--check": return NoValue(flag, inline, o with { check = true });
             case "--log": return NoValue(flag, inline, o with { log = true });
             case "--strict": return NoValue(flag, inline, o with { strict = true });
+            case "--list-components": return o with { listComponents = true, component = OptionalValue(flag, inline, args, ref i) };
         }
         if (!valued.Contains(flag))
             throw new UsageException(flag.StartsWith('-') ? $"unknown option '{flag}' (see --help)" : $"unexpected argument '{flag}' (see --help)");
@@ -66,6 +79,7 @@ internal static class CommandLine
             "--screenshot" => o with { screenshot = ImageName(NotEmpty(flag, value)) },
             "--stats" => o with { stats = NotEmpty(flag, value) },
             "--keys" => o with { keys = value },
+            "--write-reference" => o with { writeReference = NotEmpty(flag, value) },
             _ => throw new InvalidOperationException($"flag {flag} is listed as taking a value but has no handler"),
         };
     }
@@ -77,6 +91,14 @@ internal static class CommandLine
         string? clash = o.frames.HasValue ? "--frames" : o.bench.HasValue ? "--bench" : o.screenshot != null ? "--screenshot" : o.stats != null ? "--stats" : o.keys != null ? "--keys"
             : o.strict ? "--strict (it already exits 1 on any problem)" : null;
         if (clash != null) throw new UsageException($"--check only loads the scene; it cannot be combined with {clash}");
+    }
+
+    private static void OnlyOneReferenceFlag(HashSet<string> seen)
+    {
+        string? reference = referenceFlags.FirstOrDefault(seen.Contains);
+        if (reference == null) return;
+        string? other = seen.FirstOrDefault(f => f != reference && f is not ("--help" or "-h"));
+        if (other != null) throw new UsageException($"{reference} only prints the reference; it cannot be combined with {other}");
     }
 
     /// <summary>Accepts both "--flag value" and "--flag=value".</summary>
@@ -94,6 +116,13 @@ internal static class CommandLine
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{flag} needs a value (see --help)");
         return args[++i];
+    }
+
+    /// <summary>The value of a flag that may go without one: the next argument unless it is another flag.</summary>
+    private static string? OptionalValue(string flag, string? inline, IReadOnlyList<string> args, ref int i)
+    {
+        if (inline != null) return NotEmpty(flag, inline);
+        return i + 1 < args.Count && !args[i + 1].StartsWith('-') ? args[++i] : null;
     }
 
     private static string NotEmpty(string flag, string value) =>

@@ -23,6 +23,7 @@ internal static class GameApp
                 output.WriteLine(SceneNames.HelpLines());
                 return Ok;
             }
+            if (ReferenceCommand.IsAsked(options)) return ReferenceCommand.Run(options, output);
             return new GameRunner(options, output, error, createWindowBackend).Run();
         }
         catch (UsageException e)

@@ -17,6 +17,10 @@ internal sealed record GameOptions
     public bool log { get; init; }
     public bool strict { get; init; }
     public bool help { get; init; }
+    public bool listComponents { get; init; }
+    /// <summary>With <see cref="listComponents"/>: the one component to list, or null for all.</summary>
+    public string? component { get; init; }
+    public string? writeReference { get; init; }
 
     /// <summary>Runs that must be repeatable advance the clock by a fixed 1/60 s per frame.</summary>
     public bool fixedDelta => frames.HasValue || bench.HasValue;

@@ -54,6 +54,10 @@ public sealed class CommandLineTests
     [InlineData("--frames 5 --screenshot {dir}/missing/shot.png", 1, "--screenshot '{dir}/missing/shot.png': folder '{dir}/missing' does not exist")]
     [InlineData("--frames 5 --stats {dir}/missing/stats.json", 1, "--stats '{dir}/missing/stats.json': folder '{dir}/missing' does not exist")]
     [InlineData("--scene no-such-scene", 1, "no scene named 'no-such-scene'")]
+    [InlineData("--list-components lightingsorce2d", 2, "no component is named 'lightingsorce2d' (did you mean 'LightingSource2D'?)")]
+    [InlineData("--list-components Nothing", 2, "no component is named 'Nothing'; --list-components lists them all")]
+    [InlineData("--list-components --frames 5", 2, "--list-components only prints the reference; it cannot be combined with --frames")]
+    [InlineData("--write-reference {dir}/missing/reference.md", 1, "--write-reference '{dir}/missing/reference.md': folder '{dir}/missing' does not exist")]
     public void A_bad_command_line_is_one_error_line_before_the_first_frame(string line, int exitCode, string message)
     {
         string dir = Directory.CreateTempSubdirectory("duskglow-cli-").FullName;

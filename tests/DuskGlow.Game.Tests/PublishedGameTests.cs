@@ -24,6 +24,17 @@ public sealed class PublishedGameTests : IClassFixture<PublishedGame>
     }
 
     [Fact]
+    public void The_published_game_lists_field_meanings_from_the_doc_comments_it_carries()
+    {
+        var launch = new GameProcess.Launch(published.gameDll, elsewhere, repoAssets: false);
+
+        GameProcess.Result result = GameProcess.Start(launch, "--list-components", "LightingSource2D");
+
+        Assert.True(result.exitCode == 0, result.error);
+        Assert.Contains("The softness of this light's shadows", result.output);
+    }
+
+    [Fact]
     public void Without_its_assets_folder_the_game_says_where_it_looked_in_one_line()
     {
         string bare = Path.Combine(published.root, "bare");

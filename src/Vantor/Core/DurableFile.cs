@@ -10,7 +10,7 @@ namespace Vantor.Core;
 /// </summary>
 internal static partial class DurableFile
 {
-    /// <summary>The temporary files <see cref="Replace"/> makes for <paramref name="fileName"/>, for finding leftovers of a crash.</summary>
+    /// <summary>The temporary files <see cref="Replace(string, Action{Stream})"/> makes for <paramref name="fileName"/>, for finding leftovers of a crash.</summary>
     public static string TemporaryPattern(string fileName) => fileName + ".*-*.tmp";
 
     public static void Replace(string path, Action<Stream> write)

@@ -4,7 +4,7 @@ namespace Vantor.Tilemaps;
 /// The collision shapes of the <see cref="Tilemap"/> on its object: per used cell, the outlines of
 /// its tile's sprite (<see cref="Tile.ColliderType.Sprite"/>, placed as the sprite is drawn) or the
 /// whole cell (<see cref="Tile.ColliderType.Grid"/>), all moved by <see cref="Collider2D.offset"/>.
-/// <see cref="GetShapes"/> hands them out in the tilemap's local space; they are rebuilt only after
+/// <see cref="GetShapes()"/> hands them out in the tilemap's local space; they are rebuilt only after
 /// the tiles, the grid or the offset changed. The physics world gets the whole cells of a
 /// rectangle grid without gaps joined into rectangles (<see cref="CellBlocks"/>), so bodies slide
 /// over the seams between cells; every other outline goes to it as it is.
@@ -68,7 +68,7 @@ public sealed class TilemapCollider2D : Collider2D
         return added;
     }
 
-    /// <summary>A point of the tilemap's local space (as <see cref="GetShapes"/> gives them) in world space.</summary>
+    /// <summary>A point of the tilemap's local space (as <see cref="GetShapes()"/> gives them) in world space.</summary>
     public Vector2 ShapePointToWorld(Vector2 local) => transform.TransformPoint(new Vector3(local.x, local.y, 0f));
 
     internal override void BuildShapes(PhysicsShapeSink sink)

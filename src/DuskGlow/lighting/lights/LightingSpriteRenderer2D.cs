@@ -20,12 +20,12 @@ public partial class LightingSpriteRenderer2D : Behaviour
     public SpriteMode spriteMode = SpriteMode.Custom;
     public Sprite? sprite;
     public Color color = new(0.5f, 0.5f, 0.5f, 1f);
-    public float alpha = 1f;
+    [Unit(UnitAttribute.Fraction)] public float alpha = 1f;
     public bool flipX;
     public bool flipY;
     public Vector2 offsetPosition = Vector2.zero;
     public Vector2 offsetScale = Vector2.one;
-    public float offsetRotation;
+    [Unit(UnitAttribute.Degrees)] public float offsetRotation;
     public int blurSize = 1;
     public int blurIterations = 1;
     public bool applyBlur;

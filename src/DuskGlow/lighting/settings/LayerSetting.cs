@@ -8,7 +8,7 @@ public class LayerSetting
     public LightingLayerOrder renderingOrder = LightingLayerOrder.Default;
     public LightingLayerEffect effect = LightingLayerEffect.Default;
     /// <summary>Distance used by the <c>InvisibleBellow</c> effect.</summary>
-    public float maskEffectDistance = 1f;
+    [Unit(UnitAttribute.WorldUnits)] public float maskEffectDistance = 1f;
 
     /// <summary>The layer as a number; stored data may hold a negative value, which means no layer.</summary>
     public int GetLayerID()

@@ -4,11 +4,14 @@ public static partial class Lighting2D
 {
     public sealed class DayLightingSettings
     {
+        /// <summary>Run the day-lighting pass: sun shadows of casters with dayHeight.</summary>
         public bool drawDayShadows = true;
-        /// <summary>Degrees; the direction in which sun shadows fall.</summary>
-        public float sunDirection = -90f;
-        public float shadowDarkness = 1f;
-        public float sunPenumbra = 0.5f;
+        /// <summary>The direction in which sun shadows fall.</summary>
+        [Unit(UnitAttribute.Degrees)] public float sunDirection = -90f;
+        /// <summary>Opacity of sun shadows.</summary>
+        [Unit(UnitAttribute.Fraction)] public float shadowDarkness = 1f;
+        /// <summary>The softness of sun shadows: the width of their soft edge (with drawSunPenumbra).</summary>
+        [Unit(UnitAttribute.WorldUnits)] public float sunPenumbra = 0.5f;
 
         public DayLightingSettings Copy() => (DayLightingSettings)MemberwiseClone();
     }

@@ -16,11 +16,12 @@ public class LightingSource2D : Behaviour
 
     public const string DefaultSpritePath = "Sprites/gfx_light";
 
+    /// <summary>Colour of the light, multiplied into its buffer when composed.</summary>
     public Color lightColor = new(0.5f, 0.5f, 0.5f, 1f);
     /// <summary>Opacity factor at composition (the buffer is added with half of it).</summary>
-    public float lightAlpha = 1f;
-    /// <summary>Radius in world units; also the orthographic size of the buffer camera.</summary>
-    [MustBePositive] public float lightSize = 5f;
+    [Unit(UnitAttribute.Fraction)] public float lightAlpha = 1f;
+    /// <summary>Radius of the light; also the orthographic size of the buffer camera.</summary>
+    [MustBePositive, Unit(UnitAttribute.WorldUnits)] public float lightSize = 5f;
     public float lightCoreSize = 0.5f;
     /// <summary>Buffer size wanted when buffers are not all of the fixed size.</summary>
     public LightingSourceTextureSize textureSize = LightingSourceTextureSize.px1024;
@@ -29,7 +30,8 @@ public class LightingSource2D : Behaviour
     public bool rotationEnabled;
     public bool eventHandling;
     public bool additive;
-    public float additive_alpha = 0.25f;
+    /// <summary>Alpha of the extra additive quad drawn over the scene when additive is set.</summary>
+    [Unit(UnitAttribute.Fraction)] public float additive_alpha = 0.25f;
     public WhenInsideCollider whenInsideCollider = WhenInsideCollider.DrawAbove;
     public bool disableWhenInvisible;
     public LightSprite lightSprite = LightSprite.Default;
@@ -44,8 +46,11 @@ public class LightingSource2D : Behaviour
     public string? sortingLayer;
     public List<LightingCollider2D> lightignEventCache = new();
     public LightingSource2DMovement movement = new();
-    /// <summary>Degrees; angular width of each penumbra wedge of this light's shadows.</summary>
-    public float occlusionSize = 15f;
+    /// <summary>
+    /// The softness of this light's shadows: the angle of the penumbra wedge at each shadow edge
+    /// (larger is softer). Not the caster's occlusionSize, which is a band width in world units.
+    /// </summary>
+    [Unit(UnitAttribute.Degrees)] public float occlusionSize = 15f;
 
     public static Sprite? defaultSprite;
     public static readonly List<LightingSource2D> list = new();

@@ -39,12 +39,19 @@ public class LightingCollider2D : Behaviour
     public LightingOcclussionShape? occlusionShape;
     public bool generateDayMask;
     public bool dayHeight;
-    public float height = 1f;
+    /// <summary>Length of the caster's sun shadow, with dayHeight (only its whole-unit part is used).</summary>
+    [Unit(UnitAttribute.WorldUnits)] public float height = 1f;
     /// <summary>The sun shadow last asked for; the record itself lives in the per-sprite cache.</summary>
     public DayLightingShadowHeight? dayLightingShadow;
+    /// <summary>Draw an ambient-occlusion band around the caster in the main buffer's occlusion pass.</summary>
     public bool ambientOcclusion;
+    /// <summary>Round the occlusion band's outer edge instead of leaving it mitred.</summary>
     public bool smoothOcclusionEdges;
-    public float occlusionSize = 1f;
+    /// <summary>
+    /// Width of the ambient-occlusion band around this caster. Not the light's occlusionSize, which
+    /// is the penumbra angle in degrees that softens the light's shadows.
+    /// </summary>
+    [Unit(UnitAttribute.WorldUnits)] public float occlusionSize = 1f;
     public bool disableWhenInvisible;
 
     public SpriteRenderer? spriteRenderer;

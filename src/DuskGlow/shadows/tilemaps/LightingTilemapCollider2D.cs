@@ -35,7 +35,8 @@ public partial class LightingTilemapCollider2D : Behaviour
     /// <summary><c>Invisible</c> draws the sprite masks black.</summary>
     public LightingMaskMode maskMode = LightingMaskMode.Visible;
     public bool dayHeight;
-    public float height = 1f;
+    /// <summary>Length of the tiles' sun shadows, with dayHeight.</summary>
+    [Unit(UnitAttribute.WorldUnits)] public float height = 1f;
 
     /// <summary>World-space outlines of the Quillgrid map's edge colliders (colliderType <c>Collider</c> only).</summary>
     public List<Polygon2D> edgeColliders = new();

@@ -3,9 +3,9 @@ using Flowbox;
 namespace DuskGlow.Actions.Collections;
 
 /// <summary>
-/// Fetches one element per visit of its state, from <see cref="startIndex"/> to <see cref="endIndex"/> (or the end):
-/// <see cref="loopEvent"/> after each element but the last, <see cref="finishedEvent"/> after the last, then the next
-/// visit starts a new pass. A graph loops back into the state on <see cref="loopEvent"/>.
+/// Fetches one element per visit of its state, from <c>startIndex</c> to <c>endIndex</c> (or the end):
+/// <c>loopEvent</c> after each element but the last, <c>finishedEvent</c> after the last, then the next
+/// visit starts a new pass. A graph loops back into the state on <c>loopEvent</c>.
 /// </summary>
 public class ArrayListGetNext : ForwardStepping<FlowboxArrayListProxy>
 {

@@ -3,9 +3,9 @@ using Flowbox;
 namespace DuskGlow.Actions.Collections;
 
 /// <summary>
-/// Fetches one element per visit of its state walking backwards, from <see cref="startIndex"/> (when above 0; else the
-/// last element) down to <see cref="endIndex"/> (when above 0; else the first): <see cref="loopEvent"/> after each
-/// element but the last of the pass, <see cref="finishedEvent"/> after it; the next visit starts a new pass.
+/// Fetches one element per visit of its state walking backwards, from <c>startIndex</c> (when above 0; else the
+/// last element) down to <c>endIndex</c> (when above 0; else the first): <c>loopEvent</c> after each
+/// element but the last of the pass, <c>finishedEvent</c> after it; the next visit starts a new pass.
 /// </summary>
 public class ArrayListGetPrevious : ProxyStepping<FlowboxArrayListProxy>
 {

@@ -4,7 +4,7 @@ namespace DuskGlow.Actions.Collections;
 
 /// <summary>
 /// Fetches one entry per visit of its state, in the order of the keys taken when the pass began (later changes of the
-/// table do not change the walk): <see cref="loopEvent"/> after each entry but the last, <see cref="finishedEvent"/>
+/// table do not change the walk): <c>loopEvent</c> after each entry but the last, <c>finishedEvent</c>
 /// after the last, then the next visit starts a new pass.
 /// </summary>
 public class HashTableGetNext : ForwardStepping<FlowboxHashTableProxy>
