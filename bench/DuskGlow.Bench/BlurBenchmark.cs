@@ -9,7 +9,9 @@ namespace DuskGlow.Bench;
 /// filter) made by <see cref="LinearBlur.Blur"/> with its moving sums, beside the same blur whose
 /// every output pixel sums its whole window, at a small and a large radius, on the recording
 /// backend. The whole blurs include the read-back of the sprite, the silhouette and the canvas
-/// texture; the passes alone run over a canvas made beforehand.
+/// texture; the passes alone run over a canvas made beforehand. The moving-sum blur gives its
+/// canvas back to <see cref="BlurCanvasPool"/> after each blur, as the cache does when it replaces
+/// a glow, so it is measured as a blur of a size seen before.
 /// </summary>
 [MemoryDiagnoser]
 public class BlurBenchmark
@@ -44,7 +46,7 @@ public class BlurBenchmark
     public int MovingSums() => Keep(LinearBlur.Blur(_sprite, radius, 1, Color.white));
 
     [Benchmark(Description = "whole window per pixel")]
-    public int WholeWindow() => Keep(NaiveBlur.Blur(_sprite, radius, 1, Color.white));
+    public int WholeWindow() => Drop(NaiveBlur.Blur(_sprite, radius, 1, Color.white));
 
     [Benchmark(Description = "moving box sums, the two passes alone")]
     public byte MovingSumPasses()
@@ -64,7 +66,17 @@ public class BlurBenchmark
         return _output[_output.Length / 2].a;
     }
 
+    // The moving-sum blur's canvas goes back to its pool, as the cache gives it back when a glow is
+    // replaced, so each blur after the first takes it again; the whole-window form makes its own.
     private static int Keep(Sprite blurred)
+    {
+        int width = blurred.texture.width;
+        EngineObject.DestroyImmediate(blurred);
+        BlurCanvasPool.Return(blurred.texture);
+        return width;
+    }
+
+    private static int Drop(Sprite blurred)
     {
         int width = blurred.texture.width;
         EngineObject.DestroyImmediate(blurred.texture);

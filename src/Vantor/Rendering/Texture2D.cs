@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vantor.Mathematics;
 using Vantor.Rendering.Backends;
 
@@ -111,6 +113,24 @@ public class Texture2D : Texture
         if (_pixels32 != null) colors.CopyTo(_pixels32, 0);
         else for (int i = 0; i < colors.Length; i++) _pixelsF![i] = colors[i];
         _dirty = true;
+    }
+
+    /// <summary>
+    /// The CPU pixels themselves, bottom row first, for code that reads or fills a whole texture
+    /// without copying it: <typeparamref name="T"/> is <see cref="Color32"/> for Rgba8 and
+    /// <see cref="Color"/> for RgbaHalf (or any type of that size). Writes reach the backend with
+    /// the next <see cref="Apply()"/>. Only level 0 is kept.
+    /// </summary>
+    public Span<T> GetPixelData<T>(int mipLevel) where T : unmanaged
+    {
+        RequireReadable(nameof(GetPixelData));
+        if (mipLevel != 0)
+            throw new ArgumentOutOfRangeException(nameof(mipLevel), $"Texture2D.GetPixelData: only level 0 is kept, {mipLevel} asked for on texture '{name}'.");
+        int pixelSize = _pixels32 != null ? Unsafe.SizeOf<Color32>() : Unsafe.SizeOf<Color>();
+        if (Unsafe.SizeOf<T>() != pixelSize)
+            throw new ArgumentException($"Texture2D.GetPixelData: texture '{name}' ({format}) has pixels of {pixelSize} bytes; {typeof(T).Name} has {Unsafe.SizeOf<T>()}.", nameof(T));
+        _dirty = true;
+        return _pixels32 != null ? MemoryMarshal.Cast<Color32, T>(_pixels32.AsSpan()) : MemoryMarshal.Cast<Color, T>(_pixelsF.AsSpan());
     }
 
     public void Apply() => Apply(true, false);

@@ -49,6 +49,23 @@ public class TextureTests
     }
 
     [Fact]
+    public void Pixel_data_is_the_textures_own_pixels_and_reaches_the_backend_on_Apply()
+    {
+        using var t = new RenderTestEngine();
+        Texture2D texture = Quadrants();
+
+        Span<Color32> pixels = texture.GetPixelData<Color32>(0);
+        Assert.Equal([Red, Green, Blue, White], pixels.ToArray());
+        pixels[3] = Red;
+        Assert.Equal(Red, (Color32)texture.GetPixel(1, 1));
+        texture.Apply();
+
+        Assert.Equal(Color.red, t.Backend.GetTexture(texture.GetNativeTexturePtr()).GetPixel(1, 1));
+        Assert.Throws<ArgumentException>(() => texture.GetPixelData<Color>(0));
+        Assert.Equal(Color.clear, new Texture2D(1, 1, TextureFormat.RgbaHalf, false).GetPixelData<Color>(0)[0]);
+    }
+
+    [Fact]
     public void A_decoded_png_has_its_bottom_row_at_y_zero()
     {
         // Image files store the top row first: top red, bottom blue.

@@ -126,6 +126,19 @@ public static partial class SpriteAtlasManager
     /// </summary>
     public static Texture2D GetTextureFromSprite(Sprite sprite)
     {
+        Rect r = sprite.rect;
+        var copy = new Texture2D((int)r.width, (int)r.height) { name = sprite.name + " (atlas copy)" };
+        ReadSprite(sprite, copy);
+        copy.Apply();
+        return copy;
+    }
+
+    /// <summary>
+    /// Reads the sprite's rectangle back into the CPU pixels of <paramref name="copy"/>, a texture
+    /// of at least the rectangle's whole-pixel size, without uploading them.
+    /// </summary>
+    public static void ReadSprite(Sprite sprite, Texture2D copy)
+    {
         RenderTexture? previous = RenderTexture.active;
         Texture2D source = sprite.texture;
         RenderTexture temporary = RenderTexture.GetTemporary(source.width, source.height, 0, RenderTextureFormat.Default, RenderTextureReadWrite.Linear);
@@ -134,13 +147,10 @@ public static partial class SpriteAtlasManager
 
         Rect r = sprite.rect;
         int width = (int)r.width, height = (int)r.height;
-        var copy = new Texture2D(width, height) { name = sprite.name + " (atlas copy)" };
         copy.ReadPixels(new Rect(r.x, source.height - r.y - height, width, height), 0, 0);
-        copy.Apply();
 
         RenderTexture.ReleaseTemporary(temporary);
         RenderTexture.active = previous;
-        return copy;
     }
 
     public static List<Sprite> List(SpriteAtlasRequest.Type type) => type switch

@@ -6,6 +6,8 @@ public class BlurObject
     public Sprite? sprite;
     public int blurSize;
     public int blurIterations;
+    /// <summary>The frame the copy was last asked for: one not asked for in this frame may be blurred over with other settings.</summary>
+    public int lastRequestFrame;
 
     public BlurObject(Sprite? sprite, int blurSize, int blurIterations)
     {

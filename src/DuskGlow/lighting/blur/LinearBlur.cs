@@ -11,7 +11,10 @@ namespace DuskGlow.Lighting;
 /// <remarks>
 /// The canvas is an 8-bit texture, so the passes run over its <see cref="Color32"/> pixels: the
 /// sums hold whole byte values, and each pass rounds its output to bytes exactly as storing it
-/// into a new canvas texture would. No pixel allocates or goes through a virtual call.
+/// into a new canvas texture would. No pixel allocates or goes through a virtual call. The passes
+/// work in the canvas texture's own pixels and one shared scratch array, and the canvas and the
+/// read-back of the source come from <see cref="BlurCanvasPool"/>, so a blur of a size blurred
+/// before makes only its sprite.
 /// </remarks>
 public static class LinearBlur
 {
@@ -22,41 +25,66 @@ public static class LinearBlur
     public static int _sourceWidth, _sourceHeight;
     public static int _windowSize;
 
-    /// <summary>A new sprite: the glow of <paramref name="image"/> in <paramref name="color"/>, covering twice its world size.</summary>
+    /// <summary>
+    /// A new sprite: the glow of <paramref name="image"/> in <paramref name="color"/>, covering twice
+    /// its world size. Its canvas comes from <see cref="BlurCanvasPool"/>; give it back with
+    /// <see cref="Release"/> when the glow is done with.
+    /// </summary>
     public static Sprite Blur(Sprite image, int radius, int iterations, Color color)
     {
         int w = (int)image.rect.width, h = (int)image.rect.height;
         int canvasWidth = 2 * w, canvasHeight = 2 * h;
 
-        var pixels = new Color32[canvasWidth * canvasHeight];
-        Texture2D copy = GetTextureFromSprite(image);
-        DrawSilhouette(copy.GetPixels(), w, h, color, pixels, canvasWidth, canvasHeight);
-        EngineObject.DestroyImmediate(copy);
+        Texture2D canvas = BlurCanvasPool.Take(canvasWidth, canvasHeight);
+        Span<Color32> pixels = canvas.GetPixelData<Color32>(0);
+        pixels.Clear();
+        PaintSilhouette(image, color, pixels, canvasWidth, canvasHeight);
 
         _windowSize = 2 * radius + 1;
         _sourceWidth = canvasWidth;
         _sourceHeight = canvasHeight;
-        var scratch = new Color32[pixels.Length];
+        Span<Color32> scratch = BlurCanvasPool.Scratch(pixels.Length);
         for (int i = 0; i < iterations; i++)
         {
             BlurPass(pixels, scratch, radius, horizontal: true);
             BlurPass(scratch, pixels, radius, horizontal: false);
         }
 
-        var canvas = new Texture2D(canvasWidth, canvasHeight) { name = image.name + " (blur)", wrapMode = TextureWrapMode.Clamp };
-        canvas.SetPixels32(pixels);
+        NameAfter(canvas, image);
+        canvas.wrapMode = TextureWrapMode.Clamp;
         canvas.Apply();
         return Sprite.Create(canvas, new Rect(0, 0, canvasWidth, canvasHeight), CanvasPivot(image), image.pixelsPerUnit);
+    }
+
+    /// <summary>Destroys a glow made by <see cref="Blur"/> and gives its canvas to the next blur of its size.</summary>
+    public static void Release(Sprite? blurred)
+    {
+        if (blurred is null) return;
+        Texture2D canvas = blurred.texture;
+        if (blurred.Exists()) EngineObject.Destroy(blurred);
+        BlurCanvasPool.Return(canvas);
     }
 
     /// <summary>A readable copy of just the sprite's rectangle (the same read-back as the atlas's copies).</summary>
     public static Texture2D GetTextureFromSprite(Sprite sprite) => SpriteAtlasManager.GetTextureFromSprite(sprite);
 
+    /// <summary>The sprite's silhouette on the canvas, read back (as <see cref="GetTextureFromSprite"/> does) into a pooled copy.</summary>
+    private static void PaintSilhouette(Sprite image, Color color, Span<Color32> canvas, int canvasWidth, int canvasHeight)
+    {
+        int w = (int)image.rect.width, h = (int)image.rect.height;
+        Texture2D copy = BlurCanvasPool.Take(w, h);
+        Span<Color32> source = copy.GetPixelData<Color32>(0);
+        source.Clear();
+        SpriteAtlasManager.ReadSprite(image, copy);
+        DrawSilhouette(source, w, h, color, canvas, canvasWidth, canvasHeight);
+        BlurCanvasPool.Return(copy);
+    }
+
     /// <summary>
     /// Paints <paramref name="color"/> (opaque) onto the canvas wherever the source pixel is more
     /// opaque than <see cref="SilhouetteAlpha"/>, with the source's (0, 0) at a quarter of the canvas.
     /// </summary>
-    internal static void DrawSilhouette(Color[] source, int w, int h, Color color, Color32[] canvas, int canvasWidth, int canvasHeight)
+    internal static void DrawSilhouette(ReadOnlySpan<Color> source, int w, int h, Color color, Span<Color32> canvas, int canvasWidth, int canvasHeight)
     {
         Color32 paint = new Color(color.r, color.g, color.b, 1f);
         int left = canvasWidth / 4, bottom = canvasHeight / 4;
@@ -64,6 +92,30 @@ public static class LinearBlur
             for (int j = 0; j < h; j++)
                 if (source[j * w + i].a > SilhouetteAlpha)
                     canvas[(j + bottom) * canvasWidth + i + left] = paint;
+    }
+
+    /// <summary>
+    /// <see cref="DrawSilhouette(ReadOnlySpan{Color}, int, int, Color, Span{Color32}, int, int)"/>
+    /// over 8-bit source pixels, each judged by the same float alpha a <see cref="Color"/> read of it gives.
+    /// </summary>
+    internal static void DrawSilhouette(ReadOnlySpan<Color32> source, int w, int h, Color color, Span<Color32> canvas, int canvasWidth, int canvasHeight)
+    {
+        Color32 paint = new Color(color.r, color.g, color.b, 1f);
+        int left = canvasWidth / 4, bottom = canvasHeight / 4;
+        for (int i = 0; i < w; i++)
+            for (int j = 0; j < h; j++)
+                if (((Color)source[j * w + i]).a > SilhouetteAlpha)
+                    canvas[(j + bottom) * canvasWidth + i + left] = paint;
+    }
+
+    /// <summary>Gives a reused canvas the name of its new glow, making the name only when it changes.</summary>
+    private static void NameAfter(Texture2D canvas, Sprite image)
+    {
+        const string Suffix = " (blur)";
+        string name = canvas.name, source = image.name;
+        bool same = name.Length == source.Length + Suffix.Length && name.StartsWith(source, StringComparison.Ordinal)
+            && name.EndsWith(Suffix, StringComparison.Ordinal);
+        if (!same) canvas.name = source + Suffix;
     }
 
     /// <summary>The source pivot, as a fraction of the doubled canvas: the same point of the silhouette.</summary>
@@ -91,7 +143,7 @@ public static class LinearBlur
     }
 
     /// <summary>One box filter over raw pixels of <see cref="_sourceWidth"/> × <see cref="_sourceHeight"/>, from <paramref name="source"/> into <paramref name="target"/>.</summary>
-    internal static void BlurPass(Color32[] source, Color32[] target, int radius, bool horizontal)
+    internal static void BlurPass(ReadOnlySpan<Color32> source, Span<Color32> target, int radius, bool horizontal)
     {
         int width = _sourceWidth, height = _sourceHeight;
         double window = _windowSize;
@@ -106,7 +158,7 @@ public static class LinearBlur
     /// <paramref name="start"/>: the whole window summed at the first position, then at each next
     /// one the pixel that leaves it taken off and the one that enters added.
     /// </summary>
-    private static void BlurLine(Color32[] source, Color32[] target, int start, int stride, int length, int radius, double window)
+    private static void BlurLine(ReadOnlySpan<Color32> source, Span<Color32> target, int start, int stride, int length, int radius, double window)
     {
         var sum = new BoxSum();
         sum.ResetSum();

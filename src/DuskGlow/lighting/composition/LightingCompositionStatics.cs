@@ -25,5 +25,6 @@ internal static class LightingCompositionStatics
         SpriteAtlasManager.spriteDictionaryBlackMask.Clear();
         SpriteAtlasRequest.requestList.Clear();
         BlurManager.dictionary.Clear();
+        BlurCanvasPool.Reset();
     }
 }

@@ -115,6 +115,7 @@ public class LightingManager2D : Behaviour
         EnsureMainBuffers();
         HandleDebugKeys();
         SpriteAtlasManager.Update();
+        BlurCanvasPool.Trim();
 
         if (!SwitchMainBuffers())
             return;

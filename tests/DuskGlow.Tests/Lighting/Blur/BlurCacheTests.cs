@@ -1,5 +1,6 @@
 using DuskGlow.Lighting;
 using Vantor.Rendering.Backends;
+using Vantor.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Lighting.Blur;
 
@@ -13,7 +14,10 @@ public class BlurCacheTests : BlurFixture
         Sprite first = BlurManager.RequestSprite(source, 2, 1)!;
         Assert.Same(first, BlurManager.RequestSprite(source, 2, 1));
 
+        // A light that changes its settings asks with the new ones in a later frame.
+        harness.Step();
         Sprite wider = BlurManager.RequestSprite(source, 3, 1)!;
+        harness.Step();
         Sprite moreRounds = BlurManager.RequestSprite(source, 3, 2)!;
 
         Assert.NotSame(first, wider);
@@ -24,7 +28,43 @@ public class BlurCacheTests : BlurFixture
         Assert.Same(moreRounds, BlurManager.RequestSprite(source, 3, 2));
         harness.Step();
         Assert.False(first.Exists(), "a replaced copy is destroyed");
-        Assert.False(first.texture.Exists(), "and its canvas with it");
+        Assert.Same(first.texture, moreRounds.texture);
+        Assert.True(moreRounds.texture.Exists(), "its canvas holds the new glow");
+    }
+
+    [Fact]
+    public void InOneFrameEachSettingKeepsItsOwnGlow()
+    {
+        Sprite source = Solid(8, 8);
+
+        Sprite narrow = BlurManager.RequestSprite(source, 2, 1)!;
+        Sprite wide = BlurManager.RequestSprite(source, 4, 2)!;
+
+        Assert.NotSame(narrow, wide);
+        Assert.Equal(2, BlurManager.dictionary.Count);
+        Assert.Same(narrow, BlurManager.RequestSprite(source, 2, 1));
+        Assert.Same(wide, BlurManager.RequestSprite(source, 4, 2));
+    }
+
+    [Fact]
+    public void ASettingChangeOfASpriteBlurredBeforeAllocatesOnlyTheNewSprite()
+    {
+        Sprite source = Solid(64, 64);
+        BlurManager.RequestSprite(source, 2, 1);
+        int radius = 2;
+
+        long bytes = Allocations.Least(() =>
+        {
+            harness.Step();
+            radius = 5 - radius;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            BlurManager.RequestSprite(source, radius, 1);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        // The new sprite object (80 bytes); the 128 × 128 canvas alone is 64 KB, 320 KB with its backend copy.
+        Assert.True(bytes <= 128, $"{bytes} bytes allocated");
+        Assert.Single(BlurManager.dictionary);
     }
 
     [Fact]

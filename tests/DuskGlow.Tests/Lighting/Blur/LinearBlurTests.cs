@@ -24,6 +24,21 @@ public class LinearBlurTests : BlurFixture
             }
     }
 
+    [Fact]
+    public void AReusedCanvasKeepsNothingOfTheGlowBefore()
+    {
+        Sprite before = LinearBlur.Blur(Solid(32, 32), radius: 3, iterations: 2, Color.white);
+        LinearBlur.Release(before);
+        Sprite dot = Painted(32, 32, (i, j) => i == 5 && j == 7 ? Color.white : new Color(1f, 1f, 1f, 0f));
+
+        Sprite blurred = LinearBlur.Blur(dot, radius: 0, iterations: 1, Color.white);
+
+        Assert.Same(before.texture, blurred.texture);
+        Color32[] pixels = blurred.texture.GetPixels32();
+        Assert.Equal(new Color32(255, 255, 255, 255), pixels[(7 + 16) * 64 + 5 + 16]);
+        Assert.Equal(pixels.Length - 1, pixels.Count(p => p.Equals(default(Color32))));
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData(0f, 0f, 0.25f, 0.25f)]

@@ -55,7 +55,7 @@ public class SpriteLightGlowTests : IDisposable
 
         List<RecordedBatch> frame = ComposedFrame();
 
-        Sprite blurred = BlurManager.dictionary[source].sprite!;
+        Sprite blurred = BlurManager.dictionary[new BlurKey(source, 2, 1)].sprite!;
         Assert.Same(blurred, light.spriteRenderer.sprite);
         Assert.Equal(new Rect(0, 0, 32, 32), blurred.rect);
         Assert.Single(frame, b => b.MainTexture == blurred.texture.GetNativeTexturePtr());
@@ -69,6 +69,31 @@ public class SpriteLightGlowTests : IDisposable
         Assert.NotSame(blurred, wider);
         Assert.Equal(4, Assert.Single(BlurManager.dictionary).Value.blurSize);
         Assert.Single(_harness.backend.Batches, b => b.MainTexture == wider.texture.GetNativeTexturePtr());
+    }
+
+    [Fact]
+    public void TwoLightsBlurringOneSpriteWithDifferentSettingsEachKeepTheirOwnGlow()
+    {
+        Sprite source = Square(16);
+        LightingSpriteRenderer2D narrow = AddSpriteLight(source);
+        narrow.applyBlur = true;
+        narrow.blurSize = 2;
+        LightingSpriteRenderer2D wide = AddSpriteLight(source);
+        wide.applyBlur = true;
+        wide.blurSize = 4;
+        wide.blurIterations = 2;
+
+        _harness.Step();
+        Sprite narrowGlow = narrow.spriteRenderer.sprite!, wideGlow = wide.spriteRenderer.sprite!;
+        _harness.Step(5);
+
+        Assert.NotSame(narrowGlow, wideGlow);
+        Assert.Same(narrowGlow, narrow.spriteRenderer.sprite);
+        Assert.Same(wideGlow, wide.spriteRenderer.sprite);
+        Assert.True(narrowGlow.Exists() && wideGlow.Exists(), "neither glow was replaced by the other");
+        Assert.Equal(2, BlurManager.dictionary.Count);
+        Assert.Same(narrowGlow, BlurManager.dictionary[new BlurKey(source, 2, 1)].sprite);
+        Assert.Same(wideGlow, BlurManager.dictionary[new BlurKey(source, 4, 2)].sprite);
     }
 
     [Fact]
