@@ -32,6 +32,22 @@ fi
 if [ -n "${DISPLAY:-}" ]; then
   exec dotnet "$GAME_DLL" "$@"
 fi
+# True for runs that end by themselves (a frame count, a benchmark, a check, the help), which need
+# no word on how to stop them.
+stops_by_itself() {
+  local arg
+  for arg in "$@"; do
+    case "$arg" in
+      --frames|--frames=*|--bench|--bench=*|--check|--help|-h) return 0 ;;
+    esac
+  done
+  return 1
+}
+
 ensure_xvfb
-echo "run.sh: no display, so the game runs under a virtual X server and shows no window; stop it with Ctrl+C" >&2
+if stops_by_itself "$@"; then
+  echo "run.sh: no display, so the game runs under a virtual X server and shows no window" >&2
+else
+  echo "run.sh: no display, so the game runs under a virtual X server and shows no window; stop it with Ctrl+C" >&2
+fi
 exec xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$GAME_DLL" "$@"

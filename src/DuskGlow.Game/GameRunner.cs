@@ -50,6 +50,8 @@ internal sealed class GameRunner
         engine.LoadScene(scene);
         IReadOnlyList<string> problems = SceneChecks.Run(scene);
         foreach (string problem in problems) error.WriteLine($"error: {problem.ReplaceLineEndings(" ")}");
+        // Warnings are what a scene may mean: shown in the same form, they never change the exit code.
+        foreach (string warning in SceneChecks.RunWarnings(scene)) error.WriteLine($"warning: {warning.ReplaceLineEndings(" ")}");
         if (problems.Count > 0 || log.errorCount > 0) return GameApp.Failed;
         output.WriteLine("ok");
         return GameApp.Ok;

@@ -1,5 +1,8 @@
 namespace Flowbox.Tests;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>A test action that writes each hook call to <see cref="ProbeLog"/> and can send events or finish on cue.</summary>
 public sealed class Probe : FsmStateAction
 {

@@ -84,7 +84,7 @@ public class Kb3RoundTripTests
     {
         { "get missing.kb3 k", "File \"{folder}/missing.kb3\" could not be found." },
         { "keys missing.kb3", "File \"{folder}/missing.kb3\" could not be found." },
-        { "get plain.kb3 nope", "Key \"nope\" was not found in file \"{folder}/plain.kb3\". Use Load<T>(key, defaultValue) if you want to return a default value if the key does not exist." },
+        { "get plain.kb3 nope", "Key \"nope\" was not found in file \"{folder}/plain.kb3\". The keys it holds: kb3 keys \"{folder}/plain.kb3\"" },
         { "cat secret.kb3", NotJson },
         { "cat plain.kb3 --gzip", NotJson },
         { "cat secret.kb3 --aes wrong", "Could not decrypt file. Please ensure that you are using the same password used to encrypt the file." },

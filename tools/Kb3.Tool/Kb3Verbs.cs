@@ -35,11 +35,9 @@ internal static class Kb3Verbs
     private static string ValueText(string key, Kb3Settings settings)
     {
         Kb3Entry? entry = Document(settings).entries.Find(e => e.key == key);
+        // The store's own text for this case advises a C# overload, which a shell user cannot use.
         if (entry is null)
-        {
-            Kb3.Load(key, settings); // raises the store's key-not-found failure
-            throw new Kb3Exception($"Key \"{key}\" was not found in file \"{settings.path}\".");
-        }
+            throw new Kb3Exception($"Key \"{key}\" was not found in file \"{settings.path}\". The keys it holds: kb3 keys \"{settings.path}\"");
         return Encoding.UTF8.GetString(entry.value);
     }
 

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Game;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the world position of <see cref="gameObject"/> in <see cref="vector"/> when its state is entered.</summary>
 public class GetPosition : FsmStateAction
 {

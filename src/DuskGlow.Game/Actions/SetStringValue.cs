@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Game;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Writes <see cref="stringValue"/> into <see cref="stringVariable"/> when its state is entered.</summary>
 public class SetStringValue : FsmStateAction
 {

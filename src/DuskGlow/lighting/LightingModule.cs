@@ -10,6 +10,10 @@ public static class LightingModule
 
     private static bool s_registered;
 
+    private static readonly Func<Scene, IEnumerable<string>> CheckMainCamera = MainCameraCheck.Run;
+    private static readonly Func<Scene, IEnumerable<string>> CheckCasters = CasterSourceCheck.Run;
+    private static readonly Func<Scene, IEnumerable<string>> CheckAboveLighting = AboveLightingCheck.Run;
+
     public static void Register()
     {
         // The game calls this once; tests may call it for every engine they make.
@@ -22,6 +26,9 @@ public static class LightingModule
         DayLightingModule.Register();
         Resources.RegisterLoader<Lighting2DSettingsProfile>(ProfileExtensions, LoadProfile);
         RunStats.Register(LightingRunStats.AddFrame);
+        SceneChecks.Register(CheckMainCamera);
+        SceneChecks.Register(CheckCasters);
+        SceneChecks.RegisterWarnings(CheckAboveLighting);
         Engine.Reset += LightingStatics.ResetAfterEngine;
     }
 

@@ -6,7 +6,8 @@ namespace Vantor.Core;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    public GameObject gameObject { get; internal set; }
+    /// <summary>Set by the object that adds the component; null only while a component is being made.</summary>
+    public GameObject gameObject { get; internal set; } = null!;
 
     public Transform transform => gameObject.transform;
 

@@ -15,13 +15,18 @@ public sealed class SceneLoadContext
     private readonly List<Action> deferred = new();
     private readonly Dictionary<string, GameObject> objectsByPath = new(StringComparer.Ordinal);
     private readonly List<string> findings = new();
+    private readonly List<(int line, string warning, string text)> warnings = new();
 
     internal SceneLoadContext(string filePath, Scene scene)
     {
         this.filePath = filePath;
         this.scene = scene;
         converter = new ValueConverter(this);
+        source = new SceneSource(filePath);
     }
+
+    /// <summary>Where the file's objects and components were written, kept with the scene for the checks.</summary>
+    public SceneSource source { get; }
 
     public string filePath { get; }
     public Scene scene { get; }
@@ -91,6 +96,18 @@ public sealed class SceneLoadContext
     /// <summary>Every value flagged so far, in file order of reading.</summary>
     public IReadOnlyList<string> flagged => findings;
 
+    /// <summary>
+    /// Records a value a scene may mean but usually does not (a colour above 1): <c>--check</c>
+    /// shows it as a warning unless its line says <c># allow: <paramref name="warning"/></c>.
+    /// </summary>
+    public void Warn(YamlNode node, string warning, string problem) => warnings.Add((YamlNodes.Line(node), warning, problem));
+
+    /// <summary>The warnings recorded so far that the file does not accept, as "file:line: problem".</summary>
+    internal IReadOnlyList<string> Warnings() => warnings
+        .Where(w => !source.Allows(w.line, w.warning))
+        .Select(w => SceneLoadException.Format(filePath, w.line, w.text))
+        .ToArray();
+
     internal void RegisterObject(string path, GameObject gameObject) => objectsByPath.TryAdd(path, gameObject);
 
     internal void RunDeferred()
@@ -154,6 +171,8 @@ public sealed class SceneLoadContext
             throw Error(value, $"{what}: no sorting layer is named '{layer}' (defined: {DefinedSortingLayers()})");
         if (member.mustBePositive && PositiveValues.IsNotPositive(converted))
             Flag(value, $"{what} must be above 0, got {YamlNodes.Describe(value)}");
+        if (BrightColours.AnyAboveOne(converted))
+            Warn(value, BrightColours.Warning, $"{what} has a component above 1, which saturates: {BrightColours.Fix}");
         try
         {
             member.Set(target, converted);

@@ -43,7 +43,10 @@ public static class SceneLoader
         ArgumentNullException.ThrowIfNull(text);
         (Scene scene, SceneLoadContext context) = TryLoadAsRead(text, filePath) ?? LoadBuilt(text, filePath, inOrder: true);
         ReportFlagged(context);
+        context.source.ReadAllowComments(text);
+        context.source.Remember(scene);
         SceneChecks.RememberFlagged(scene, context.flagged);
+        SceneChecks.RememberWarned(scene, context.Warnings());
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -109,6 +112,7 @@ public static class SceneLoader
     private static void ReportFlagged(SceneLoadContext context)
     {
         foreach (string finding in context.flagged) Debug.LogWarning(finding);
+        foreach (string warning in context.Warnings()) Debug.LogWarning(warning);
     }
 
     /// <summary>Creates an object inside a scene that is being built (or was just loaded) rather than in the active scene.</summary>

@@ -42,6 +42,7 @@ internal sealed class SceneObjectBuilder
         GameObject gameObject = SceneLoader.CreateObject(context.scene, name);
         if (parent != null) gameObject.transform.SetParent(parent, false);
         context.RegisterObject(path, gameObject);
+        context.source.Record(gameObject, YamlNodes.Line(map));
 
         string of = $"of object '{name}'";
         if (map.Children.TryGetValue("tag", out YamlNode? tag)) gameObject.tag = context.Convert<string?>(tag, $"'tag' {of}") ?? GameObject.Untagged;
@@ -111,12 +112,25 @@ internal sealed class SceneObjectBuilder
     {
         if (!map.Children.TryGetValue("type", out YamlNode? typeNode)) throw context.Error(map, $"a component {of} has no 'type:'");
         string typeName = context.Convert<string>(typeNode, $"'type' of a component {of}");
-        if (!ComponentRegistry.TryGet(typeName, out Type type)) throw context.Error(typeNode, $"unknown component type '{typeName}'");
+        if (!ComponentRegistry.TryGet(typeName, out Type type)) throw context.Error(typeNode, $"unknown component type '{typeName}'{TypeHint(typeName)}");
 
         Component component = Create(gameObject, type, typeNode, typeName);
+        context.source.Record(component, YamlNodes.Line(typeNode));
         context.gameObject = gameObject;
         if (component is ISceneCustomLoad custom) custom.LoadFromScene(map, context);
         else context.ApplyFields(component, map, "type");
+    }
+
+    /// <summary>The nearest registered name for a misspelt or wrongly cased type; a wrong case alone is always near.</summary>
+    private static string TypeHint(string typeName)
+    {
+        string? near = ComponentRegistry.names
+            .Select(n => (name: n, distance: string.Equals(n, typeName, StringComparison.OrdinalIgnoreCase) ? 0 : EditDistance.Between(n, typeName)))
+            .Where(c => c.distance <= Math.Max(2, typeName.Length / 4))
+            .OrderBy(c => c.distance)
+            .Select(c => c.name)
+            .FirstOrDefault();
+        return near != null ? $" (did you mean '{near}'?)" : "";
     }
 
     private Component Create(GameObject gameObject, Type type, YamlNode at, string typeName)

@@ -36,7 +36,7 @@ public sealed class DataFolderModeTests
                 Assert.Contains(files, file => file.EndsWith(".db-wal"));
                 Assert.Equal(generateKey, files.Any(file => file.EndsWith("server-secrets.json")));
                 Assert.Equal(OwnerFolder, File.GetUnixFileMode(folder));
-                Assert.All(files, file => Assert.True(File.GetUnixFileMode(file) == OwnerFile, $"{file}: {File.GetUnixFileMode(file)}"));
+                foreach (string file in files) Assert.True(File.GetUnixFileMode(file) == OwnerFile, $"{file}: {File.GetUnixFileMode(file)}");
             }
         }
         finally

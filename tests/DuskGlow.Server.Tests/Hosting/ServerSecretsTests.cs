@@ -24,7 +24,7 @@ public sealed class ServerSecretsTests : IDisposable
         ServerSecrets second = ServerSecrets.Resolve(options, secondPrint);
 
         string file = Path.Combine(folder, ServerSecrets.FileName);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         string key = Assert.Single(first.ApiKeys);
         Assert.True(key.Length >= 32, key);
         Assert.True(first.Kb2Password.Length >= 32, first.Kb2Password);

@@ -26,6 +26,6 @@ public sealed class UrlEncodedFormTests
     {
         var form = UrlEncodedForm.Parse("k=1&k=2"u8);
 
-        Assert.Equal(["1", "2"], form["k"].ToArray());
+        Assert.Equal(["1", "2"], form["k"].ToArray().Select(value => value ?? ""));
     }
 }

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Checks a list of booleans against a list of expected values. The pass or fail event goes out only when the outcome
 /// differs from the last one that sent an event; entering the state forgets that, so each visit reports once.

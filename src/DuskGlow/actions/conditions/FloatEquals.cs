@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Compares one float with a list of floats, either within one simple tolerance (tolerance &gt; 0) or within a
 /// two-sided tolerance (tolerance = 0), and reports "equal" or "not equal" through two bools and two events.

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Places an integer among ascending thresholds and sends the event of the range it falls into
 /// (lower bound inclusive, upper bound exclusive), or <see cref="smallerThanFirst"/> below the first threshold.

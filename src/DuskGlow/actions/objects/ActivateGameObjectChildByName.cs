@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Switches named children of an object on or off, together with every object on the path down to them, optionally
 /// through the whole subtree, and can give each switched object the opposite state when the state is left.

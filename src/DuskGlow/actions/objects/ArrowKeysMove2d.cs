@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Moves an object in the 2D plane with the arrow keys, every frame while its state is active (diagonals no faster).</summary>
 public class ArrowKeysMove2d : FsmStateAction
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Turns an object in the 2D plane so that its local x axis points at a target, minus an angle offset, optionally
 /// clamped between angle limits; debug lines show the look direction and, when clamped, where it would have pointed.

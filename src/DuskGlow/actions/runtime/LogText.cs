@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Writes a text to the graph's log when its state is entered, then finishes.</summary>
 public class LogText : FsmStateAction
 {

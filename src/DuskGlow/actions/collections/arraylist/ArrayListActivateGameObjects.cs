@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Switches every scene object in the list on or off (other elements are skipped).</summary>
 public class ArrayListActivateGameObjects : ArrayListActions
 {

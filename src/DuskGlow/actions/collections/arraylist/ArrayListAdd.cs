@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Appends the value of <see cref="variable"/> to the list (the proxy's add event goes out).</summary>
 public class ArrayListAdd : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Appends the values of <see cref="variables"/> in order, without events.</summary>
 public class ArrayListAddRange : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Empties every list proxy on the scene object, whatever its reference name (<see cref="reference"/> is not used).</summary>
 public class ArrayListClearAllProxies : ArrayListActions
 {

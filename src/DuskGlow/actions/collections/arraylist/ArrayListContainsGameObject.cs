@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Finds the first scene object in the list with the given name (and tag, when one is given).</summary>
 public class ArrayListContainsGameObject : ArrayListActions
 {

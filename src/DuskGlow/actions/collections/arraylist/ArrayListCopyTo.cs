@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Replaces another list proxy's contents with a range of this list (count 0: to the end).</summary>
 public class ArrayListCopyTo : ArrayListActions
 {

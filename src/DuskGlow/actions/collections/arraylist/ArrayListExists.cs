@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Tells, without logging, whether the scene object has a list proxy with that reference.</summary>
 public class ArrayListExists : ArrayListActions
 {

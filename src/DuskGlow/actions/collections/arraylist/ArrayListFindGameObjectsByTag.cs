@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Replaces the list's contents with every active scene object carrying <see cref="tag"/>.</summary>
 public class ArrayListFindGameObjectsByTag : ArrayListActions
 {

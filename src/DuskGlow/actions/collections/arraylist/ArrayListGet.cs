@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the element at <see cref="atIndex"/> in <see cref="result"/>; an index outside the list sends <see cref="failureEvent"/>.</summary>
 public class ArrayListGet : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the average of the list's numbers (other elements are skipped); no number sends <see cref="failureEvent"/>.</summary>
 public class ArrayListGetAverageValue : ArrayListActions
 {

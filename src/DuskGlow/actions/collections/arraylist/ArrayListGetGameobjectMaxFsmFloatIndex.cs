@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Finds the scene object of the list whose graph float variable <see cref="floatVariableName"/> is largest.</summary>
 public class ArrayListGetGameobjectMaxFsmFloatIndex : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Finds the smallest number of the list (other elements are skipped) and its index; no number sends <see cref="ArrayListNumberSearch.failureEvent"/>.</summary>
 public class ArrayListGetMinValue : ArrayListNumberSearch
 {

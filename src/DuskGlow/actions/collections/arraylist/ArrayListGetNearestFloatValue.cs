@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Finds the number of the list nearest to <see cref="floatValue"/> (the first of equally near ones) and its index.</summary>
 public class ArrayListGetNearestFloatValue : ArrayListActions
 {

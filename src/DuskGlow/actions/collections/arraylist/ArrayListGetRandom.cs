@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores a uniformly chosen element and its index; an empty list sends <see cref="failureEvent"/>.</summary>
 public class ArrayListGetRandom : ArrayListActions
 {

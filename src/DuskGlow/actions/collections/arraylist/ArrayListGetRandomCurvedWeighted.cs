@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Picks an element at random with weights sampled from <see cref="weightCurve"/> across the list (element i weighs
 /// the curve at i / (count − 1) of its last key's time); no pick possible sends <see cref="failureEvent"/>.

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the element <see cref="increment"/> places from <see cref="baseIndex"/>, wrapping around the list's ends.</summary>
 public class ArrayListGetRelative : ArrayListActions
 {

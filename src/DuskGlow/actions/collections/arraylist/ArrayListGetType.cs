@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the kind name of the element at <see cref="atIndex"/> ("int", "vector3", "gameObject", …; empty for nothing).</summary>
 public class ArrayListGetType : ArrayListActions
 {

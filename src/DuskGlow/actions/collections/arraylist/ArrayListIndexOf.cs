@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the index of the first element equal to <see cref="variable"/> within <see cref="startIndex"/> and <see cref="count"/> (0: to the end); −1 and <see cref="itemNotFound"/> when there is none.</summary>
 public class ArrayListIndexOf : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Inserts the value of <see cref="variable"/> at <see cref="index"/> (0 … count; the proxy's add event goes out); another index sends <see cref="failureEvent"/>.</summary>
 public class ArrayListInsert : ArrayListActions
 {

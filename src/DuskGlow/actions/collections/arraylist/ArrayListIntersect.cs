@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Keeps only the elements that another list proxy also holds, in this list's order.</summary>
 public class ArrayListIntersect : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Tells whether the list has no elements, by result and event.</summary>
 public class ArrayListIsEmpty : ArrayListActions
 {

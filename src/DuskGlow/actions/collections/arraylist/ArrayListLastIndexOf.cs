@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the index of the last element equal to <see cref="variable"/>; −1 and <see cref="itemNotFound"/> when there is none.</summary>
 public class ArrayListLastIndexOf : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Moves the element at <see cref="fromIndex"/> so it ends up at <see cref="toIndex"/>; an index outside the list sends <see cref="failureEvent"/>.</summary>
 public class ArrayListMove : ArrayListActions
 {

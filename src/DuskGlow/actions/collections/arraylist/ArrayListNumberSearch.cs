@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>The frame of the largest and smallest number searches: numbers of any kind, other elements skipped, the repeat.</summary>
 public abstract class ArrayListNumberSearch : ArrayListActions
 {

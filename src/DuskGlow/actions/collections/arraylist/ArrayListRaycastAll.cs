@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Replaces the list's contents with the scene objects whose colliders a 2D ray meets, nearest first.</summary>
 public class ArrayListRaycastAll : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Removes the first element equal to <see cref="variable"/> (the proxy's remove event goes out); <see cref="notFoundEvent"/> when there is none.</summary>
 public class ArrayListRemove : ArrayListActions
 {

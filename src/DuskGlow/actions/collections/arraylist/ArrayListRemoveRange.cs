@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Removes <see cref="count"/> elements from <see cref="index"/> on; a range outside the list sends <see cref="failureEvent"/>.</summary>
 public class ArrayListRemoveRange : ArrayListActions
 {

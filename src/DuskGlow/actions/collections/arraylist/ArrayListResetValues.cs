@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Sets every element to <see cref="resetValue"/>, or, when that is left empty, to the empty value of the element's own kind (0, false, "", zero vector, nothing).</summary>
 public class ArrayListResetValues : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Sends <see cref="sendEvent"/> to the graphs of every scene object in the list (and their children's, when asked).</summary>
 public class ArrayListSendEventToGameObjects : ArrayListActions
 {

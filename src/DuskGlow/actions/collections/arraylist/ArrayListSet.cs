@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Replaces the element at <see cref="atIndex"/> with the value of <see cref="variable"/> (the proxy's set event goes out); an index outside the list sends <see cref="failureEvent"/>.</summary>
 public class ArrayListSet : ArrayListActions
 {

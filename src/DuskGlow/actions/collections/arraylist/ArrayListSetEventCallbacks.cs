@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Switches the list proxy's change events on or off and names the events it broadcasts (an empty name sends none).</summary>
 public class ArrayListSetEventCallbacks : ArrayListActions
 {

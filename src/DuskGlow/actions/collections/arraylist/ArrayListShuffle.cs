@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Shuffles the elements from <see cref="startIndex"/> over <see cref="shufflingRange"/> more places (0: to the end); the rest stay put.</summary>
 public class ArrayListShuffle : ArrayListActions
 {

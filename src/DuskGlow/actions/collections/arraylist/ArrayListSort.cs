@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Sorts the list ascending: numbers by value, texts by ordinal order, bools false first; a list mixing other kinds is left as it is and sends <see cref="failureEvent"/>.</summary>
 public class ArrayListSort : ArrayListActions
 {

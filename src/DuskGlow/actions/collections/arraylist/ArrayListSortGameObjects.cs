@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Sorts the list's scene objects by name (ordinal order, equal names keep their order); a list holding anything else sends <see cref="failureEvent"/>.</summary>
 public class ArrayListSortGameObjects : ArrayListActions
 {

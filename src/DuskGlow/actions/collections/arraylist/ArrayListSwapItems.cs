@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Swaps the elements at <see cref="index1"/> and <see cref="index2"/>; an index outside the list sends <see cref="failureEvent"/>.</summary>
 public class ArrayListSwapItems : ArrayListActions
 {

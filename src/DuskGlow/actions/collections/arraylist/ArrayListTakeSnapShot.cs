@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Saves a copy of the list to revert to later.</summary>
 public class ArrayListTakeSnapShot : ArrayListActions
 {

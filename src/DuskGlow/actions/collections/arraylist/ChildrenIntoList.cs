@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Replaces the list's contents with scene objects found under <see cref="parent"/>; which ones, the kind says.</summary>
 public abstract class ChildrenIntoList : ArrayListActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Adds <see cref="variable"/>'s value under a new <see cref="key"/> (the proxy's add event goes out); an existing key is left as it is and sends <see cref="keyExistsAlreadyEvent"/>.</summary>
 public class HashTableAdd : HashTableActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Adds each value of <see cref="variables"/> under the key of the same position; keys already present are skipped and send <see cref="keyExistsAlreadyEvent"/> once.</summary>
 public class HashTableAddMany : HashTableActions
 {

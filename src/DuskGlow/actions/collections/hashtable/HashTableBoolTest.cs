@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Tests the bool stored under <see cref="key"/>: <see cref="trueEvent"/> or <see cref="falseEvent"/>; a missing key or a value that is no bool sends <see cref="failureEvent"/>.</summary>
 public class HashTableBoolTest : HashTableActions
 {

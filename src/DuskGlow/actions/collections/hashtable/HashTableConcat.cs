@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Copies the entries of other table proxies (object and reference pairs, in order) into this table; keys it has already keep their value unless <see cref="overwriteExistingKey"/>.</summary>
 public class HashTableConcat : HashTableActions
 {

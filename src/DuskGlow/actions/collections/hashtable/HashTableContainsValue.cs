@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Tells whether some entry of the table holds a value equal to <see cref="variable"/>, by result and event.</summary>
 public class HashTableContainsValue : HashTableActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Moves the value under <see cref="key"/> to <see cref="newKey"/>; a missing key or a new key already in use changes nothing and sends its event.</summary>
 public class HashTableEditKey : HashTableActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Tells, without logging, whether the scene object has a table proxy with that reference.</summary>
 /// <remarks>Derives from the list base, as authored graphs expect; it looks up a table proxy all the same.</remarks>
 public class HashTableExists : ArrayListActions

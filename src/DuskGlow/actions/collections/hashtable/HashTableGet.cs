@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the value under <see cref="key"/> in <see cref="result"/> and sends <see cref="KeyFoundEvent"/>, or <see cref="KeyNotFoundEvent"/> when the key is missing.</summary>
 public class HashTableGet : HashTableActions
 {

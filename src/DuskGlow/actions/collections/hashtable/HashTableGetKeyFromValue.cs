@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores, as text, the key of an entry whose value equals <see cref="theValue"/> (which one, when several do, is not defined).</summary>
 public class HashTableGetKeyFromValue : HashTableActions
 {

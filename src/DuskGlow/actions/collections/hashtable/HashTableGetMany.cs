@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the value under each of <see cref="keys"/> in the result of the same position; a missing key resets its result and sends <see cref="keyNotFoundEvent"/> once, a value a result cannot take <see cref="failureEvent"/>.</summary>
 public class HashTableGetMany : HashTableActions
 {

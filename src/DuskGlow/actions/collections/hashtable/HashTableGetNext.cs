@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Fetches one entry per visit of its state, in the order of the keys taken when the pass began (later changes of the
 /// table do not change the walk): <c>loopEvent</c> after each entry but the last, <c>finishedEvent</c>

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores a uniformly chosen entry's key (as text) and value; an empty table sends <see cref="failureEvent"/>.</summary>
 public class HashTableGetRandom : HashTableActions
 {

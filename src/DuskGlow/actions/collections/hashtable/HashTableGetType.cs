@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the kind name of the value under <see cref="key"/> ("int", "vector3", "gameObject", …; empty for nothing); a missing key sends <see cref="keyNotFoundEvent"/>.</summary>
 public class HashTableGetType : HashTableActions
 {

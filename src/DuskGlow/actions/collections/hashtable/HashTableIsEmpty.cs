@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Tells whether the table has no entries, by result and event.</summary>
 /// <remarks>Derives from the list base, as authored graphs expect; it looks up a table proxy all the same.</remarks>
 public class HashTableIsEmpty : ArrayListActions

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Removes the entry under <see cref="key"/> (the proxy's remove event goes out with its value); a missing key sends <see cref="keyNotFoundEvent"/>.</summary>
 public class HashTableRemove : HashTableActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Puts back the table's entries as its last snapshot holds them.</summary>
 public class HashTableRevertSnapShot : HashTableActions
 {

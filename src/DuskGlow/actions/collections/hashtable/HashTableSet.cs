@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores <see cref="variable"/>'s value under <see cref="key"/>, adding or replacing the entry (the proxy's set event goes out with the value).</summary>
 public class HashTableSet : HashTableActions
 {

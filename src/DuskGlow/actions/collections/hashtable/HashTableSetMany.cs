@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores each value of <see cref="variables"/> under the key of the same position, adding or replacing entries.</summary>
 public class HashTableSetMany : HashTableActions
 {

@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>The frame of copying a table's keys or values into a list proxy, replacing its contents.</summary>
 public abstract class HashTableToList : HashTableActions
 {

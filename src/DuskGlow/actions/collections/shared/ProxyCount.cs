@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Stores the size of the collection: elements of a list, entries of a table.</summary>
 public abstract class ProxyCount<TProxy> : ProxyActions<TProxy> where TProxy : FlowboxCollectionProxy
 {

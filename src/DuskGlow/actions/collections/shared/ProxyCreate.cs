@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>Adds a new, empty proxy named <see cref="reference"/> to the scene object, unless one with that name exists (then <see cref="alreadyExistsEvent"/>).</summary>
 public abstract class ProxyCreate<TProxy> : ProxyActions<TProxy> where TProxy : FlowboxCollectionProxy
 {

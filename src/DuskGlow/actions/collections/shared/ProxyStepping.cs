@@ -2,6 +2,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions.Collections;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// The frame of the actions that fetch one element per visit of their state: a pass begins on the first visit (or
 /// when <see cref="reset"/> is set), each visit fetches one element into <see cref="result"/> and sends
