@@ -44,7 +44,7 @@ public static class BlurManager
     /// The glow of <paramref name="originalSprite"/> asked for longest ago, when that was before
     /// this frame. A miss blurs anyway, so walking the cache here costs nothing a frame.
     /// </summary>
-    private static bool TryFindUnused(Sprite originalSprite, out BlurKey unusedKey, out BlurObject? unused)
+    private static bool TryFindUnused(Sprite originalSprite, out BlurKey unusedKey, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BlurObject? unused)
     {
         unusedKey = default;
         unused = null;
