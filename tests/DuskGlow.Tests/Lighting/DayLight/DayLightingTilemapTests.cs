@@ -94,7 +94,7 @@ public class DayLightingTilemapTests : IDisposable
         Assert.Equal(2f + penumbra, RimVertices().Max(v => v.position.x), 3);
 
         if (turnSun) Lighting2D.dayLightingSettings.sunDirection = 0f;
-        else wall.map![1, 0] = null;
+        else wall.SetTile(1, 0, null);
 
         float right = RimVertices().Max(v => v.position.x);
         Assert.Equal(turnSun ? 4f + penumbra : 1f + penumbra, right, 3);
