@@ -68,7 +68,8 @@ public class DayLightingAllocationTests : IDisposable
 
     // A turning sun rebuilds the outline every frame, and what that allocates (the union's shapes)
     // must follow the cells in reach of the view: a map of 192 × 192 cells round the view allocates
-    // what one of 48 × 48 does, as their cells in reach are the same.
+    // what one of 48 × 48 does, as their cells in reach are the same, give or take the runtime's
+    // own few hundred bytes in 28 MB; built whole, the large map's outline would cost 16 times more.
     [Fact]
     public void UnderATurningSunALargeMapAllocatesWhatItsPartInReachAllocates()
     {
@@ -81,7 +82,7 @@ public class DayLightingAllocationTests : IDisposable
         _harness.Step(3);
         long large = Allocated(turningSun: true);
 
-        Assert.Equal(part, large);
+        Assert.InRange(large, part * 0.99, part * 1.01);
     }
 
     private static DuskGlow.Shadows.LightingTilemapCollider2D DayBlock(int side)
