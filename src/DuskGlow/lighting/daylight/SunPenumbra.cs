@@ -51,9 +51,9 @@ public static class SunPenumbra
     /// corner the two strips cut where they meet instead of crossing, so no texel of ground is
     /// multiplied by two rims. Every ring point is a corner: a ring has no points on a straight line.
     /// </summary>
-    public static void Ring(Vector2D[] ring, double ox, double oy, double d, float z)
+    public static void Ring(List<Vector2D> ring, double ox, double oy, double d, float z)
     {
-        int n = ring.Length;
+        int n = ring.Count;
         if (n < 3) return;
         double inset = 2.0 * PolygonTriangulator2D.precision;
         for (int i = 0; i < n; i++)
@@ -90,6 +90,9 @@ public static class SunPenumbra
 
     // A mitre longer than this many rim widths (a corner folded almost flat) is cut short.
     private const double MaxMitre = 4.0;
+
+    /// <summary>The farthest a <see cref="Ring"/> rim of width <paramref name="d"/> lies from its ring: the longest mitre.</summary>
+    public static double Reach(double d) => MaxMitre * Math.Abs(d);
 
     /// <summary>
     /// The point <paramref name="d"/> out (in when negative) from corner (x, y) of the strip whose

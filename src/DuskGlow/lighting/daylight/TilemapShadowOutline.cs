@@ -8,11 +8,13 @@ using NtsGeometry = NetTopologySuite.Geometries.Geometry;
 namespace DuskGlow.Lighting;
 
 /// <summary>
-/// The outline of a whole tilemap's sun shadow: the union of every occupied cell's shadow, so the
-/// rim runs once around the shadow a wall of tiles casts, as it would around one solid caster of
-/// that outline, instead of once around each tile (rims crossing at every joint multiply into a
-/// darker notch). The rings are in the map's own units, from the corner of its first cell, and are
-/// rebuilt only when the sun direction, the height or the set of occupied cells changed.
+/// The outline of a tilemap's sun shadow over a window of its cells: the union of every occupied
+/// cell's shadow, so the rim runs once around the shadow a wall of tiles casts, as it would around
+/// one solid caster of that outline, instead of once around each tile (rims crossing at every
+/// joint multiply into a darker notch). The rings are in the map's own units, from the corner of
+/// its first cell, whatever the window, and are rebuilt only when the sun direction, the height,
+/// the window or the map (by its change count) changed. A rebuild reuses the ring lists and
+/// points; what it allocates is NetTopologySuite's: the swept runs, their hull and the union.
 /// </summary>
 internal sealed class TilemapShadowOutline
 {
@@ -22,104 +24,133 @@ internal sealed class TilemapShadowOutline
 
     private float _direction = float.NaN;
     private float _height = float.NaN;
-    private bool[,] _occupied = new bool[0, 0];
+    private LightingTile?[,]? _map;
+    private int _mapChanges;
+    private TilemapCellWindow _window;
 
-    /// <summary>Shells run with the shadow on their left (counter-clockwise), holes the other way round.</summary>
-    public List<Vector2D[]> rings { get; } = new();
+    private readonly List<NtsGeometry> _shadows = new();
+    private readonly List<List<Vector2D>> _rings = new();
+    private readonly List<Vector2D> _points = new();
+    private int _pointsUsed;
+    private readonly Coordinate[] _sweep = new Coordinate[8];
+
+    /// <summary>How many rings the outline has; <see cref="Ring"/> 0 … ringCount − 1.</summary>
+    public int ringCount { get; private set; }
+
+    /// <summary>Ring <paramref name="r"/>: shells run with the shadow on their left (counter-clockwise), holes the other way round. Rewritten on a rebuild.</summary>
+    public List<Vector2D> Ring(int r) => _rings[r];
 
     /// <summary>Each ring's bounds (min x, min y, max x, max y), in the rings' order.</summary>
     public List<(double minX, double minY, double maxX, double maxY)> bounds { get; } = new();
 
-    /// <summary>The outline for <paramref name="map"/> under the sun at <paramref name="radians"/>; rebuilt only when something it depends on changed.</summary>
-    public TilemapShadowOutline Get(LightingTile?[,] map, float radians, float height)
+    /// <summary>How many times an outline was built, over every map: a kept one costs nothing.</summary>
+    public static int builds { get; private set; }
+
+    /// <summary>
+    /// The outline of the cells of <paramref name="map"/> in <paramref name="window"/> under the sun
+    /// at <paramref name="radians"/>; rebuilt only when something it depends on changed.
+    /// <paramref name="mapChanges"/> goes up with every change of the map's cells.
+    /// </summary>
+    public TilemapShadowOutline Get(LightingTile?[,] map, int mapChanges, TilemapCellWindow window, float radians, float height)
     {
-        if (radians == _direction && height == _height && SameCells(map)) return this;
+        if (radians == _direction && height == _height && ReferenceEquals(map, _map) && mapChanges == _mapChanges && window == _window)
+            return this;
         _direction = radians;
         _height = height;
-        CopyCells(map);
-        Build(Math.Cos(radians) * height, Math.Sin(radians) * height);
+        _map = map;
+        _mapChanges = mapChanges;
+        _window = window;
+        Build(map, window, Math.Cos(radians) * height, Math.Sin(radians) * height);
+        builds++;
         return this;
     }
 
-    private bool SameCells(LightingTile?[,] map)
-    {
-        int width = map.GetLength(0), rows = map.GetLength(1);
-        if (_occupied.GetLength(0) != width || _occupied.GetLength(1) != rows) return false;
-        for (int i = 0; i < width; i++)
-        {
-            for (int j = 0; j < rows; j++)
-            {
-                if (_occupied[i, j] != (map[i, j] != null)) return false;
-            }
-        }
-        return true;
-    }
-
-    private void CopyCells(LightingTile?[,] map)
-    {
-        int width = map.GetLength(0), rows = map.GetLength(1);
-        if (_occupied.GetLength(0) != width || _occupied.GetLength(1) != rows) _occupied = new bool[width, rows];
-        for (int i = 0; i < width; i++)
-        {
-            for (int j = 0; j < rows; j++) _occupied[i, j] = map[i, j] != null;
-        }
-    }
-
     /// <summary>Each row's runs of cells swept along the sun push (px, py), joined into one shape.</summary>
-    private void Build(double px, double py)
+    private void Build(LightingTile?[,] map, TilemapCellWindow window, double px, double py)
     {
-        rings.Clear();
+        ringCount = 0;
+        _pointsUsed = 0;
         bounds.Clear();
-        var shadows = new List<NtsGeometry>();
-        int width = _occupied.GetLength(0), rows = _occupied.GetLength(1);
-        for (int j = 0; j < rows; j++)
+        _shadows.Clear();
+        for (int j = window.startY; j < window.endY; j++)
         {
-            int i = 0;
-            while (i < width)
+            int i = window.startX;
+            while (i < window.endX)
             {
-                if (!_occupied[i, j]) { i++; continue; }
+                if (map[i, j] == null) { i++; continue; }
                 int start = i;
-                while (i < width && _occupied[i, j]) i++;
-                shadows.Add(SweptRun(start, i, j, px, py));
+                while (i < window.endX && map[i, j] != null) i++;
+                _shadows.Add(SweptRun(start, i, j, px, py));
             }
         }
-        if (shadows.Count == 0) return;
-        NtsGeometry union = CascadedPolygonUnion.Union(shadows);
+        if (_shadows.Count == 0) return;
+        NtsGeometry union = CascadedPolygonUnion.Union(_shadows);
+        _shadows.Clear();
         for (int g = 0; g < union.NumGeometries; g++)
         {
             if (union.GetGeometryN(g) is not Polygon polygon) continue;
             AddRing(polygon.Shell.Coordinates, counterClockwise: true);
-            foreach (LinearRing hole in polygon.Holes) AddRing(hole.Coordinates, counterClockwise: false);
+            LinearRing[] holes = polygon.Holes;
+            for (int h = 0; h < holes.Length; h++) AddRing(holes[h].Coordinates, counterClockwise: false);
         }
     }
 
     /// <summary>The cells i0 … i1 − 1 of row j and their copy pushed along the sun: the convex hull of the two rectangles.</summary>
-    private static NtsGeometry SweptRun(int i0, int i1, int j, double px, double py)
+    private NtsGeometry SweptRun(int i0, int i1, int j, double px, double py)
     {
-        var points = new Coordinate[8];
-        Coordinate[] corners = { new(i0, j), new(i1, j), new(i1, j + 1), new(i0, j + 1) };
-        for (int k = 0; k < 4; k++)
-        {
-            points[k] = corners[k];
-            points[k + 4] = new Coordinate(corners[k].X + px, corners[k].Y + py);
-        }
-        return new ConvexHull(points, s_factory).GetConvexHull();
+        // The hull keeps the points it is given, so they are new each time; the array it copies.
+        _sweep[0] = new Coordinate(i0, j);
+        _sweep[1] = new Coordinate(i1, j);
+        _sweep[2] = new Coordinate(i1, j + 1);
+        _sweep[3] = new Coordinate(i0, j + 1);
+        for (int k = 0; k < 4; k++) _sweep[k + 4] = new Coordinate(_sweep[k].X + px, _sweep[k].Y + py);
+        return new ConvexHull(_sweep, s_factory).GetConvexHull();
     }
 
     private void AddRing(Coordinate[] closed, bool counterClockwise)
     {
-        var points = new List<Vector2D>(closed.Length);
+        List<Vector2D> points = NextRing();
         bool turn = Orientation.IsCCW(closed) != counterClockwise;
         int open = closed.Length - 1;
         for (int k = 0; k < open; k++)
         {
             Coordinate c = closed[turn ? open - k : k];
-            points.Add(new Vector2D(c.X, c.Y));
+            points.Add(NextPoint(c.X, c.Y));
         }
         DropStraightPoints(points);
         if (points.Count < 3) return;
-        rings.Add(points.ToArray());
-        bounds.Add((points.Min(p => p.x), points.Min(p => p.y), points.Max(p => p.x), points.Max(p => p.y)));
+        ringCount++;
+        bounds.Add(Bounds(points));
+    }
+
+    private List<Vector2D> NextRing()
+    {
+        if (ringCount == _rings.Count) _rings.Add(new List<Vector2D>());
+        List<Vector2D> ring = _rings[ringCount];
+        ring.Clear();
+        return ring;
+    }
+
+    private Vector2D NextPoint(double x, double y)
+    {
+        if (_pointsUsed == _points.Count) _points.Add(Vector2D.Zero());
+        Vector2D point = _points[_pointsUsed++];
+        point.Set(x, y);
+        return point;
+    }
+
+    private static (double, double, double, double) Bounds(List<Vector2D> ring)
+    {
+        double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue;
+        for (int k = 0; k < ring.Count; k++)
+        {
+            Vector2D p = ring[k];
+            minX = Math.Min(minX, p.x);
+            minY = Math.Min(minY, p.y);
+            maxX = Math.Max(maxX, p.x);
+            maxY = Math.Max(maxY, p.y);
+        }
+        return (minX, minY, maxX, maxY);
     }
 
     /// <summary>Removes every point on the straight line through its neighbours: a rim corner there would point nowhere in particular.</summary>

@@ -88,9 +88,26 @@ public partial class LightingTilemapCollider2D : Behaviour
         }
     }
 
+    /// <summary>
+    /// Goes up with every change of <see cref="map"/>'s cells made through <see cref="SetTile"/> or a
+    /// new reading of the map: what is kept from the cells (the day shadow's outline) is built again
+    /// when it moved, instead of comparing every cell each frame.
+    /// </summary>
+    public int mapChanges { get; private set; }
+
+    /// <summary>Puts <paramref name="tile"/> (none to empty the cell) at [x, y] of <see cref="map"/>; outside the grid nothing changes.</summary>
+    public void SetTile(int x, int y, LightingTile? tile)
+    {
+        LightingTile?[,]? grid = map;
+        if (grid == null || (uint)x >= (uint)grid.GetLength(0) || (uint)y >= (uint)grid.GetLength(1)) return;
+        grid[x, y] = tile;
+        mapChanges++;
+    }
+
     /// <summary>Reads the map by its kind; hexagon maps are accepted and read nothing.</summary>
     public void Initialize()
     {
+        mapChanges++;
         switch (mapType)
         {
             case MapType.Quillgrid:

@@ -66,7 +66,35 @@ public class DayLightingAllocationTests : IDisposable
         Assert.Equal(one, two);
     }
 
-    private long Allocated()
+    // A turning sun rebuilds the outline every frame, and what that allocates (the union's shapes)
+    // must follow the cells in reach of the view: a map of 192 × 192 cells round the view allocates
+    // what one of 48 × 48 does, as their cells in reach are the same, give or take the runtime's
+    // own few hundred bytes in 28 MB; built whole, the large map's outline would cost 16 times more.
+    [Fact]
+    public void UnderATurningSunALargeMapAllocatesWhatItsPartInReachAllocates()
+    {
+        DuskGlow.Shadows.LightingTilemapCollider2D small = DayBlock(48);
+        _harness.Step(3);
+        long part = Allocated(turningSun: true);
+
+        small.enabled = false;
+        DayBlock(192);
+        _harness.Step(3);
+        long large = Allocated(turningSun: true);
+
+        Assert.InRange(large, part * 0.99, part * 1.01);
+    }
+
+    private static DuskGlow.Shadows.LightingTilemapCollider2D DayBlock(int side)
+    {
+        DuskGlow.Shadows.LightingTilemapCollider2D map = TilemapFixtures.Rectangle(TilemapFixtures.Block(side, side), origin: new Vector2Int(-side / 2, -side / 2));
+        map.dayHeight = true;
+        map.height = 2f;
+        map.maskType = DuskGlow.Shadows.LightingTilemapCollider2D.MaskType.None;
+        return map;
+    }
+
+    private long Allocated(bool turningSun = false)
     {
         var offset = new Vector2D(0, 0);
         return Allocations.Least(() =>
@@ -74,7 +102,11 @@ public class DayLightingAllocationTests : IDisposable
             _harness.backend.ClearRecords();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++)
+            {
+                // The same turns for every measurement, so each builds the same outlines.
+                if (turningSun) Lighting2D.dayLightingSettings.sunDirection = -120f + 0.25f * i;
                 DayLighting.Draw(_camera, offset, 0f);
+            }
             return GC.GetAllocatedBytesForCurrentThread() - before;
         });
     }

@@ -216,4 +216,45 @@ public class DayLightingPixelTests(GpuFixture gpu)
         Assert.Contains(solid, c => c.r < 0.1f * Ground);
         PixelAssert.SamePicture(solid, hedge, tolerance: 3);
     }
+
+    // A maze of hedges 96 cells wide, off the grid by a fraction of a cell, seen through the small
+    // view, shows exactly what the same hedges cut down to the 32 × 32 cells round the view show:
+    // the cells whose shadows cannot reach the view are skipped, and nothing else changes, not
+    // even the rims along hedges that run on out of the view.
+    [Theory]
+    [InlineData(-120f)]
+    [InlineData(-20f)]
+    public void ALargeMapShowsExactlyWhatItsCellsInReachShow(float sunDirection)
+    {
+        Color[] whole = Render(() => Maze(sunDirection, keep: 48));
+        Color[] part = Render(() => Maze(sunDirection, keep: 16));
+
+        Assert.Contains(whole, c => c.r < 0.1f * Ground);
+        Assert.Contains(whole, c => Math.Abs(c.r - Ground) < 0.01f);
+        PixelAssert.SamePicture(whole, part, tolerance: 0);
+    }
+
+    /// <summary>Rows of hedges every fourth row with a gap every eleventh cell, crossed by columns every seventh; only the cells within <paramref name="keep"/> of the middle.</summary>
+    private static void Maze(float sunDirection, int keep)
+    {
+        Lighting2D.dayLightingSettings.sunDirection = sunDirection;
+        const int Side = 96;
+        var rows = new string[Side];
+        for (int row = 0; row < Side; row++)
+        {
+            int y = Side - 1 - row;
+            var cells = new char[Side];
+            for (int x = 0; x < Side; x++)
+            {
+                bool hedge = (y % 4 == 0 && x % 11 != 0) || (x % 7 == 0 && y % 3 != 0);
+                bool kept = Math.Abs(x - Side / 2) < keep && Math.Abs(y - Side / 2) < keep;
+                cells[x] = hedge && kept ? '#' : '.';
+            }
+            rows[row] = new string(cells);
+        }
+        LightingTilemapCollider2D tiles = TilemapFixtures.Rectangle(rows, origin: new Vector2Int(-Side / 2, -Side / 2));
+        tiles.transform.position = new Vector3(0.3f, 0.45f, 0f);
+        tiles.dayHeight = true;
+        tiles.height = 2f;
+    }
 }

@@ -94,10 +94,54 @@ public class DayLightingTilemapTests : IDisposable
         Assert.Equal(2f + penumbra, RimVertices().Max(v => v.position.x), 3);
 
         if (turnSun) Lighting2D.dayLightingSettings.sunDirection = 0f;
-        else wall.map![1, 0] = null;
+        else wall.SetTile(1, 0, null);
 
         float right = RimVertices().Max(v => v.position.x);
         Assert.Equal(turnSun ? 4f + penumbra : 1f + penumbra, right, 3);
+    }
+
+    // A map far larger than the view pays for the cells whose shadows can reach the view only: it
+    // draws the fills that the same map cut down to a block round the view draws.
+    [Fact]
+    public void ALargeMapDrawsTheFillsOfTheCellsInReachOnly()
+    {
+        Lighting2D.dayLightingSettings.sunDirection = -120f;
+        Lighting2D.commonSettings.drawSunPenumbra = false;
+        LightingTilemapCollider2D large = DayTilemap(TilemapFixtures.Block(128, 128), height: 2f, origin: new Vector2Int(-64, -64));
+        int largeFill = Vertices(Frame()).Count(v => v.color == Color.black);
+        large.enabled = false;
+        DayTilemap(TilemapFixtures.Block(40, 40), height: 2f, origin: new Vector2Int(-20, -20));
+        int partFill = Vertices(Frame()).Count(v => v.color == Color.black);
+
+        Assert.Equal(partFill, largeFill);
+        Assert.True(largeFill < 24 * 40 * 40, $"{largeFill / 24} cells filled");
+    }
+
+    // The outline is kept while nothing it depends on moved; a camera moving by less than a cell
+    // keeps it too, as it is built over whole blocks of cells round the view.
+    [Theory]
+    [InlineData("nothing", 0)]
+    [InlineData("camera by a third of a cell", 0)]
+    [InlineData("camera by a screen", 1)]
+    [InlineData("a cell", 1)]
+    [InlineData("the sun", 1)]
+    public void TheOutlineIsRebuiltOnlyWhenTheCellsInReachOrTheSunChange(string change, int rebuilds)
+    {
+        LightingTilemapCollider2D wall = DayTilemap(TilemapFixtures.Block(64, 64), height: 2f, origin: new Vector2Int(-32, -32));
+        Frame();
+        int before = TilemapShadowOutline.builds;
+
+        Transform camera = _camera.transform;
+        switch (change)
+        {
+            case "camera by a third of a cell": camera.position += new Vector3(0.33f, -0.33f, 0f); break;
+            case "camera by a screen": camera.position += new Vector3(20f, 0f, 0f); break;
+            case "a cell": wall.SetTile(32, 32, null); break;
+            case "the sun": Lighting2D.dayLightingSettings.sunDirection = -100f; break;
+        }
+        Frame();
+
+        Assert.Equal(rebuilds, TilemapShadowOutline.builds - before);
     }
 
     private List<Vertex> RimVertices() => Vertices(Frame()).Where(v => v.color == Color.white).ToList();
@@ -111,9 +155,9 @@ public class DayLightingTilemapTests : IDisposable
         Assert.Empty(Frame());
     }
 
-    private static LightingTilemapCollider2D DayTilemap(string[] rows, float height)
+    private static LightingTilemapCollider2D DayTilemap(string[] rows, float height, Vector2Int origin = default)
     {
-        LightingTilemapCollider2D tilemap = TilemapFixtures.Rectangle(rows);
+        LightingTilemapCollider2D tilemap = TilemapFixtures.Rectangle(rows, origin);
         tilemap.dayHeight = true;
         tilemap.height = height;
         return tilemap;
