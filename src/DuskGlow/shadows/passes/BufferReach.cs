@@ -24,7 +24,7 @@ internal static class BufferReach
     /// <summary>Off, every caster is built and extruded into every buffer: the naive form benchmarks set against.</summary>
     internal static bool enabled = true;
 
-    // Casters do not move after the last late update (where the direct-light choice first reads
+    // Casters do not move after the last late update (where the sprite-only buffer choice first reads
     // them) nor during the render phase, so one reading of a caster's bounds serves every light
     // buffer of the frame.
     private static readonly Dictionary<LightingCollider2D, FrameBounds> s_frameBounds = new();
@@ -44,7 +44,7 @@ internal static class BufferReach
 
     /// <summary>
     /// Whether the caster's shadow may touch the square of half-width <paramref name="halfWidth"/>
-    /// about <paramref name="light"/>. Counts nothing: the direct-light choice asks before any buffer draws.
+    /// about <paramref name="light"/>. Counts nothing: the sprite-only buffer choice asks outside any pass.
     /// </summary>
     internal static bool ShadowMayReach(LightingCollider2D caster, LightingSource2D light, float halfWidth)
     {

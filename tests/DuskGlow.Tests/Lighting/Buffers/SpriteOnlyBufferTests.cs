@@ -79,6 +79,22 @@ public class SpriteOnlyBufferTests : IDisposable
         Assert.Equal(0, LightingDebug.LightBuffersKept);
     }
 
+    [Fact]
+    public void TheChoiceAllocatesNothing()
+    {
+        for (int i = 0; i < 20; i++)
+            Box(4 + i * 0.2f, 0, size: 0.1f);
+        _harness.Step(2);
+        LightingBuffer2D buffer = _light.buffer!;
+        Assert.True(SpriteOnlyBuffer.StillHolds(buffer, _light, _light.lightSize));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            SpriteOnlyBuffer.StillHolds(buffer, _light, _light.lightSize);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void MoveLight(float y) => _light.transform.position = new Vector3(0, y, 0);
 
     private static LightingCollider2D Layer2(LightingCollider2D caster)
