@@ -29,11 +29,12 @@ public partial class LightingBuffer2D : Behaviour
     public BufferLightTextureRenderer? lightTextureRenderer;
     /// <summary>Set when the scriptable path has prepared this frame's render; cleared at the next update.</summary>
     public bool LWRP_disable;
-    /// <summary>The last render drew nothing but <see cref="spriteOnlySprite"/> with these flips.</summary>
+    /// <summary>The last render drew nothing but <see cref="spriteOnlySprite"/> with these flips, for a light of this size.</summary>
     public bool spriteOnly;
     public Sprite? spriteOnlySprite;
     public bool spriteOnlyFlipX;
     public bool spriteOnlyFlipY;
+    public float spriteOnlySize;
 
     public static List<LightingBuffer2D> GetList() => list;
 

@@ -4,16 +4,18 @@ namespace DuskGlow.Lighting;
 
 /// <summary>
 /// A light buffer that holds nothing but its light's sprite. The sprite always fills the buffer
-/// square, so such a buffer looks the same wherever the light is and whatever its size: as long
-/// as nothing comes in reach and the sprite and its flips stay, the texture already holds what a
-/// render would draw, and the render is skipped. The main buffer composes the kept texture as
+/// square and the buffer camera follows the light, so such a buffer looks the same wherever the
+/// light is: as long as nothing comes in reach and the sprite, its flips and the light's size stay
+/// (the size only scales the square, but a render at another size may round a texel differently),
+/// the texture already holds what a render would draw, and the render is skipped. The main buffer composes the kept texture as
 /// usual, so the picture is the same to the bit.
 /// </summary>
 public static class SpriteOnlyBuffer
 {
     /// <summary>
     /// What the buffer is about to hold, noted as its render starts: whether only the sprite goes
-    /// in (unturned: a turned sprite leaves strips that depend on the angle), and which sprite.
+    /// in (unturned: a turned sprite leaves strips that depend on the angle), which sprite, and at
+    /// which light size.
     /// </summary>
     public static void Note(LightingBuffer2D buffer, LightingSource2D? light, float halfWidth)
     {
@@ -25,6 +27,7 @@ public static class SpriteOnlyBuffer
         buffer.spriteOnlySprite = buffer.spriteOnly ? light!.GetSprite() : null;
         buffer.spriteOnlyFlipX = buffer.spriteOnly && light!.spriteFlipX;
         buffer.spriteOnlyFlipY = buffer.spriteOnly && light!.spriteFlipY;
+        buffer.spriteOnlySize = buffer.spriteOnly ? light!.lightSize : 0f;
     }
 
     /// <summary>
@@ -39,6 +42,7 @@ public static class SpriteOnlyBuffer
             && ReferenceEquals(light.GetSprite(), buffer.spriteOnlySprite)
             && light.spriteFlipX == buffer.spriteOnlyFlipX
             && light.spriteFlipY == buffer.spriteOnlyFlipY
+            && light.lightSize == buffer.spriteOnlySize
             && NothingInReach(light, halfWidth);
 
     /// <summary>No layer pass of the light would draw anything: every caster is out of reach, and no tilemap is on its layers.</summary>

@@ -49,7 +49,7 @@ public class SpriteOnlyBufferTests : IDisposable
     }
 
     [Fact]
-    public void AKeptBufferRendersAgainWhenACasterComesInReachOrTheSpriteFlips()
+    public void AKeptBufferRendersAgainWhenACasterComesInReachTheSpriteFlipsOrTheLightResizes()
     {
         LightingCollider2D caster = Box(6, 0);
         _harness.Step();
@@ -67,6 +67,10 @@ public class SpriteOnlyBufferTests : IDisposable
 
         _light.spriteFlipX = true;
         Assert.Equal(1, _harness.StepCountingBufferRenders());
+        _light.lightSize = 2.5f;
+        Assert.Equal(1, _harness.StepCountingBufferRenders());
+        MoveLight(0.4f);
+        Assert.Equal(0, _harness.StepCountingBufferRenders());
     }
 
     [Fact]
