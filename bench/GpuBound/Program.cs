@@ -8,7 +8,9 @@ using Vantor.Rendering.Backends;
 // no engine and no lighting logic: what the GPU alone costs. Frames:
 //   lights          bench-lights: 64 light buffers (cleared white, light sprite multiplied in), the
 //                   main buffer (cleared dark, 64 tinted buffers added), the screen (ground sprite,
-//                   light picture multiplied over it) — the default
+//                   light picture multiplied over it) — the default. The scene itself renders its
+//                   buffers only once (they hold only the sprite and are kept), so this frame is
+//                   the work of rendering every buffer, no longer a floor under the scene
 //   shadows         bench-shadows: 32 light buffers, each with the shadows of the casters that can
 //                   reach its square — the floor under the real frame
 //   shadows-static  bench-shadows-static: the same, one light moving, so one buffer redrawn per frame

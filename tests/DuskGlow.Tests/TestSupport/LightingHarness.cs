@@ -58,7 +58,15 @@ public sealed class LightingHarness : IDisposable
     {
         LightingManager2D.Get();
         Step();
+        RenderEveryLightBuffer();
     }
+
+    /// <summary>
+    /// Lighting tests watch light buffers render, most of them with no caster near their lights,
+    /// where a buffer holding only the light's sprite would otherwise not render again; the
+    /// tests of that saving switch it back on.
+    /// </summary>
+    public static void RenderEveryLightBuffer() => Lighting2D.lightingSourceSettings.keepSpriteOnlyBuffers = false;
 
     public Engine engine { get; }
     public RecordingBackend backend { get; }

@@ -77,6 +77,8 @@ public partial class LightingBuffer2D
         ShowScriptableRenderers(false);
         if (LWRP_disable)
             CountRender();
+        // The scriptable content is drawn by renderers of its own; it is never kept.
+        spriteOnly = false;
         bufferCamera!.enabled = false;
     }
 

@@ -5,8 +5,12 @@ namespace DuskGlow.Lighting;
 /// <summary>
 /// One pooled light buffer: a square render texture and the camera that renders into it. The
 /// texture starts white, shadows and masks darken it and the light sprite is multiplied over it;
-/// the main buffer later adds it, tinted, into the scene's lighting.
+/// the main buffer later adds it, tinted, into the scene's lighting. A buffer that holds only its
+/// light's sprite is not rendered again while nothing comes in reach (<see cref="SpriteOnlyBuffer"/>);
+/// its late update runs after every script's at the default order, so that choice sees where
+/// everything ends the frame.
 /// </summary>
+[ExecutionOrder(10000)]
 public partial class LightingBuffer2D : Behaviour
 {
     public const string HdrPrefix = "HDR ";
@@ -25,6 +29,12 @@ public partial class LightingBuffer2D : Behaviour
     public BufferLightTextureRenderer? lightTextureRenderer;
     /// <summary>Set when the scriptable path has prepared this frame's render; cleared at the next update.</summary>
     public bool LWRP_disable;
+    /// <summary>The last render drew nothing but <see cref="spriteOnlySprite"/> with these flips, for a light of this size.</summary>
+    public bool spriteOnly;
+    public Sprite? spriteOnlySprite;
+    public bool spriteOnlyFlipX;
+    public bool spriteOnlyFlipY;
+    public float spriteOnlySize;
 
     public static List<LightingBuffer2D> GetList() => list;
 
@@ -85,7 +95,28 @@ public partial class LightingBuffer2D : Behaviour
         LWRP_disable = false;
     }
 
-    public override void LateUpdate() => Place();
+    public override void LateUpdate()
+    {
+        Place();
+        KeepSpriteOnlyContent();
+    }
+
+    /// <summary>
+    /// Switches off a render the light asked for when the buffer already holds what it would draw
+    /// (<see cref="SpriteOnlyBuffer"/>); the camera keeps the light's size, which is all the
+    /// composition takes from it.
+    /// </summary>
+    private void KeepSpriteOnlyContent()
+    {
+        LightingSource2D? light = lightSource;
+        if (free || !light.Exists() || !bufferCamera.Exists() || !bufferCamera!.enabled)
+            return;
+        if (!SpriteOnlyBuffer.StillHolds(this, light!, light!.lightSize))
+            return;
+        bufferCamera.enabled = false;
+        bufferCamera.orthographicSize = light.lightSize;
+        LightingDebug.LightBuffersKept++;
+    }
 
     /// <summary>
     /// Puts the buffer camera behind the lighting camera 0, at one depth shared by all buffers, so
@@ -131,6 +162,7 @@ public partial class LightingBuffer2D : Behaviour
         FillWhite.Calculate();
         Penumbra.Calculate();
         Setup.Calculate(this);
+        SpriteOnlyBuffer.Note(this, lightSource, ReachHalfWidth());
 
         GL.PushMatrix();
         DrawLayers();
@@ -159,6 +191,13 @@ public partial class LightingBuffer2D : Behaviour
             else
                 Sorted.Draw(this, layer);
         }
+    }
+
+    // What the camera sees: the light's size unless that changed since the buffer was lent.
+    private float ReachHalfWidth()
+    {
+        float size = lightSource.Exists() ? lightSource!.lightSize : 0f;
+        return Math.Max(size, bufferCamera!.orthographicSize);
     }
 
     private static void CountRender()

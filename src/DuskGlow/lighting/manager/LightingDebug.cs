@@ -11,6 +11,9 @@ public static class LightingDebug
 {
     public static int LightBufferUpdates;
     public static int ShowLightBufferUpdates;
+    /// <summary>Buffer renders skipped because the buffer already held only its light's sprite (<see cref="SpriteOnlyBuffer"/>).</summary>
+    public static int LightBuffersKept;
+    public static int ShowLightBuffersKept;
     public static int LightMainBufferUpdates;
     public static int ShowLightMainBufferUpdates;
     public static int LightMainCameraUpdates;
@@ -48,6 +51,7 @@ public static class LightingDebug
 
     // What the overlay has already taken out of each running counter during this run.
     private static long s_carriedLightBufferUpdates;
+    private static long s_carriedLightBuffersKept;
     private static long s_carriedLightMainBufferUpdates;
     private static long s_carriedLightMainCameraUpdates;
     private static long s_carriedSpriteRenderersDrawn;
@@ -64,12 +68,14 @@ public static class LightingDebug
         ShowConvexHullGenerations = 0;
         ShowSpriteRenderersDrawn = 0;
         ShowLightBufferUpdates = 0;
+        ShowLightBuffersKept = 0;
     }
 
     /// <summary>Every overlay call: any counter that moved since the last call becomes the shown value.</summary>
     internal static void ShowMovedCounters()
     {
         ShowIfMoved(ref LightBufferUpdates, ref ShowLightBufferUpdates, ref s_carriedLightBufferUpdates);
+        ShowIfMoved(ref LightBuffersKept, ref ShowLightBuffersKept, ref s_carriedLightBuffersKept);
         ShowIfMoved(ref SpriteRenderersDrawn, ref ShowSpriteRenderersDrawn, ref s_carriedSpriteRenderersDrawn);
         ShowIfMoved(ref ConvexHullGenerations, ref ShowConvexHullGenerations, ref s_carriedConvexHullGenerations);
         ShowIfMoved(ref maskGenerations, ref show_maskGenerations, ref s_carriedMaskGenerations);
@@ -95,6 +101,7 @@ public static class LightingDebug
     public static void WriteTotals(Action<string, double> write)
     {
         write(nameof(LightBufferUpdates), s_carriedLightBufferUpdates + LightBufferUpdates);
+        write(nameof(LightBuffersKept), s_carriedLightBuffersKept + LightBuffersKept);
         write(nameof(LightMainBufferUpdates), s_carriedLightMainBufferUpdates + LightMainBufferUpdates);
         write(nameof(LightMainCameraUpdates), s_carriedLightMainCameraUpdates + LightMainCameraUpdates);
         write(nameof(SpriteRenderersDrawn), s_carriedSpriteRenderersDrawn + SpriteRenderersDrawn);
@@ -121,6 +128,7 @@ public static class LightingDebug
     public static void ResetAll()
     {
         LightBufferUpdates = ShowLightBufferUpdates = 0;
+        LightBuffersKept = ShowLightBuffersKept = 0;
         LightMainBufferUpdates = ShowLightMainBufferUpdates = 0;
         LightMainCameraUpdates = ShowLightMainCameraUpdates = 0;
         SpriteRenderersDrawn = ShowSpriteRenderersDrawn = 0;
@@ -137,6 +145,7 @@ public static class LightingDebug
         NewRenderTextures = 0;
         atlasTimer = 0f;
 
+        s_carriedLightBuffersKept = 0;
         s_carriedLightBufferUpdates = s_carriedLightMainBufferUpdates = s_carriedLightMainCameraUpdates = 0;
         s_carriedSpriteRenderersDrawn = s_carriedConvexHullGenerations = 0;
         s_carriedMaskGenerations = s_carriedShadowGenerations = s_carriedCulled = 0;

@@ -32,6 +32,7 @@ internal static class LightingDebugOverlay
     private static readonly DebugLabel s_convexHulls = new("Convex Hull Generations: ");
     private static readonly DebugLabel s_spriteRenderersDrawn = new("Sprite Renderers Drawn: ");
     private static readonly DebugLabel s_mainBufferUpdates = new("Light Main Buffer Updates: ");
+    private static readonly DebugLabel s_lightBuffersKept = new("Light Buffers Kept (sprite only): ");
     private static readonly DebugLabel s_glowParticles = new("Glow Particles Generated: ");
 
     private static readonly DebugLabel s_tilemapCount = new("Tilemap Collider Count: ");
@@ -121,6 +122,7 @@ internal static class LightingDebugOverlay
         Left(345, Separator, style);
         Left(360, s_mainBufferUpdates.Text(LightingDebug.ShowLightMainBufferUpdates), style);
         Left(375, Separator, style);
+        Left(390, s_lightBuffersKept.Text(LightingDebug.ShowLightBuffersKept), style);
         Left(405, s_glowParticles.Text(BlurManager.dictionary.Count), style);
     }
 

@@ -10,6 +10,12 @@ public static partial class Lighting2D
         public RenderTextureFormat textureFormat = RenderTextureFormat.ARGB32;
         public bool lightingBufferPreload;
         public int lightingBufferPreloadCount = 1;
+        /// <summary>
+        /// A buffer that holds only its (unturned) light's sprite is not rendered again while nothing
+        /// on the light's layers comes in reach and the sprite, its flips and the light's size stay:
+        /// it would draw the same. Off, every change of a light renders its buffer.
+        /// </summary>
+        public bool keepSpriteOnlyBuffers = true;
 
         public LightingSourceSettings Copy() => (LightingSourceSettings)MemberwiseClone();
     }

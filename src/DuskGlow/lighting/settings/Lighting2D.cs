@@ -113,6 +113,7 @@ public static partial class Lighting2D
         to.textureFormat = from.textureFormat;
         to.lightingBufferPreload = from.lightingBufferPreload;
         to.lightingBufferPreloadCount = from.lightingBufferPreloadCount;
+        to.keepSpriteOnlyBuffers = from.keepSpriteOnlyBuffers;
     }
 
     /// <summary>Puts every static back to its default and forgets the loaded profile (a fresh process state for tests and tools).</summary>

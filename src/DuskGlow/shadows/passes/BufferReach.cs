@@ -24,8 +24,9 @@ internal static class BufferReach
     /// <summary>Off, every caster is built and extruded into every buffer: the naive form benchmarks set against.</summary>
     internal static bool enabled = true;
 
-    // Casters do not move during the render phase, so one reading of a caster's bounds serves
-    // every light buffer of the frame.
+    // Casters do not move after the last late update (where the sprite-only buffer choice first reads
+    // them) nor during the render phase, so one reading of a caster's bounds serves every light
+    // buffer of the frame.
     private static readonly Dictionary<LightingCollider2D, FrameBounds> s_frameBounds = new();
 
     private sealed class FrameBounds
@@ -36,8 +37,17 @@ internal static class BufferReach
     }
 
     public static bool Shadow(LightingCollider2D caster, LightingBuffer2D buffer)
+        => Counted(ShadowMayReach(caster, buffer.lightSource!, HalfWidth(buffer)));
+
+    public static bool Mask(LightingCollider2D caster, LightingBuffer2D buffer)
+        => Counted(MaskMayReach(caster, buffer.lightSource!, HalfWidth(buffer)));
+
+    /// <summary>
+    /// Whether the caster's shadow may touch the square of half-width <paramref name="halfWidth"/>
+    /// about <paramref name="light"/>. Counts nothing: the sprite-only buffer choice asks outside any pass.
+    /// </summary>
+    internal static bool ShadowMayReach(LightingCollider2D caster, LightingSource2D light, float halfWidth)
     {
-        LightingSource2D light = buffer.lightSource!;
         if (Math.Abs(light.occlusionSize) > MaxTurnDegrees)
             return true;
 
@@ -47,10 +57,11 @@ internal static class BufferReach
             cached.shadowKnown = ShadowBounds(caster, out cached.shadow);
             cached.shadowFrame = Time.frameCount;
         }
-        return Reaches(cached.shadowKnown, cached.shadow, buffer);
+        return MayReach(cached.shadowKnown, cached.shadow, light, halfWidth);
     }
 
-    public static bool Mask(LightingCollider2D caster, LightingBuffer2D buffer)
+    /// <summary>As <see cref="ShadowMayReach"/> for the caster's mask.</summary>
+    internal static bool MaskMayReach(LightingCollider2D caster, LightingSource2D light, float halfWidth)
     {
         FrameBounds cached = Cached(caster);
         if (cached.maskFrame != Time.frameCount)
@@ -58,7 +69,7 @@ internal static class BufferReach
             cached.maskKnown = MaskBounds(caster, out cached.mask);
             cached.maskFrame = Time.frameCount;
         }
-        return Reaches(cached.maskKnown, cached.mask, buffer);
+        return MayReach(cached.maskKnown, cached.mask, light, halfWidth);
     }
 
     private static FrameBounds Cached(LightingCollider2D caster)
@@ -74,18 +85,18 @@ internal static class BufferReach
         return cached;
     }
 
-    private static bool Reaches(bool known, Bounds bounds, LightingBuffer2D buffer)
+    private static bool Counted(bool reaches)
     {
-        if (!enabled || !known || !OutsideSquare(bounds, buffer))
-            return true;
-        LightingDebug.culled++;
-        return false;
+        if (!reaches)
+            LightingDebug.culled++;
+        return reaches;
     }
 
-    private static bool OutsideSquare(Bounds bounds, LightingBuffer2D buffer)
+    private static bool MayReach(bool known, Bounds bounds, LightingSource2D light, float halfWidth)
+        => !enabled || !known || !OutsideSquare(bounds, light.transform.position, halfWidth + Margin);
+
+    private static bool OutsideSquare(Bounds bounds, Vector3 light, float half)
     {
-        Vector3 light = buffer.lightSource!.transform.position;
-        float half = HalfWidth(buffer) + Margin;
         Vector3 min = bounds.min, max = bounds.max;
         return min.x > light.x + half || max.x < light.x - half || min.y > light.y + half || max.y < light.y - half;
     }

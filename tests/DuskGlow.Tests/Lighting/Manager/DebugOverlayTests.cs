@@ -66,6 +66,7 @@ public class DebugOverlayTests : IDisposable
             (345, "========================="),
             (360, "Light Main Buffer Updates: 0"),
             (375, "========================="),
+            (390, "Light Buffers Kept (sprite only): 0"),
             (405, "Glow Particles Generated: 0"),
         };
         List<RecordedLabel> left = labels.Where(l => l.X == 10).ToList();
