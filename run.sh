@@ -38,7 +38,7 @@ stops_by_itself() {
   local arg
   for arg in "$@"; do
     case "$arg" in
-      --frames|--frames=*|--bench|--bench=*|--check|--help|-h) return 0 ;;
+      --frames|--frames=*|--bench|--bench=*|--check|--help|-h|--list-components|--list-components=*|--write-reference|--write-reference=*) return 0 ;;
     esac
   done
   return 1

@@ -9,6 +9,7 @@ public sealed class RunScriptTests
     [InlineData("--check --scene lights", false)]
     [InlineData("--frames 2 --scene lights", false)]
     [InlineData("--help", false)]
+    [InlineData("--list-components LightingSource2D", false)]
     [InlineData("--scene no-such-scene", true)]
     public void The_headless_notice_mentions_Ctrl_C_only_for_runs_that_do_not_stop_by_themselves(string arguments, bool mentionsCtrlC)
     {
