@@ -161,7 +161,8 @@ internal sealed class ShadowsFrame : IBenchFrame
                 pixels[y * width + x] = x < w ? gradient[y * w + x] : new Color32(255, 255, 255, 255);
         int handle = backend.CreateTexture(width, h, TextureFormat.Rgba8, FilterMode.Bilinear, TextureWrapMode.Clamp);
         backend.UploadPixels(handle, pixels);
-        float inset = 1f / width;
-        return (handle, ShadowTriangles.Texture.Of(PenumbraDegrees, inset, 1f / h, 0.5f - inset, 1f - 1f / h, 0.75f, 0.5f));
+        // The wedge's texture square lies a sixteenth of the gradient inside it, as Penumbra.Margin puts it on the atlas page.
+        float insetX = w / 16f / width, insetY = 1f / 16f;
+        return (handle, ShadowTriangles.Texture.Of(PenumbraDegrees, insetX, insetY, 0.5f - insetX, 1f - insetY, 0.75f, 0.5f));
     }
 }

@@ -134,28 +134,40 @@ public class ShadowPassTests : IDisposable
         }, LightingCollider2D.ColliderType.Mesh, LightingCollider2D.MaskType.Mesh, "Mesh");
     }
 
-    // Every triangle casts its own shadow: penumbra wedges on its three edges (6 vertices each,
-    // whatever the penumbra setting) and umbra on two (6 each). The mask redraws the two
-    // triangles with the mesh's own texture.
+    // A mesh casts from its outline, the ring round its triangles, through the polygon shadow
+    // construction: the quad throws exactly the triangles a box of the same square throws, with or
+    // without penumbras (the box at (2, 0) above: one front umbra and, with penumbras, the three
+    // wedges not inside its own shadow). The mask redraws the two triangles with the mesh's own texture.
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void AMeshCastsPerTriangleAndIsMaskedWithItsTexture(bool skinned, bool penumbra)
+    public void AMeshCastsTheShadowOfItsOutlineAndIsMaskedWithItsTexture(bool skinned, bool penumbra)
     {
         Lighting2D.commonSettings.drawPenumbra = penumbra;
         LightingSource2D light = _passes.AddLight(0, 0);
         Texture2D texture = PassHarness.Solid("Mesh").texture;
-        AddMesh(skinned, texture);
+        LightingCollider2D mesh = AddMesh(skinned, texture);
 
         List<RecordedBatch> batches = PassHarness.Passes(_passes.Render(light));
 
         RecordedBatch shadow = Assert.Single(batches, b => b.ShaderName == PassHarness.AtlasShader);
-        Assert.Equal(2 * (18 + 12), shadow.VertexCount);
+        Assert.Equal(penumbra ? 18 + 9 : 9, shadow.VertexCount);
         RecordedBatch mask = Assert.Single(batches, b => b.ShaderName == PassHarness.WhiteSpriteShader);
         Assert.Equal(6, mask.VertexCount);
         Assert.Equal(texture.GetNativeTexturePtr(), mask.MainTexture);
+
+        mesh.gameObject.SetActive(false);
+        _passes.AddBox(2, 0);
+        RecordedBatch box = Assert.Single(PassHarness.Passes(_passes.Render(light)));
+        Assert.Equal(Corners(box), Corners(shadow));
     }
+
+    /// <summary>A batch's vertices (position rounded to 1e-5, texture coordinates, colour), sorted, so batches with the same triangles compare equal.</summary>
+    private static List<string> Corners(RecordedBatch batch) => batch.Vertices
+        .Select(v => $"{Math.Round(v.position.x, 5) + 0.0:0.00000} {Math.Round(v.position.y, 5) + 0.0:0.00000} {v.uv.x} {v.uv.y} {v.color}")
+        .Order(StringComparer.Ordinal)
+        .ToList();
 
     [Fact]
     public void SortedOrderLeavesMeshCastersOut()

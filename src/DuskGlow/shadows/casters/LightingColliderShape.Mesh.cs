@@ -5,8 +5,9 @@ namespace DuskGlow.Shadows;
 
 /// <summary>
 /// Caches of the <c>Mesh</c> and <c>SkinnedMesh</c> kinds, and the triangle sets every mask type
-/// but <c>Sprite</c> is drawn from. A mesh caster casts one shadow per triangle, so its world
-/// polygons are its triangles; it has no edge lists.
+/// but <c>Sprite</c> is drawn from. A mesh caster's world polygons are its triangles; its shadow
+/// is cast from its outline (<see cref="GetShadowOutline_World"/>), the rings round its triangles,
+/// so it darkens what a polygon caster of that outline darkens.
 /// </summary>
 public partial class LightingColliderShape
 {
@@ -42,6 +43,82 @@ public partial class LightingColliderShape
 
     public MeshVertices GetMesh_Vertices_SkinnedMesh(Transform transform)
         => TriangleSet(skinnedMeshShape, GetMesh_SkinnedMesh(), transform.localToWorldMatrix, withUV: true);
+
+    /// <summary>
+    /// The shadow outline of a mesh or skinned mesh caster in world space: one closed ring per
+    /// boundary of its triangles (<see cref="MeshOutline"/>: the outer edges once each, a hole's
+    /// edges as a ring of its own), and in <paramref name="pairs"/> their edge lists, the closing
+    /// edge first, over the rings' own points like a collider's. Null for other kinds. Built on the
+    /// first request; after a move the kept rings get the new coordinates in place.
+    /// </summary>
+    public List<Polygon2D>? GetShadowOutline_World(Transform transform, out List<List<Pair2D>>? pairs)
+    {
+        LightingShape? s = colliderType switch
+        {
+            LightingCollider2D.ColliderType.Mesh => meshShape,
+            LightingCollider2D.ColliderType.SkinnedMesh => skinnedMeshShape,
+            _ => null,
+        };
+        if (s == null)
+        {
+            pairs = null;
+            return null;
+        }
+        MeshObject? mesh = s == meshShape ? GetMesh_Mesh() : GetMesh_SkinnedMesh();
+        List<Polygon2D> rings = OutlineRings(s, mesh, transform);
+        pairs = s.outline_world_pair_cache;
+        return rings;
+    }
+
+    private static List<Polygon2D> OutlineRings(LightingShape s, MeshObject? mesh, Transform transform)
+    {
+        if (s.outline_world != null)
+            return s.outline_world;
+
+        List<int[]> local = s.outline_local ??= mesh == null ? new List<int[]>() : MeshOutline.Rings(mesh.vertices, mesh.triangles);
+        Vector3[] vertices = mesh?.vertices ?? Array.Empty<Vector3>();
+        Matrix4x4 localToWorld = transform.localToWorldMatrix;
+        List<Polygon2D>? cache = s.outline_world_cache;
+        if (cache == null || !SameRings(local, cache))
+        {
+            LightingDebug.ShadowColliderTotalGenerationsWorld_collider++;
+            cache = new List<Polygon2D>(local.Count);
+            foreach (int[] ring in local)
+            {
+                var polygon = new Polygon2D(new List<Vector2D>(ring.Length));
+                foreach (int index in ring)
+                    polygon.AddPoint(CasterGeometry.Mapped(localToWorld, vertices[index]));
+                cache.Add(polygon);
+            }
+            s.outline_world_cache = cache;
+            LightingDebug.ShadowColliderTotalGenerationsWorld_collider_pair++;
+            s.outline_world_pair_cache = CasterGeometry.EdgeLists(cache, connect: true);
+        }
+        else
+        {
+            LightingDebug.ShadowColliderTotalGenerationsWorld_collider_re++;
+            for (int r = 0; r < local.Count; r++)
+            {
+                int[] ring = local[r];
+                List<Vector2D> points = cache[r].pointsList;
+                for (int k = 0; k < ring.Length; k++)
+                    CasterGeometry.SetMapped(points[k], localToWorld, vertices[ring[k]]);
+            }
+        }
+        return s.outline_world = cache;
+    }
+
+    private static bool SameRings(List<int[]> local, List<Polygon2D> cache)
+    {
+        if (local.Count != cache.Count)
+            return false;
+        for (int r = 0; r < local.Count; r++)
+        {
+            if (local[r].Length != cache[r].pointsList.Count)
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>A three-point world polygon per triangle, index triples in order; empty without a mesh.</summary>
     private static List<Polygon2D> TrianglePolygons(LightingShape s, MeshObject? mesh, Transform transform)

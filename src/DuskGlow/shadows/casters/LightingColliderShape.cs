@@ -47,7 +47,7 @@ public partial class LightingColliderShape
         }
     }
 
-    /// <summary>Edge lists over the world polygons' points; null for mesh casters, which cast per triangle.</summary>
+    /// <summary>Edge lists over the world polygons' points; null for mesh casters, which cast from their outline (<see cref="GetShadowOutline_World"/>).</summary>
     public List<List<Pair2D>>? GetPolygons_Pair_World_ColliderType(Transform transform, VirtualSpriteRenderer? virtualSpriteRenderer)
     {
         switch (colliderType)

@@ -16,6 +16,12 @@ public class LightingShape
     public List<Polygon2D>? polygons_local;
     public MeshVertices? mesh_vertices;
     public MeshVertices? mesh_vertices_cache;
+    /// <summary>A mesh's boundary rings as vertex indices, found once per mesh (<see cref="MeshOutline"/>).</summary>
+    public List<int[]>? outline_local;
+    /// <summary>A mesh caster's shadow outline: its boundary rings in world space (current, and kept for refreshing in place) and their edge lists.</summary>
+    public List<Polygon2D>? outline_world;
+    public List<Polygon2D>? outline_world_cache;
+    public List<List<Pair2D>>? outline_world_pair_cache;
     /// <summary>Largest distance of a local outline point from the local origin; −1 = not computed.</summary>
     public float meshDistance = -1f;
     public MeshObject? mesh;
@@ -27,6 +33,7 @@ public class LightingShape
         polygons_world_pair = null;
         polygons_world = null;
         mesh_vertices = null;
+        outline_world = null;
     }
 
     /// <summary>
@@ -38,6 +45,8 @@ public class LightingShape
         ResetWorld();
         polygons_world_cache = null;
         polygons_world_pair_cache = null;
+        outline_world_cache = null;
+        outline_world_pair_cache = null;
     }
 
     public void ResetLocal()
@@ -47,6 +56,8 @@ public class LightingShape
         polygons_world = null;
         polygons_local = null;
         mesh_vertices = null;
+        outline_local = null;
+        outline_world = null;
         meshDistance = -1f;
     }
 }

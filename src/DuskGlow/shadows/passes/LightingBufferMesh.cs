@@ -4,20 +4,19 @@ using DuskGlow.Lighting;
 namespace DuskGlow.Shadows;
 
 /// <summary>
-/// Shadows and masks of a mesh caster. A mesh has no outline, so every triangle casts its own
-/// shadow: penumbra wedges on all three edges (whatever the penumbra setting, and even around a
-/// light inside the triangle), umbra on the first two. The mask is the mesh redrawn with its own
-/// texture through the mask material.
+/// Shadows and masks of a mesh caster. The shadow is cast from the mesh's outline, the rings round
+/// its triangles, through the polygon shadow construction (<see cref="LightingBufferShadow"/>), so
+/// a mesh darkens exactly what a polygon caster of the same outline darkens: the same wedges with
+/// the same texture mapping, the same umbras, the same penumbra switch and the same treatment of
+/// a light inside it. The mask is the mesh redrawn with its own texture through the mask material.
 /// </summary>
 public abstract partial class LightingBufferMesh : LightingBufferBase
 {
-    private const float DegToRad = 0.017453292f;
-
     public static void Shadow(LightingBuffer2D buffer, LightingCollider2D id, float lightSizeSquared, float z)
     {
         if (!id.meshFilter.Exists())
             return;
-        TriangleShadows(buffer, id, lightSizeSquared, z);
+        OutlineShadow(buffer, id, lightSizeSquared, z);
     }
 
     public static class WithoutAtlas
@@ -30,110 +29,32 @@ public abstract partial class LightingBufferMesh : LightingBufferBase
         }
     }
 
-    /// <summary>Per-triangle shadows of the caster's world triangles; shared with the skinned mesh pass.</summary>
-    internal static void TriangleShadows(LightingBuffer2D buffer, LightingCollider2D id, float lightSizeSquared, float z)
+    /// <summary>The shadow of the caster's outline into the open batch; shared with the skinned mesh pass.</summary>
+    internal static void OutlineShadow(LightingBuffer2D buffer, LightingCollider2D id, float lightSizeSquared, float z)
     {
-        List<Polygon2D>? triangles = ShadowTriangles(buffer, id);
-        if (triangles == null)
+        if (!TakeOutline(buffer, id))
             return;
-
-        float turn = WedgeTurn(buffer);
-        for (int i = 0; i < triangles.Count; i++)
-        {
-            List<Vector2D> points = triangles[i].pointsList;
-            if (points.Count < 3)
-                continue;
-            GL.Color(Color.white);
-            for (int edge = 1; edge <= 3; edge++)
-                PenumbraWedges(points[edge - 1], points[edge % 3], turn, lightSizeSquared, z);
-            GL.Color(Color.black);
-            Umbra(points[0], points[1], lightSizeSquared, z);
-            Umbra(points[1], points[2], lightSizeSquared, z);
-            LightingDebug.shadowGenerations++;
-        }
+        LightingBufferShadow.Draw(buffer, polygons, polygonPairs, lightSizeSquared, z, offset, scale);
     }
 
     /// <summary>
-    /// The caster's world triangles, or null when it has none or cannot reach the buffer; sets the
-    /// pass offset and the penumbra rectangle the wedges sample.
+    /// The caster's outline rings and edge lists into the shared <see cref="LightingBufferBase.polygons"/>
+    /// and <see cref="LightingBufferBase.polygonPairs"/>, with the pass offset; false when it has none
+    /// or cannot reach the buffer.
     /// </summary>
-    internal static List<Polygon2D>? ShadowTriangles(LightingBuffer2D buffer, LightingCollider2D id)
+    internal static bool TakeOutline(LightingBuffer2D buffer, LightingCollider2D id)
     {
         if (!id.isVisibleForLight(buffer) || !BufferReach.Shadow(id, buffer))
-            return null;
+            return false;
 
-        List<Polygon2D>? triangles = id.shape.GetPolygons_World_ColliderType(id.transform, null);
-        uvRect = Penumbra.uvRect;
+        List<Polygon2D>? rings = id.shape.GetShadowOutline_World(id.transform, out List<List<Pair2D>>? pairs);
+        if (rings == null || rings.Count == 0 || pairs == null)
+            return false;
+        polygons = rings;
+        polygonPairs = pairs;
         PassOffset.Set(buffer);
-        return triangles == null || triangles.Count == 0 ? null : triangles;
-    }
-
-    internal static float WedgeTurn(LightingBuffer2D buffer) => buffer.lightSource!.occlusionSize * DegToRad;
-
-    private static void PenumbraWedges(Vector2D a, Vector2D b, float turn, float distance, float z)
-    {
-        WedgePoints(a, b, turn, distance, out double ax, out double ay, out double bx, out double by);
-        float x = uvRect.x, y = uvRect.y, right = uvRect.width, top = uvRect.height;
-        Textured(x, y, ax, ay, z);
-        Textured(right, y, vA.x, vA.y, z);
-        Textured(x, top, pA.x, pA.y, z);
-        Textured(x, y, bx, by, z);
-        Textured(right, y, vB.x, vB.y, z);
-        Textured(x, top, pB.x, pB.y, z);
-    }
-
-    /// <summary>
-    /// The edge's end points in the light's frame, and in <see cref="LightingBufferBase.vA"/>,
-    /// <see cref="LightingBufferBase.pA"/>, <see cref="LightingBufferBase.vB"/>, <see cref="LightingBufferBase.pB"/>
-    /// their straight and turned far points; both pipelines emit the wedges from these.
-    /// </summary>
-    internal static void WedgePoints(Vector2D a, Vector2D b, float turn, float distance, out double ax, out double ay, out double bx, out double by)
-    {
-        ax = a.x + offset.x;
-        ay = a.y + offset.y;
-        bx = b.x + offset.x;
-        by = b.y + offset.y;
-        vA.Set(ax, ay);
-        pA.Set(ax, ay);
-        vB.Set(bx, by);
-        pB.Set(bx, by);
-        float r1 = (float)Vector2D.Atan2(vA, zero);
-        float r2 = (float)Vector2D.Atan2(vB, zero);
-        vA.Push(r1, distance);
-        pA.Push(r1 - turn, distance);
-        vB.Push(r2, distance);
-        pB.Push(r2 + turn, distance);
-    }
-
-    private static void Umbra(Vector2D a, Vector2D b, float distance, float z)
-    {
-        UmbraPoints(a, b, distance, out double ax, out double ay, out double bx, out double by);
-        float u = Max2DMatrix.c_x, v = Max2DMatrix.c_y;
-        Textured(u, v, ax, ay, z);
-        Textured(u, v, bx, by, z);
-        Textured(u, v, vA.x, vA.y, z);
-        Textured(u, v, vA.x, vA.y, z);
-        Textured(u, v, vB.x, vB.y, z);
-        Textured(u, v, bx, by, z);
-    }
-
-    /// <summary>The edge's end points in the light's frame, and their far points in <see cref="LightingBufferBase.vA"/> and <see cref="LightingBufferBase.vB"/>.</summary>
-    internal static void UmbraPoints(Vector2D a, Vector2D b, float distance, out double ax, out double ay, out double bx, out double by)
-    {
-        ax = a.x + offset.x;
-        ay = a.y + offset.y;
-        bx = b.x + offset.x;
-        by = b.y + offset.y;
-        vA.Set(ax, ay);
-        vB.Set(bx, by);
-        vA.Push(Vector2D.Atan2(vA, zero), distance);
-        vB.Push(Vector2D.Atan2(vB, zero), distance);
-    }
-
-    private static void Textured(float u, float v, double x, double y, float z)
-    {
-        GL.TexCoord3(u, v, 0f);
-        GL.Vertex3((float)x, (float)y, z);
+        scale = Vector2.one;
+        return true;
     }
 
     /// <summary>

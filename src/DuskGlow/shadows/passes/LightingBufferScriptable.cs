@@ -115,7 +115,7 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
         if (CastsByOutline(caster))
             LightingBufferCollider.LWRP.Shadow(buffer, caster, z, mesh);
         else if (withMeshes && caster.colliderType is LightingCollider2D.ColliderType.Mesh or LightingCollider2D.ColliderType.SkinnedMesh)
-            LightingBufferMesh.LWRP.Shadow(buffer, caster, lightSizeSquared, mesh);
+            LightingBufferMesh.LWRP.Shadow(buffer, caster, z, mesh);
     }
 
     /// <summary>Sprite masks from the atlas and solid triangle masks, in caster order, in the atlas run.</summary>

@@ -4,12 +4,12 @@ namespace DuskGlow.Shadows;
 
 /// <summary>
 /// Shadows and masks of a skinned mesh caster: the mesh passes over the renderer's shared mesh,
-/// drawn undeformed; only the renderer they read differs.
+/// undeformed (its outline casts, its triangles are masked); only the renderer they read differs.
 /// </summary>
 public abstract class LightingBufferSkinnedMesh : LightingBufferBase
 {
     public static void Shadow(LightingBuffer2D buffer, LightingCollider2D id, float lightSizeSquared, float z)
-        => LightingBufferMesh.TriangleShadows(buffer, id, lightSizeSquared, z);
+        => LightingBufferMesh.OutlineShadow(buffer, id, lightSizeSquared, z);
 
     public static class WithoutAtlas
     {

@@ -4,11 +4,19 @@ namespace DuskGlow.Shadows;
 
 /// <summary>
 /// Where the penumbra gradient sits on the atlas page, for the shadow wedges. The rectangle holds
-/// absolute corners (left, bottom, right, top), pulled in by one texel of a half-size page so
-/// bilinear sampling never reaches the neighbouring sprites.
+/// absolute corners (left, bottom, right, top) of the wedge's texture square: the sprite pulled in
+/// by <see cref="Margin"/> of its size on every side, so bilinear sampling never reaches the
+/// neighbouring sprites, and the wedge's corner lands on the point the texture's gradient turns
+/// round (the generator, tools/AssetGen, draws it with the same margin).
 /// </summary>
 public static class Penumbra
 {
+    /// <summary>
+    /// The share of the penumbra sprite's width and height left outside the wedge's texture square
+    /// on each side: 2 texels of its 32, the margin the generator draws the gradient with.
+    /// </summary>
+    public const float Margin = 1f / 16f;
+
     public static Rect uvRect;
     public static Sprite? sprite;
 
@@ -26,7 +34,9 @@ public static class Penumbra
         float right = left + r.width / texture.width;
         float top = bottom + r.height / texture.height;
 
-        float inset = 1f / (SpriteAtlasManager.GetAtlasPage().atlasSize / 2);
-        uvRect = new Rect(left + inset, bottom + inset, right - inset, top - inset);
+        // At full packing scale this is two texels of the page; at half scale, one.
+        float insetX = Margin * r.width / texture.width;
+        float insetY = Margin * r.height / texture.height;
+        uvRect = new Rect(left + insetX, bottom + insetY, right - insetX, top - insetY);
     }
 }
