@@ -27,10 +27,12 @@ internal static class LightingTextures
         Directory.CreateDirectory(folder);
         Image(folder, "white", Solid, (x, y) => (1f, 1f, 1f, 1f));
         Image(folder, "black", Solid, (x, y) => (0f, 0f, 0f, 1f));
-        Image(folder, "penumbra", Gradient, Penumbra);
-        Image(folder, "shadowblur", Gradient, (x, y) => (0f, 0f, 0f, Falloff.Smooth(y)));
-        Image(folder, "occlusionedge", Gradient, OcclusionEdge);
-        Image(folder, "occlussionblur", Gradient, (x, y) => (0f, 0f, 0f, 0.7f * Falloff.Smooth(y)));
+        // Gradients clamp: a repeating wrap would blend the opposite, darkest row into a band's
+        // outer edge under bilinear filtering and draw a seam there.
+        Image(folder, "penumbra", Gradient, Penumbra, clamp: true);
+        Image(folder, "shadowblur", Gradient, (x, y) => (0f, 0f, 0f, Falloff.Smooth(y)), clamp: true);
+        Image(folder, "occlusionedge", Gradient, OcclusionEdge, clamp: true);
+        Image(folder, "occlussionblur", Gradient, (x, y) => (0f, 0f, 0f, 0.7f * Falloff.Smooth(y)), clamp: true);
     }
 
     /// <summary>
@@ -67,11 +69,11 @@ internal static class LightingTextures
         return (0f, 0f, 0f, 0.7f * Falloff.Smooth(t));
     }
 
-    private static void Image(string folder, string name, int size, Png.Shader shade)
+    private static void Image(string folder, string name, int size, Png.Shader shade, bool clamp = false)
     {
         string path = Path.Combine(folder, name + ".png");
         Png.Write(path, size, size, shade);
         // Sprites are loaded from these too (penumbra, white, black); 100 pixels per unit like any sprite.
-        Png.WriteImport(path, 100f);
+        Png.WriteImport(path, 100f, wrap: clamp ? "clamp" : null);
     }
 }

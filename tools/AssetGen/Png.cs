@@ -31,10 +31,11 @@ internal static class Png
     }
 
     /// <summary>The sprite import file beside an image; pivot normalised, centre by default.</summary>
-    public static void WriteImport(string imagePath, float pixelsPerUnit, float pivotX = 0.5f, float pivotY = 0.5f)
+    public static void WriteImport(string imagePath, float pixelsPerUnit, float pivotX = 0.5f, float pivotY = 0.5f, string? wrap = null)
     {
         string text = $"pixelsPerUnit: {pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n"
-            + $"pivot: [{pivotX.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {pivotY.ToString(System.Globalization.CultureInfo.InvariantCulture)}]\n";
+            + $"pivot: [{pivotX.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {pivotY.ToString(System.Globalization.CultureInfo.InvariantCulture)}]\n"
+            + (wrap == null ? "" : $"wrap: {wrap}\n");
         File.WriteAllText(imagePath + ".yaml", text);
     }
 
