@@ -3,7 +3,7 @@ using DuskGlow.Shadows;
 using DuskGlow.Tests.TestSupport;
 using Vantor.Scenes;
 
-namespace DuskGlow.Tests.Lighting.Demo;
+namespace DuskGlow.Game.Tests;
 
 /// <summary>The shipped shadow benchmark scenes hold the load they promise, on the recording backend.</summary>
 public sealed class ShadowBenchSceneTests
@@ -67,6 +67,8 @@ public sealed class ShadowBenchSceneTests
 
     private static void Run(LightingHarness h, string scene)
     {
+        // The swarms that move the bench's lights and casters are the demo game's.
+        DemoGame.RegisterComponents();
         h.engine.LoadScene(SceneLoader.Load(Path.Combine(Application.assetsPath, "scenes", scene + ".yaml")));
         h.Step();
     }
