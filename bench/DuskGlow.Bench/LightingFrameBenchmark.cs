@@ -20,6 +20,8 @@ public class LightingFrameBenchmark
     {
         LightingBenchAssets.Use();
         DuskGlowModule.Register();
+        // The swarm that moves the scene's lights is the demo game's.
+        DuskGlow.Game.DemoGame.RegisterComponents();
         _engine = Engine.Create(new LightingNullBackend(1280, 720), new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, FixedFrameDelta = 1f / 60f });
         _engine.LoadScene(SceneLoader.Load(Path.Combine(Application.assetsPath, "scenes", "bench-lights.yaml")));
         _engine.Run(30);

@@ -23,6 +23,8 @@ internal sealed class TilemapRecording
     {
         Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, assets);
         DuskGlowModule.Register();
+        // The bench scene's moving torches (LightOrbit) are the demo game's.
+        DuskGlow.Game.DemoGame.RegisterComponents();
         var backend = new RecordingBackend(1280, 720);
         var recording = new TilemapRecording();
         using (Engine engine = Engine.Create(backend, new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, HiddenWindow = true, FixedFrameDelta = 1f / 60f }))

@@ -1,4 +1,1 @@
-using DuskGlow.Game;
-using Vantor.Raylib;
-
-return GameApp.Run(args, Console.Out, Console.Error, () => new RaylibBackend());
+return DuskGlow.Game.DemoGame.Host().Run(args);

@@ -5,7 +5,7 @@ public sealed class CommandLineTests
     [Fact]
     public void No_flags_opens_the_demo_in_a_1280x720_window_on_the_real_clock()
     {
-        GameOptions options = CommandLine.Parse([]);
+        GameOptions options = CommandLine.Parse([], DemoGame.StartScene);
 
         Assert.Equal(("demo", 1280, 720, false), (options.scene, options.width, options.height, options.fixedDelta));
     }
@@ -15,7 +15,7 @@ public sealed class CommandLineTests
     {
         GameOptions options = CommandLine.Parse([
             "--scene", "lights", "--size=640x360", "--frames", "60", "--screenshot", "shot.png",
-            "--stats", "stats.json", "--keys", "1:Space,5-9:RightArrow", "--log"]);
+            "--stats", "stats.json", "--keys", "1:Space,5-9:RightArrow", "--log"], DemoGame.StartScene);
 
         Assert.Equal("lights", options.scene);
         Assert.Equal((640, 360), (options.width, options.height));
@@ -23,8 +23,8 @@ public sealed class CommandLineTests
         Assert.Equal(("shot.png", "stats.json"), (options.screenshot, options.stats));
         Assert.Equal("1:Space,5-9:RightArrow", options.keys);
         Assert.True(options.log && options.fixedDelta);
-        Assert.True(CommandLine.Parse(["--check", "--scene", "x.yaml"]).check);
-        Assert.Equal(300, CommandLine.Parse(["--bench", "300"]).bench);
+        Assert.True(CommandLine.Parse(["--check", "--scene", "x.yaml"], DemoGame.StartScene).check);
+        Assert.Equal(300, CommandLine.Parse(["--bench", "300"], DemoGame.StartScene).bench);
     }
 
     // {dir} is a fresh folder holding one subfolder, "shots.png".

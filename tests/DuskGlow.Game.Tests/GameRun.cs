@@ -27,7 +27,7 @@ internal sealed class GameRun
         var error = new StringWriter();
         try
         {
-            int code = GameApp.Run(args, output, error, () => backend);
+            int code = DemoGame.Host().Run(args, output, error, () => backend);
             return new GameRun(code, output.ToString(), error.ToString(), backend);
         }
         finally

@@ -21,7 +21,7 @@ public sealed class PlatformerSceneTests : IDisposable
     public PlatformerSceneTests()
     {
         Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, RepoPaths.assets);
-        GameComponents.RegisterModules();
+        DemoGame.Host().RegisterAll();
         engine = Engine.Create(new RecordingBackend(640, 360), new EngineOptions { HiddenWindow = true, FixedFrameDelta = 1f / 60f });
         keys = new ScriptedInputSource();
         Input.AddSource(keys);

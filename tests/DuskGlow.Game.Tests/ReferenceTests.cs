@@ -43,7 +43,8 @@ public sealed class ReferenceTests
         string fresh = Path.Combine(Directory.CreateTempSubdirectory("duskglow-reference-").FullName, "reference.md");
         try
         {
-            GameRun run = GameRun.Start("--write-reference", fresh);
+            // A process of its own: this one's registry also holds what other tests registered.
+            GameProcess.Result run = GameProcess.Run("--write-reference", fresh);
 
             Assert.True(run.exitCode == 0, run.error);
             Assert.True(File.Exists(committed) && File.ReadAllText(committed) == File.ReadAllText(fresh),

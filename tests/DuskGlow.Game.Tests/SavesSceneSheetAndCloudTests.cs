@@ -23,7 +23,7 @@ public sealed class SavesSceneSheetAndCloudTests : IDisposable
     {
         Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, RepoPaths.assets);
         Environment.SetEnvironmentVariable(Application.DataEnvironmentVariable, _data);
-        GameComponents.RegisterModules();
+        DemoGame.Host().RegisterAll();
         Scene scene = SceneLoader.Load(Path.Combine(RepoPaths.assets, "scenes", "saves.yaml"));
         _engine = Engine.Create(_backend, new EngineOptions { FixedFrameDelta = 0.02f });
         Debug.Clear();

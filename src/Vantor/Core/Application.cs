@@ -38,9 +38,10 @@ public static class Application
     }
 
     /// <summary>
-    /// The game's assets folder: $DUSKGLOW_ASSETS when set, else the first "assets" folder holding
-    /// "Resources" found walking up from the executable's folder (then from the working folder).
-    /// The executable's own folder comes first, so a published game runs from wherever it is started.
+    /// The game's assets folder: $DUSKGLOW_ASSETS when set, else <see cref="defaultAssetsPath"/> when
+    /// the game set one, else the first "assets" folder holding "Resources" found walking up from the
+    /// executable's folder (then from the working folder). The executable's own folder comes first,
+    /// so a published game runs from wherever it is started.
     /// </summary>
     public static string assetsPath
     {
@@ -48,6 +49,7 @@ public static class Application
         {
             string? overridden = Environment.GetEnvironmentVariable(AssetsEnvironmentVariable);
             if (!string.IsNullOrEmpty(overridden)) return Path.GetFullPath(overridden);
+            if (defaultAssetsPath != null) return defaultAssetsPath;
             return FindAssetsAbove(AppContext.BaseDirectory)
                 ?? FindAssetsAbove(Environment.CurrentDirectory)
                 ?? throw new DirectoryNotFoundException(
@@ -55,6 +57,19 @@ public static class Application
                     $"({Environment.CurrentDirectory}); publish the game with its assets, or set {AssetsEnvironmentVariable} to the folder that holds Resources and scenes");
         }
     }
+
+    /// <summary>
+    /// The assets folder a game chose for itself (a full path), used when $DUSKGLOW_ASSETS is not
+    /// set, so that a test or a script can still point the game elsewhere; null searches as described
+    /// at <see cref="assetsPath"/>.
+    /// </summary>
+    public static string? defaultAssetsPath
+    {
+        get => s_defaultAssetsPath;
+        set => s_defaultAssetsPath = value == null ? null : Path.GetFullPath(value);
+    }
+
+    private static string? s_defaultAssetsPath;
 
     /// <summary>The game data folder; here the same as <see cref="assetsPath"/>.</summary>
     public static string dataPath => assetsPath;

@@ -8,7 +8,7 @@ namespace Vantor.Core;
 /// processes saving at once never collide), flushed to disk, renamed over the target, and on Unix
 /// the folder flushed too, since the rename lives in the folder's entries.
 /// </summary>
-internal static partial class DurableFile
+public static partial class DurableFile
 {
     /// <summary>The temporary files <see cref="Replace(string, Action{Stream})"/> makes for <paramref name="fileName"/>, for finding leftovers of a crash.</summary>
     public static string TemporaryPattern(string fileName) => fileName + ".*-*.tmp";

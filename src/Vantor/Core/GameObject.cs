@@ -43,7 +43,7 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; }
 
     /// <summary>Made while its scene was being built (by the scene loader), not while a scene ran: such an object is there again in the next run of the same scene.</summary>
-    internal bool builtWithScene { get; }
+    public bool builtWithScene { get; }
 
     public GameObject gameObject => this;
 

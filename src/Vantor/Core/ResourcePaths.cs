@@ -7,7 +7,7 @@ namespace Vantor.Core;
 /// as on the file systems scenes are often written on: when no file has the exact spelling, one
 /// whose path differs only in case is used.
 /// </summary>
-internal static class ResourcePaths
+public static class ResourcePaths
 {
     /// <summary>The canonical form of <paramref name="path"/>; "" is the resources folder itself.</summary>
     public static string Normalize(string path, string caller)

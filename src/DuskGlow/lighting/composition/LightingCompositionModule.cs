@@ -2,7 +2,7 @@ using Vantor.Scenes;
 
 namespace DuskGlow.Lighting;
 
-/// <summary>Makes the sprite and texture lights and the lighting demo components loadable from scene files.</summary>
+/// <summary>Makes the sprite and texture lights loadable from scene files.</summary>
 public static class LightingCompositionModule
 {
     private static bool s_registered;
@@ -14,8 +14,5 @@ public static class LightingCompositionModule
         Engine.Reset += LightingCompositionStatics.ResetAfterEngine;
         ComponentRegistry.Register<LightingSpriteRenderer2D>("LightingSpriteRenderer2D");
         ComponentRegistry.Register<LightingTextureRenderer2D>("LightingTextureRenderer2D");
-        ComponentRegistry.Register<LightOrbit>("LightOrbit");
-        ComponentRegistry.Register<LightSwarm>("LightSwarm");
-        ComponentRegistry.Register<CasterSwarm>("CasterSwarm");
     }
 }

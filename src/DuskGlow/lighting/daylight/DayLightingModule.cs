@@ -1,8 +1,6 @@
-using Vantor.Scenes;
-
 namespace DuskGlow.Lighting;
 
-/// <summary>Makes the day-lighting demo component loadable and starts the sun-shadow caches over with every engine.</summary>
+/// <summary>Starts the sun-shadow caches over with every engine.</summary>
 public static class DayLightingModule
 {
     private static bool s_registered;
@@ -11,7 +9,6 @@ public static class DayLightingModule
     {
         if (s_registered) return;
         s_registered = true;
-        ComponentRegistry.Register<DaylightControls>(nameof(DaylightControls));
         Engine.Reset += ResetAfterEngine;
     }
 

@@ -96,14 +96,14 @@ internal static class Kb3Defaults
         YamlMappingNode root = YamlFiles.ParseMapping(yaml, filePath, "a mapping of save settings");
         foreach ((YamlNode key, YamlNode value) in root.Children)
         {
-            string name = YamlNodes.KeyText(key) ?? "";
+            string name = (key as YamlScalarNode)?.Value ?? "";
             try
             {
                 Set(settings, name, value);
             }
             catch (Exception exception) when (exception is FormatException or ArgumentException or OverflowException)
             {
-                throw new Kb3Exception($"{filePath}:{YamlNodes.Line(value)}: '{name}': {exception.Message}", exception);
+                throw new Kb3Exception($"{filePath}:{value.Start.Line}: '{name}': {exception.Message}", exception);
             }
         }
         return settings;

@@ -49,7 +49,7 @@ public static class Kb3References
     {
         if (obj.IsDestroyed) return;
         Add(obj);
-        foreach (Component component in obj.components) Add(component);
+        foreach (Component component in obj.GetComponents<Component>()) Add(component);
         foreach (Transform child in obj.transform) RegisterTree(child.gameObject);
     }
 
@@ -83,7 +83,7 @@ public static class Kb3References
     {
         Type type = component.GetType();
         int index = 0;
-        foreach (Component other in owner.components)
+        foreach (Component other in owner.GetComponents<Component>())
         {
             if (ReferenceEquals(other, component)) break;
             if (other.GetType() == type) index++;

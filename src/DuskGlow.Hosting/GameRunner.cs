@@ -1,0 +1,174 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Vantor.Rendering.Backends;
+using Vantor.Scenes;
+
+namespace DuskGlow.Hosting;
+
+/// <summary>
+/// One run of the game as the command line asked: check a scene, or play it in a window for a
+/// number of frames, a benchmark, or until the window is closed.
+/// </summary>
+internal sealed class GameRunner
+{
+    public const int BenchWarmupFrames = 30;
+    public const float FixedFrameDelta = 1f / 60f;
+
+    private readonly GameHost host;
+    private readonly GameOptions options;
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+    private readonly Func<IRenderBackend> createWindowBackend;
+
+    public GameRunner(GameHost host, GameOptions options, TextWriter output, TextWriter error, Func<IRenderBackend> createWindowBackend)
+    {
+        this.host = host;
+        this.options = options;
+        this.output = output;
+        this.error = error;
+        this.createWindowBackend = createWindowBackend;
+    }
+
+    public int Run()
+    {
+        host.RegisterAll();
+        string sceneFile = SceneLocator.Find(options.scene, Application.assetsPath);
+        ScriptedInputSource? keys = options.keys != null ? ParseKeys(options.keys) : null;
+        CheckOutputPaths();
+        using var log = new LogRelay(output, error, options.log);
+        if (options.check) return Check(sceneFile, log);
+        Play(sceneFile, keys);
+        return StrictVerdict(log);
+    }
+
+    /// <summary>
+    /// Loads the scene without a window and without running a frame, then reports what the checks
+    /// find in the form and on the stream of load errors; errors logged while loading count too.
+    /// </summary>
+    private int Check(string sceneFile, LogRelay log)
+    {
+        using var backend = new RecordingBackend(options.width, options.height);
+        using Engine engine = Engine.Create(backend, EngineOptionsFor(hidden: true));
+        Scene scene = SceneLoader.Load(sceneFile);
+        engine.LoadScene(scene);
+        IReadOnlyList<string> problems = SceneChecks.Run(scene);
+        foreach (string problem in problems) error.WriteLine($"error: {problem.ReplaceLineEndings(" ")}");
+        // Warnings are what a scene may mean: shown in the same form, they never change the exit code.
+        foreach (string warning in SceneChecks.RunWarnings(scene)) error.WriteLine($"warning: {warning.ReplaceLineEndings(" ")}");
+        if (problems.Count > 0 || log.errorCount > 0) return GameApp.Failed;
+        output.WriteLine("ok");
+        return GameApp.Ok;
+    }
+
+    private void CheckOutputPaths()
+    {
+        if (options.screenshot != null) OutputFile.CheckWritable(options.screenshot, "--screenshot");
+        if (options.stats != null) OutputFile.CheckWritable(options.stats, "--stats");
+    }
+
+    /// <summary>Every logged error was already printed; --strict turns them into a failed run for CI.</summary>
+    private int StrictVerdict(LogRelay log)
+    {
+        if (!options.strict || log.errorCount == 0) return GameApp.Ok;
+        error.WriteLine($"error: --strict: {log.errorCount} error{(log.errorCount == 1 ? " was" : "s were")} logged during the run");
+        return GameApp.Failed;
+    }
+
+    private void Play(string sceneFile, ScriptedInputSource? keys)
+    {
+        IRenderBackend backend = OpenWindowBackend();
+        try
+        {
+            using Engine engine = CreateEngine(backend);
+            if (keys != null) Input.AddSource(keys);
+            Scene scene = SceneLoader.Load(sceneFile);
+            engine.LoadScene(scene);
+            RunFrames(engine, backend, scene.name);
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+    }
+
+    private void RunFrames(Engine engine, IRenderBackend backend, string sceneName)
+    {
+        var title = new WindowTitle(backend, host.title, sceneName);
+        var totals = new Dictionary<string, double>(StringComparer.Ordinal);
+        int measured = options.bench ?? options.frames ?? int.MaxValue;
+        var times = new FrameTimes(measured == int.MaxValue ? 4096 : measured);
+
+        if (options.bench.HasValue)
+        {
+            for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null);
+            totals.Clear();
+        }
+        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times);
+
+        Finish(backend, sceneName, times, totals);
+    }
+
+    /// <summary>One whole engine step (present included), timed, with the run counters gathered after it.</summary>
+    private static void Frame(Engine engine, WindowTitle title, Dictionary<string, double> totals, FrameTimes? times)
+    {
+        long start = Stopwatch.GetTimestamp();
+        engine.Step();
+        times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        RunStats.CollectFrame(totals);
+        title.FrameDone();
+    }
+
+    private void Finish(IRenderBackend backend, string sceneName, FrameTimes times, Dictionary<string, double> totals)
+    {
+        if (options.screenshot != null) Screenshot.Save(backend, options.screenshot);
+        if (options.stats != null) StatsWriter.Write(options.stats, sceneName, times, totals);
+        if (options.bench.HasValue) output.WriteLine(BenchLine(times));
+    }
+
+    public static string BenchLine(FrameTimes times) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frames {times.count}  median {times.median:F2} ms  p95 {times.p95:F2} ms");
+
+    private IRenderBackend OpenWindowBackend()
+    {
+        try
+        {
+            return createWindowBackend();
+        }
+        catch (Exception e)
+        {
+            throw new GameException($"cannot create the window backend: {e.Message}", e);
+        }
+    }
+
+    private Engine CreateEngine(IRenderBackend backend)
+    {
+        try
+        {
+            return Engine.Create(backend, EngineOptionsFor(hidden: false));
+        }
+        catch (Exception e)
+        {
+            throw new GameException($"cannot open a {options.width}x{options.height} window: {e.Message}", e);
+        }
+    }
+
+    private EngineOptions EngineOptionsFor(bool hidden) => new()
+    {
+        ScreenWidth = options.width,
+        ScreenHeight = options.height,
+        HiddenWindow = hidden,
+        WindowTitle = WindowTitle.Text(host.title, Path.GetFileNameWithoutExtension(options.scene), 0),
+        FixedFrameDelta = options.fixedDelta ? FixedFrameDelta : null,
+    };
+
+    private static ScriptedInputSource ParseKeys(string script)
+    {
+        try
+        {
+            return ScriptedInputSource.Parse(script);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            throw new UsageException($"--keys: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace DuskGlow.Hosting;
+
+/// <summary>Writes <c>--stats</c>: frame count, frame times and the counters modules reported, summed over the run.</summary>
+internal static class StatsWriter
+{
+    public static void Write(string path, string sceneName, FrameTimes times, IReadOnlyDictionary<string, double> totals)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", sceneName);
+            json.WriteNumber("frames", times.count);
+            WriteFrameMs(json, times);
+            WriteTotals(json, totals);
+            json.WriteEndObject();
+        }
+        stream.WriteByte((byte)'\n');
+        OutputFile.Write(path, "stats", stream.ToArray());
+    }
+
+    private static void WriteFrameMs(Utf8JsonWriter json, FrameTimes times)
+    {
+        json.WriteStartObject("frameMs");
+        json.WriteNumber("median", Math.Round(times.median, 4));
+        json.WriteNumber("p95", Math.Round(times.p95, 4));
+        json.WriteNumber("mean", Math.Round(times.mean, 4));
+        json.WriteNumber("max", Math.Round(times.max, 4));
+        json.WriteEndObject();
+    }
+
+    private static void WriteTotals(Utf8JsonWriter json, IReadOnlyDictionary<string, double> totals)
+    {
+        json.WriteStartObject("totals");
+        foreach (KeyValuePair<string, double> total in totals.OrderBy(t => t.Key, StringComparer.Ordinal))
+            json.WriteNumber(total.Key, double.IsFinite(total.Value) ? total.Value : 0);
+        json.WriteEndObject();
+    }
+}
