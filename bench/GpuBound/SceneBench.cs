@@ -18,7 +18,7 @@ internal static class SceneBench
     private const int Warmup = 30;
     private const int RecordedFrames = 60;
 
-    public static void Run(string scene, int frames, int rounds, string assets)
+    public static void Run(string scene, int frames, int rounds, bool list, string assets)
     {
         Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, assets);
         DuskGlow.Game.GameComponents.RegisterModules();
@@ -31,7 +31,7 @@ internal static class SceneBench
         for (int i = 0; i < RecordedFrames; i++) engine.Step();
         recorder.Recording = false;
         Describe(scene, recorder);
-        if (Environment.GetEnvironmentVariable("GPUBOUND_LIST") == "1") List(recorder.Frames[^1]);
+        if (list) List(recorder.Frames[^1]);
 
         var replay = new SceneReplay(recorder, recorder.Frames);
         for (int i = 0; i < Warmup; i++) replay.Draw();
