@@ -25,9 +25,13 @@ using Vantor.Rendering.Backends;
 //   shadows-umbras, shadows-wedges, shadows-bare
 //                   shadows with only the umbras, only the wedges, or no triangles (buffers cleared,
 //                   light sprite multiplied in): where a buffer's fill goes
+//   scene:NAME      a game scene (assets/scenes/NAME.yaml) run in the engine, against its own frames
+//                   recorded at the window backend and replayed bare: rounds (default 3) of ours, then
+//                   the floor, each median and their ratio; with the word list, the last recorded
+//                   frame's calls are printed first
 // A comma list of parts (buffers, picture, screen) draws only those, to see where the time goes.
 // Arguments in any order. Usage (no display: under xvfb-run -a):
-//   dotnet run -c Release --project bench/GpuBound -- [frames] [frame] [parts] [assets folder]
+//   dotnet run -c Release --project bench/GpuBound -- [frames] [frame] [parts] [rounds=N] [list] [assets folder]
 
 string[] frameNames = ["lights", "shadows", "shadows-static", "naive-shadows", "shadows-covered", "shadows-static-covered", "shadows-umbras", "shadows-wedges", "shadows-bare", "tilemap"];
 string[] partNames = ["buffers", "picture", "screen"];
@@ -35,15 +39,26 @@ int frames = 300;
 string frameName = "lights";
 string[] parts = partNames;
 string? assets = null;
+string? sceneName = null;
+int rounds = 3;
+bool list = false;
 foreach (string arg in args)
 {
-    if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) frames = n;
+    if (arg.StartsWith("scene:", StringComparison.Ordinal)) sceneName = arg["scene:".Length..];
+    else if (arg == "list") list = true;
+    else if (arg.StartsWith("rounds=", StringComparison.Ordinal)) rounds = int.Parse(arg["rounds=".Length..], CultureInfo.InvariantCulture);
+    else if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) frames = n;
     else if (frameNames.Contains(arg)) frameName = arg;
     else if (arg.Split(',', StringSplitOptions.TrimEntries).All(partNames.Contains)) parts = arg.Split(',', StringSplitOptions.TrimEntries);
     else assets = arg;
 }
 assets ??= Assets.Find();
 const int Warmup = 30;
+if (sceneName != null)
+{
+    SceneBench.Run(sceneName, frames, rounds, list, assets);
+    return;
+}
 
 // The tilemap frame's triangles come from the real passes, run before the window opens.
 TilemapRecording? tilemap = frameName == "tilemap" ? TilemapRecording.Take(assets, 120) : null;
