@@ -3,10 +3,7 @@ name: "DuskGlow2D/NormalLight Subtract"
 blend: subtract
 writeMask: rgb
 fragment: |
-  vec4 m = texture(_MainTex, vUV);
-  vec3 n = m.rgb * 2.0 - 1.0;
-  n.y *= _Emission.x;
-  n = vec3(n.x * vColor.xy + n.y * vColor.zw, n.z);
+  vec3 n = texture(_MainTex, vUV).rgb * 2.0 - 1.0;
   float len = length(n);
   n = len > 0.0001 ? n / len : vec3(0.0, 0.0, 1.0);
   vec3 d = vec3(_Color.xy - vPosition.xy, _Color.z);
@@ -15,4 +12,4 @@ fragment: |
   float inside = step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
   vec4 c = 2.0 * _TintColor * texture(_SecondTex, uv);
   float a = clamp(c.a, 0.0, 1.0);
-  fragColor = vec4(c.rgb * max(1.0 - gain, 0.0) * m.a * inside, a);
+  fragColor = vec4(c.rgb * max(1.0 - gain, 0.0) * inside, a);
