@@ -146,6 +146,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         BindTarget(textures.Get(_currentTarget, nameof(Draw)));
         BlendState.Apply(shader.Blend, shader.WriteMask);
         program.Use(call);
+        if (program.ReadsSecondTexture) BindSecond(textures.GetSampled(call.SecondTexture, nameof(Draw)));
         BindSampled(texture);
         _batch!.Draw(vertices, indices, call.Primitive, shader.Name);
     }
@@ -280,6 +281,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         GlApi.Disable(GlConst.StencilTest);
         GlApi.Disable(GlConst.FramebufferSrgb);
         GlApi.BlendEquation(GlConst.FuncAdd);
+        BlendState.ForgetEquation();
         GlApi.ActiveTexture(GlConst.Texture0);
     }
 
@@ -287,6 +289,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     {
         GlApi.BindFramebuffer(GlConst.Framebuffer, target.EnsureFramebuffer());
         GlApi.Viewport(0, 0, target.Width, target.Height);
+    }
+
+    /// <summary>Binds unit 1 and leaves unit 0 active, as every other binding expects.</summary>
+    private static void BindSecond(GpuTexture texture)
+    {
+        GlApi.ActiveTexture(GlConst.Texture0 + 1);
+        GlApi.BindTexture(GlConst.Texture2D, texture.Id);
+        GlApi.ActiveTexture(GlConst.Texture0);
     }
 
     private static void BindSampled(GpuTexture texture)

@@ -25,7 +25,7 @@ internal static class LightingShaders
             """);
     }
 
-    private static void Shader(string folder, string file, string name, string blend, string writeMask, string fragment)
+    internal static void Shader(string folder, string file, string name, string blend, string writeMask, string fragment)
     {
         string indented = string.Join("\n", fragment.Split('\n').Select(line => "  " + line));
         string text = $"# Written by tools/AssetGen.\nname: \"{name}\"\nblend: {blend}\nwriteMask: {writeMask}\nfragment: |\n{indented}\n";

@@ -8,4 +8,5 @@ string assets = args.Length > 0 ? args[0] : AssetFolder.Find();
 LightingTextures.Write(Path.Combine(assets, "Resources", "textures"));
 LightSprites.Write(Path.Combine(assets, "Resources", "Sprites"));
 LightingShaders.Write(Path.Combine(assets, "Shaders", "DuskGlow2D"));
+NormalLightShaders.Write(Path.Combine(assets, "Shaders", "DuskGlow2D"));
 Console.WriteLine($"lighting assets written under {assets}");

@@ -42,6 +42,7 @@ internal static class GlConst
     public const uint OneMinusSrcAlpha = 0x0303;
     public const uint DstColor = 0x0306;
     public const uint FuncAdd = 0x8006;
+    public const uint FuncReverseSubtract = 0x800B;
 
     public const uint VertexShader = 0x8B31;
     public const uint FragmentShader = 0x8B30;

@@ -6,7 +6,7 @@ using Vantor.Rendering.Backends;
 /// <summary>A linked GL program and where its uniforms live (−1 when the source does not use one).</summary>
 internal sealed unsafe class CompiledProgram
 {
-    private readonly int _mvp, _mainTex, _color, _tintColor, _emission;
+    private readonly int _mvp, _mainTex, _secondTex, _color, _tintColor, _emission;
 
     public CompiledProgram(ShaderProgram source, uint id)
     {
@@ -14,6 +14,7 @@ internal sealed unsafe class CompiledProgram
         Id = id;
         _mvp = Location("mvp");
         _mainTex = Location("_MainTex");
+        _secondTex = Location("_SecondTex");
         _color = Location("_Color");
         _tintColor = Location("_TintColor");
         _emission = Location("_Emission");
@@ -22,12 +23,16 @@ internal sealed unsafe class CompiledProgram
     public ShaderProgram Source { get; }
     public uint Id { get; }
 
+    /// <summary>Does the source read a second texture? Only then is unit 1 bound, so other programs pay nothing.</summary>
+    public bool ReadsSecondTexture => _secondTex >= 0;
+
     /// <summary>Makes the program current and sets the material values of one batch; the main texture is read from unit 0.</summary>
     public void Use(in DrawCall call)
     {
         GlApi.UseProgram(Id);
         SetMatrix(_mvp, call.Mvp);
         GlApi.Uniform1i(_mainTex, 0);
+        if (_secondTex >= 0) GlApi.Uniform1i(_secondTex, 1);
         SetColor(_color, call.Color);
         SetColor(_tintColor, call.TintColor);
         SetColor(_emission, call.Emission);

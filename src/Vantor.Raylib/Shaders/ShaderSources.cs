@@ -19,9 +19,11 @@ internal static partial class ShaderSources
         uniform mat4 mvp;
         out vec2 vUV;
         out vec4 vColor;
+        out vec3 vPosition;
         void main()
         {
             vUV = uv;
+            vPosition = position;
             vColor = color;
             gl_Position = mvp * vec4(position, 1.0);
         }
@@ -31,7 +33,9 @@ internal static partial class ShaderSources
         #version 330
         in vec2 vUV;
         in vec4 vColor;
+        in vec3 vPosition;
         uniform sampler2D _MainTex;
+        uniform sampler2D _SecondTex;
         uniform vec4 _Color;
         uniform vec4 _TintColor;
         uniform vec4 _Emission;

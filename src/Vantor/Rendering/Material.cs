@@ -15,6 +15,7 @@ public class Material : EngineObject
 
     private Shader _shader;
     private Texture? _mainTexture;
+    private Texture? _secondTexture;
     private Color _color = Color.white;
     private Color _tintColor = DefaultTint;
     private Color _emission = Color.black;
@@ -115,6 +116,7 @@ public class Material : EngineObject
     public void SetTexture(int id, Texture? value)
     {
         if (id == MaterialProperties.MainTex) _mainTexture = value;
+        else if (id == MaterialProperties.SecondTex) _secondTexture = value;
         else (_textures ??= new())[id] = value;
     }
 
@@ -123,6 +125,7 @@ public class Material : EngineObject
     public Texture? GetTexture(int id)
     {
         if (id == MaterialProperties.MainTex) return _mainTexture;
+        if (id == MaterialProperties.SecondTex) return _secondTexture;
         return _textures != null && _textures.TryGetValue(id, out Texture? t) ? t : null;
     }
 
@@ -139,6 +142,7 @@ public class Material : EngineObject
     {
         ArgumentNullException.ThrowIfNull(source, nameof(source));
         _mainTexture = source._mainTexture;
+        _secondTexture = source._secondTexture;
         _color = source._color;
         _tintColor = source._tintColor;
         _emission = source._emission;
@@ -151,7 +155,7 @@ public class Material : EngineObject
     protected override EngineObject CloneObject() => new Material(this);
 
     /// <summary>The values a batch will use, fixed now: later edits need another SetPass, as on a GPU.</summary>
-    internal MaterialState Capture() => new(this, _shader.program, _mainTexture, _color, _tintColor, _emission);
+    internal MaterialState Capture() => new(this, _shader.program, _mainTexture, _color, _tintColor, _emission, _secondTexture);
 
     /// <summary>A material's texture that was destroyed samples white, like one never set.</summary>
     internal static int TextureHandle(IRenderBackend backend, Texture? texture)

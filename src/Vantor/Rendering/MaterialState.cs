@@ -6,8 +6,9 @@ namespace Vantor.Rendering;
 /// <summary>A material's uniform values captured at one moment (SetPass, or the start of a renderer's draw).</summary>
 internal readonly struct MaterialState
 {
-    public MaterialState(Material material, ShaderProgram program, Texture? mainTexture, Color color, Color tintColor, Color emission)
+    public MaterialState(Material material, ShaderProgram program, Texture? mainTexture, Color color, Color tintColor, Color emission, Texture? secondTexture = null)
     {
+        SecondTexture = secondTexture;
         Material = material;
         Program = program;
         MainTexture = mainTexture;
@@ -19,6 +20,7 @@ internal readonly struct MaterialState
     public Material Material { get; }
     public ShaderProgram Program { get; }
     public Texture? MainTexture { get; }
+    public Texture? SecondTexture { get; }
     public Color Color { get; }
     public Color TintColor { get; }
     public Color Emission { get; }
@@ -31,6 +33,7 @@ internal readonly struct MaterialState
             Mvp = mvp,
             Primitive = primitive,
             MainTexture = Material.TextureHandle(backend, mainTexture ?? MainTexture),
+            SecondTexture = SecondTexture == null ? 0 : Material.TextureHandle(backend, SecondTexture),
             Color = Color,
             TintColor = TintColor,
             Emission = Emission,

@@ -58,6 +58,7 @@ internal static class RenderPhase
         s_depth = 0;
         Camera.ResetAll();
         RendererRegistry.Reset();
+        NormalMappedRenderers.Reset();
         Graphics.ClearQueue();
         GL.Reset();
         RenderTexture.ResetActive();

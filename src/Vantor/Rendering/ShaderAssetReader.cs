@@ -55,7 +55,7 @@ internal static class ShaderAssetReader
         if (string.IsNullOrWhiteSpace(file.name)) return Fail(path, "'name' is missing");
         if (string.IsNullOrWhiteSpace(file.fragment)) return Fail(path, "'fragment' is missing");
         BlendMode? blend = ParseBlend(file.blend);
-        if (blend == null) return Fail(path, $"'blend' is '{file.blend}'; expected opaque, alpha, additive or multiply");
+        if (blend == null) return Fail(path, $"'blend' is '{file.blend}'; expected opaque, alpha, additive, multiply or subtract");
         ColorWriteMask? mask = ParseMask(file.writeMask);
         if (mask == null) return Fail(path, $"'writeMask' is '{file.writeMask}'; expected rgba or rgb");
         return new ShaderProgram(file.name.Trim(), file.fragment, blend.Value, mask.Value);
@@ -67,6 +67,7 @@ internal static class ShaderAssetReader
         "alpha" => BlendMode.AlphaBlend,
         "additive" => BlendMode.Additive,
         "multiply" => BlendMode.Multiply,
+        "subtract" => BlendMode.Subtract,
         _ => null,
     };
 

@@ -8,7 +8,7 @@ namespace Vantor.Rendering;
 /// <see cref="color"/>. Consecutive sprite renderers in draw order that share texture and material
 /// reach the backend as one batch. Without a material set, the shared "Sprites/Default" material is used.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed partial class SpriteRenderer : Renderer
 {
     private static Material? s_defaultMaterial;
 
@@ -16,6 +16,8 @@ public sealed class SpriteRenderer : Renderer
     [SerializeField] private Color _color = Color.white;
     [SerializeField] private bool _flipX;
     [SerializeField] private bool _flipY;
+    [SerializeField] private Texture2D? _normalMap;
+    [SerializeField] private bool _normalMapYDown;
 
     public SpriteRenderer()
     {

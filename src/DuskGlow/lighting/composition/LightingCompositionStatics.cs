@@ -26,5 +26,6 @@ internal static class LightingCompositionStatics
         SpriteAtlasRequest.requestList.Clear();
         BlurManager.dictionary.Clear();
         BlurCanvasPool.Reset();
+        NormalMappedLighting.Reset();
     }
 }

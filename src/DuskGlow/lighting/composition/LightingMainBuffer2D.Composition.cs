@@ -29,6 +29,7 @@ public partial class LightingMainBuffer2D
         LightingSpriteBuffer.Draw(camera, offset, z);
         LightingTextureBuffer.Draw(camera, offset, z);
         DrawLightingBuffers(camera, z);
+        NormalMappedLighting.Draw(camera, z, renderTexture);
         if (Lighting2D.commonSettings.drawOcclusion) LightingOcclusionCollider.Draw(offset, z);
         GL.PopMatrix();
     }

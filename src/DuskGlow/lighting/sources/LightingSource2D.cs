@@ -23,6 +23,11 @@ public class LightingSource2D : Behaviour
     /// <summary>Radius of the light; also the orthographic size of the buffer camera.</summary>
     [MustBePositive, Unit(UnitAttribute.WorldUnits)] public float lightSize = 5f;
     public float lightCoreSize = 0.5f;
+    /// <summary>
+    /// How far above the 2D plane the light hangs, for normal-mapped sprites only: lower lights
+    /// graze the bumps and light their sides more strongly. Plain sprites ignore it.
+    /// </summary>
+    [MustBePositive, Unit(UnitAttribute.WorldUnits)] public float lightHeight = NormalMappedLighting.DefaultLightHeight;
     /// <summary>Buffer size wanted when buffers are not all of the fixed size.</summary>
     public LightingSourceTextureSize textureSize = LightingSourceTextureSize.px1024;
     /// <summary>Draw the layer passes (shadows and masks) into the buffer.</summary>

@@ -16,6 +16,8 @@ public readonly struct DrawCall
     public PrimitiveKind Primitive { get; init; }
     /// <summary>_MainTex (0 = opaque white).</summary>
     public int MainTexture { get; init; }
+    /// <summary>_SecondTex, read from texture unit 1 (0 = opaque white): a light buffer beside a normal map, say.</summary>
+    public int SecondTexture { get; init; }
     /// <summary>_Color.</summary>
     public Color Color { get; init; }
     /// <summary>_TintColor.</summary>

@@ -11,6 +11,8 @@ public enum BlendMode
     Additive,
     /// <summary>dst × src (DstColor, Zero).</summary>
     Multiply,
+    /// <summary>dst − src × srcAlpha: takes light away where an additive pass cannot.</summary>
+    Subtract,
 }
 
 [Flags]
@@ -18,8 +20,8 @@ public enum ColorWriteMask { None = 0, R = 1, G = 2, B = 4, A = 8, RGB = R | G |
 
 /// <summary>
 /// A shader as the backends see it: a GLSL 330 fragment body plus its fixed-function blend state.
-/// The fragment source may read <c>vUV</c> (vec2), <c>vColor</c> (vec4) and the uniforms
-/// <c>_MainTex</c> (sampler2D), <c>_Color</c>, <c>_TintColor</c>, <c>_Emission</c> (vec4), and must
+/// The fragment source may read <c>vUV</c> (vec2), <c>vColor</c> (vec4), <c>vPosition</c> (vec3, the
+/// vertex position as drawn, before the matrix) and the uniforms <c>_MainTex</c> and <c>_SecondTex</c> (sampler2D), <c>_Color</c>, <c>_TintColor</c>, <c>_Emission</c> (vec4), and must
 /// write <c>fragColor</c> (vec4). The backend supplies the vertex stage.
 /// </summary>
 public sealed class ShaderProgram

@@ -1,0 +1,205 @@
+using Vantor.Rendering.Backends;
+
+namespace DuskGlow.Lighting;
+
+/// <summary>
+/// Turns the plain light term into the normal-mapped one over normal-mapped sprites. It runs in the
+/// main buffer after the light buffers were added: each light's buffer already holds colour ×
+/// falloff × shadow × mask at every pixel. First the normal-mapped sprites on screen draw their
+/// maps, in drawing order, into a normal buffer of the main buffer's size that starts flat; then
+/// each light whose buffer reaches one of them draws its square (cut to the view) twice, one pass
+/// adding and one subtracting, leaving buffer × tint × gain there instead of buffer × tint, with
+/// gain = max(0, N · L) / L.z. A flat normal has gain 1 and leaves the picture as it was; a shadowed
+/// pixel has a black buffer and gets nothing whatever its normal. With no normal-mapped sprite on
+/// screen, <see cref="Draw"/> returns before touching the GPU.
+/// </summary>
+public static class NormalMappedLighting
+{
+    /// <summary>A light's default height above the plane, in world units: a torch about a sprite's size above the ground.</summary>
+    public const float DefaultLightHeight = 1f;
+
+    /// <summary>
+    /// Upper bound of the gain: a normal facing a low light from far away would otherwise be lit
+    /// many times brighter than flat ground under the same light.
+    /// </summary>
+    public const float MaxGain = 4f;
+
+    public const string WriteShader = "DuskGlow2D/NormalWrite";
+    public const string AddShader = "DuskGlow2D/NormalLight Add";
+    public const string SubtractShader = "DuskGlow2D/NormalLight Subtract";
+
+    /// <summary>The encoded flat normal (0, 0, 1) the normal buffer starts as.</summary>
+    private static readonly Color Flat = new(0.5f, 0.5f, 1f, 0f);
+
+    private static readonly int SecondTexId = Shader.PropertyToID("_SecondTex");
+    private static readonly int ColorId = Shader.PropertyToID("_Color");
+    private static readonly int TintColorId = Shader.PropertyToID("_TintColor");
+    private static readonly int EmissionId = Shader.PropertyToID("_Emission");
+
+    private static LightingMaterial? s_write;
+    private static LightingMaterial? s_add;
+    private static LightingMaterial? s_subtract;
+    private static readonly Vertex[] s_quad = new Vertex[4];
+    private static SpriteRenderer[] s_onScreen = new SpriteRenderer[16];
+
+    /// <summary>Lights that drew the term since the counter was last cleared (two passes each).</summary>
+    public static int lightsDrawn;
+
+    /// <summary>Draws the term for every light with a buffer seen by <paramref name="camera"/>, relative to the camera, at depth z, into <paramref name="mainBuffer"/>.</summary>
+    public static void Draw(Camera camera, float z, RenderTexture? mainBuffer)
+    {
+        if (NormalMappedRenderers.live.Count == 0 || !mainBuffer.Exists()) return;
+        Vector3 cam = camera.transform.position;
+        float viewY = camera.orthographicSize, viewX = viewY * camera.aspect;
+        int count = CollectOnScreen(new Vector2(cam.x, cam.y), viewX, viewY);
+        if (count == 0) return;
+        Material? write = (s_write ??= LightingMaterial.Load(WriteShader)).Get();
+        Material? add = (s_add ??= LightingMaterial.Load(AddShader)).Get();
+        Material? subtract = (s_subtract ??= LightingMaterial.Load(SubtractShader)).Get();
+        if (!write.Exists() || !add.Exists() || !subtract.Exists()) return;
+
+        RenderTexture normals = RenderTexture.GetTemporary(mainBuffer.width, mainBuffer.height);
+        RenderTexture? previous = RenderTexture.active;
+        RenderTexture.active = normals;
+        GL.Clear(false, true, Flat);
+        for (int i = 0; i < count; i++) WriteNormals(write, s_onScreen[i], cam, z);
+        RenderTexture.active = previous;
+
+        List<LightingSource2D> lights = LightingSource2D.list;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            LightingSource2D light = lights[i];
+            LightingBuffer2D? buffer = light.buffer;
+            if (!buffer.Exists() || !light.isActiveAndEnabled || !buffer.bufferCamera.Exists() || !light.InCamera(camera)) continue;
+            Vector3 position = light.transform.position;
+            float reach = buffer.bufferCamera.orthographicSize;
+            if (!AnyOnScreenInReach(count, new Vector2(position.x, position.y), reach)) continue;
+            DrawLight(add, subtract, light, buffer, normals, cam, viewX, viewY, reach, z);
+        }
+        RenderTexture.ReleaseTemporary(normals);
+    }
+
+    /// <summary>The normal-mapped sprites meeting the view, in the order the camera draws them.</summary>
+    private static int CollectOnScreen(Vector2 view, float viewX, float viewY)
+    {
+        IReadOnlyList<SpriteRenderer> sprites = NormalMappedRenderers.live;
+        int count = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            SpriteRenderer sprite = sprites[i];
+            if (!NormalMappedSprites.Meets(sprite, view, viewX, viewY)) continue;
+            if (count == s_onScreen.Length) Array.Resize(ref s_onScreen, count * 2);
+            // Insertion keeps the list sorted as it grows: sorting layer, then order, then coming up.
+            int at = count++;
+            while (at > 0 && DrawsBefore(sprite, s_onScreen[at - 1]))
+            {
+                s_onScreen[at] = s_onScreen[at - 1];
+                at--;
+            }
+            s_onScreen[at] = sprite;
+        }
+        return count;
+    }
+
+    private static bool DrawsBefore(SpriteRenderer a, SpriteRenderer b)
+    {
+        int layerA = SortingLayer.GetLayerValueFromID(a.sortingLayerID), layerB = SortingLayer.GetLayerValueFromID(b.sortingLayerID);
+        if (layerA != layerB) return layerA < layerB;
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
+        return a.upOrder < b.upOrder;
+    }
+
+    private static bool AnyOnScreenInReach(int count, Vector2 centre, float reach)
+    {
+        for (int i = 0; i < count; i++)
+            if (NormalMappedSprites.Meets(s_onScreen[i], centre, reach, reach)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// One sprite's map into the normal buffer: its quad relative to the camera with the sprite's
+    /// texture coordinates (the map has its layout) and, in the vertex colour, the directions its
+    /// map's +X and +Y point in the plane: the object's turn, mirror scales and the renderer's flips.
+    /// </summary>
+    private static void WriteNormals(Material write, SpriteRenderer sprite, Vector3 cam, float z)
+    {
+        Sprite? s = sprite.sprite;
+        if (s == null || s.texture == null) return;
+        Span<Vertex> quad = s_quad;
+        sprite.WriteQuad(quad, s);
+        Matrix4x4 m = sprite.transform.localToWorldMatrix;
+        Vector2 tangent = Direction(m.m00, m.m10, sprite.flipX);
+        Vector2 bitangent = Direction(m.m01, m.m11, sprite.flipY);
+        var frame = new Color(tangent.x, tangent.y, bitangent.x, bitangent.y);
+        for (int i = 0; i < 4; i++)
+        {
+            ref Vertex v = ref quad[i];
+            v.position = new Vector3(v.position.x - cam.x, v.position.y - cam.y, z);
+            v.color = frame;
+        }
+        write.mainTexture = sprite.normalMap;
+        write.SetColor(EmissionId, new Color(sprite.normalMapYDown ? -1f : 1f, 0f, 0f, 0f));
+        write.SetPass(0);
+        GL.Begin(GL.QUADS);
+        quad.CopyTo(GL.AppendVertices(4));
+        GL.End();
+    }
+
+    /// <summary>The light's square cut to the view, reading the normal buffer at the screen point under each corner.</summary>
+    private static void DrawLight(Material add, Material subtract, LightingSource2D light, LightingBuffer2D buffer, RenderTexture normals,
+        Vector3 cam, float viewX, float viewY, float reach, float z)
+    {
+        Vector3 position = light.transform.position;
+        float lx = position.x - cam.x, ly = position.y - cam.y;
+        float left = MathF.Max(lx - reach, -viewX), right = MathF.Min(lx + reach, viewX);
+        float bottom = MathF.Max(ly - reach, -viewY), top = MathF.Min(ly + reach, viewY);
+        if (left >= right || bottom >= top) return;
+        Span<Vertex> quad = s_quad;
+        quad[0] = Corner(left, bottom, viewX, viewY, z);
+        quad[1] = Corner(right, bottom, viewX, viewY, z);
+        quad[2] = Corner(right, top, viewX, viewY, z);
+        quad[3] = Corner(left, top, viewX, viewY, z);
+
+        var lightUniform = new Color(lx, ly, MathF.Max(light.lightHeight, 0.001f), reach);
+        Color c = light.lightColor;
+        var tint = new Color(c.r, c.g, c.b, light.lightAlpha * 0.5f);
+        var options = new Color(0f, MaxGain, 0f, 0f);
+        lightsDrawn++;
+        Pass(add, normals, buffer.renderTexture, lightUniform, tint, options);
+        Pass(subtract, normals, buffer.renderTexture, lightUniform, tint, options);
+    }
+
+    private static Vertex Corner(float x, float y, float viewX, float viewY, float z)
+        => new(new Vector3(x, y, z), new Vector2((x + viewX) / (2f * viewX), (y + viewY) / (2f * viewY)), Color.white);
+
+    private static void Pass(Material material, Texture normals, Texture? lightBuffer, Color lightUniform, Color tint, Color options)
+    {
+        material.mainTexture = normals;
+        material.SetTexture(SecondTexId, lightBuffer);
+        material.SetColor(ColorId, lightUniform);
+        material.SetColor(TintColorId, tint);
+        material.SetColor(EmissionId, options);
+        material.SetPass(0);
+        GL.Begin(GL.QUADS);
+        s_quad.AsSpan().CopyTo(GL.AppendVertices(4));
+        GL.End();
+    }
+
+    private static Vector2 Direction(float x, float y, bool flip)
+    {
+        float length = MathF.Sqrt(x * x + y * y);
+        if (length < 1e-6f) return Vector2.zero;
+        float sign = flip ? -1f : 1f;
+        return new Vector2(sign * x / length, sign * y / length);
+    }
+
+    /// <summary>A second engine in one process makes its own materials.</summary>
+    public static void Reset()
+    {
+        s_write = null;
+        s_add = null;
+        s_subtract = null;
+        Array.Clear(s_onScreen);
+        lightsDrawn = 0;
+    }
+}

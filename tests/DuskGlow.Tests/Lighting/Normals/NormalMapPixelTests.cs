@@ -1,0 +1,136 @@
+using DuskGlow.Lighting;
+using DuskGlow.Tests.Lighting.Pixels;
+using DuskGlow.Tests.TestSupport;
+using static DuskGlow.Tests.TestSupport.PixelScene;
+
+namespace DuskGlow.Tests.Lighting.Normals;
+
+/// <summary>
+/// What a player sees of normal-mapped sprites, rendered in the real window: a white panel four
+/// units across at the origin on black, lit by one grey light (dim enough that twice its light
+/// still fits an 8-bit target), with a flat or a sphere normal map or none.
+/// </summary>
+[Collection(GpuCollection.Name)]
+public class NormalMapPixelTests(GpuFixture gpu)
+{
+    private const int MapSize = 64;
+
+    private static string Scene(float lightX, float lightY, float height = 1f, string extra = "") => Lit() + $$"""
+          - name: Panel
+            scale: [4, 4, 1]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/square
+          - name: Light
+            position: [{{lightX}}, {{lightY}}, 0]
+            components:
+              - type: LightingSource2D
+                lightColor: [0.25, 0.25, 0.25, 1]
+                lightSize: 6
+                lightHeight: {{height}}
+        {{extra}}
+        """;
+
+    private Color[] Render(string scene, Func<float, float, Vector3>? normalAt) => gpu.RenderScene(scene, () =>
+    {
+        if (normalAt != null)
+            GameObject.Find("Panel")!.GetComponent<SpriteRenderer>()!.normalMap = Map(normalAt);
+        foreach (LightingSource2D light in LightingSource2D.list)
+            light.movement.ForceUpdate();
+    });
+
+    /// <summary>A normal map of the panel's layout from normals over (u, v) in [−1, 1]², +Y up.</summary>
+    private static Texture2D Map(Func<float, float, Vector3> normalAt)
+    {
+        var texture = new Texture2D(MapSize, MapSize);
+        var pixels = new Color[MapSize * MapSize];
+        for (int y = 0; y < MapSize; y++)
+            for (int x = 0; x < MapSize; x++)
+            {
+                Vector3 n = normalAt((x + 0.5f) / MapSize * 2f - 1f, (y + 0.5f) / MapSize * 2f - 1f);
+                pixels[y * MapSize + x] = new Color(n.x * 0.5f + 0.5f, n.y * 0.5f + 0.5f, n.z * 0.5f + 0.5f, 1f);
+            }
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private static Vector3 Flat(float u, float v) => new(0f, 0f, 1f);
+
+    /// <summary>A hemisphere filling the panel: the normal at (u, v) points out of the dome.</summary>
+    private static Vector3 Sphere(float u, float v)
+    {
+        float r2 = u * u + v * v;
+        return r2 >= 1f ? new Vector3(0f, 0f, 1f) : new Vector3(u, v, MathF.Sqrt(1f - r2));
+    }
+
+    private const string Box = """
+          - name: Box
+            position: [-1.5, 0, 0]
+            components:
+              - type: BoxCollider2D
+                size: [0.5, 0.5]
+              - type: LightingCollider2D
+                colliderType: Collider
+                maskType: None
+        """;
+
+    [Fact]
+    public void AFlatNormalMapShowsTheSamePictureAsNone()
+    {
+        string scene = Scene(-2.5f, 0.5f, extra: Box);
+        PixelAssert.SamePicture(Render(scene, null), Render(scene, Flat), 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void TheSphereIsBrightestOnTheSideTheLightComesFrom(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        string scene = Scene(3f * MathF.Cos(a), 3f * MathF.Sin(a));
+        Color[] plain = Render(scene, null), bumped = Render(scene, Sphere);
+
+        // Where the dome lifts the light most over a flat panel, sampled on a ring inside the dome.
+        float bestGain = 0f, bestAngle = 0f;
+        for (int step = 0; step < 72; step++)
+        {
+            float t = step * MathF.PI / 36f, x = 1.4f * MathF.Cos(t), y = 1.4f * MathF.Sin(t);
+            float flat = At(plain, x, y).r;
+            if (flat < 0.02f) continue;
+            float gain = At(bumped, x, y).r / flat;
+            if (gain > bestGain) (bestGain, bestAngle) = (gain, t);
+        }
+        float off = MathF.Abs(MathF.IEEERemainder(bestAngle - a, 2f * MathF.PI)) * 180f / MathF.PI;
+        Assert.True(off <= 20f, $"light at {degrees}°: the dome is brightest at {bestAngle * 180f / MathF.PI:0}°");
+        Assert.True(bestGain > 1.3f, $"the lit side should be brighter than a flat panel, gain {bestGain:0.00}");
+        float opposite = At(bumped, -1.4f * MathF.Cos(a), -1.4f * MathF.Sin(a)).r;
+        Assert.True(opposite < 0.02f, $"the side turned away should get no light, read {opposite:0.000}");
+    }
+
+    [Fact]
+    public void APixelInAShadowGetsNoDirectLightWhateverItsNormal()
+    {
+        // The light is at the left; the box hides a band behind it from the light, which the dome's
+        // left half faces.
+        Color[] screen = Render(Scene(-3f, 0f, extra: Box), Sphere);
+        Color shadowed = At(screen, -0.9f, 0f), lit = At(screen, -0.9f, 0.9f);
+        Assert.True(shadowed.r < 0.02f, $"behind the box should be dark, read {shadowed}");
+        Assert.True(lit.r > 0.1f, $"beside the shadow the dome should be lit, read {lit}");
+    }
+
+    [Fact]
+    public void ALowerLightLightsTheSidesMoreStrongly()
+    {
+        // Contrast between the dome's side facing the light and the side turned half away.
+        float Contrast(float height)
+        {
+            Color[] screen = Render(Scene(-3f, 0f, height), Sphere);
+            return At(screen, -0.7f, 0f).r / MathF.Max(At(screen, 0.7f, 0f).r, 1f / 255f);
+        }
+        float low = Contrast(0.75f), middle = Contrast(1.5f), high = Contrast(4f);
+        Assert.True(low > middle && middle > high, $"contrast should fall as the light rises: {low:0.00}, {middle:0.00}, {high:0.00}");
+    }
+}

@@ -1,0 +1,53 @@
+namespace AssetGen;
+
+/// <summary>
+/// The normal-mapped term in two steps. "NormalWrite" draws each normal-mapped sprite's map, turned
+/// into the plane's directions, into a normal buffer of the main buffer's size that starts flat:
+/// later sprites cover earlier ones, as they do on screen. Then, per light, the two halves: the
+/// light buffers have already added the plain term (buffer × tint) everywhere, and these add or take
+/// away the difference to buffer × tint × gain, gain = max(0, N · d) / h for d the vector from the
+/// pixel to the light at its height h. That is max(0, N · L) / L.z, so a flat normal gives exactly 1
+/// and changes nothing. The difference is signed and an 8-bit target clamps what a shader writes,
+/// so one pass adds the part above 1 and the other subtracts the part below.
+///
+/// NormalWrite: _MainTex the sprite's map, vColor its tangent and bitangent in the plane (x, y and
+/// z, w), _Emission.x the sign of the map's green. The halves: _MainTex the normal buffer (read at
+/// vUV), _SecondTex the light's buffer, _Color (light x, light y, height, buffer half-size) in the
+/// drawing's coordinates, _TintColor the light's tint as its buffer is added, _Emission.y the largest gain.
+/// </summary>
+internal static class NormalLightShaders
+{
+    private const string Body = """
+        vec3 n = texture(_MainTex, vUV).rgb * 2.0 - 1.0;
+        float len = length(n);
+        n = len > 0.0001 ? n / len : vec3(0.0, 0.0, 1.0);
+        vec3 d = vec3(_Color.xy - vPosition.xy, _Color.z);
+        float gain = min(max(dot(n, d), 0.0) / _Color.z, _Emission.y);
+        vec2 uv = (vPosition.xy - _Color.xy) / (2.0 * _Color.w) + 0.5;
+        float inside = step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
+        vec4 c = 2.0 * _TintColor * texture(_SecondTex, uv);
+        float a = clamp(c.a, 0.0, 1.0);
+        """;
+
+    public static void Write(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        LightingShaders.Shader(folder, "NormalWrite", "DuskGlow2D/NormalWrite", "alpha", "rgb", """
+            vec4 m = texture(_MainTex, vUV);
+            vec3 n = m.rgb * 2.0 - 1.0;
+            n.y *= _Emission.x;
+            n = vec3(n.x * vColor.xy + n.y * vColor.zw, n.z);
+            float len = length(n);
+            n = len > 0.0001 ? n / len : vec3(0.0, 0.0, 1.0);
+            fragColor = vec4(n * 0.5 + 0.5, m.a);
+            """);
+        LightingShaders.Shader(folder, "NormalLight Add", "DuskGlow2D/NormalLight Add", "additive", "rgb", Body + """
+
+            fragColor = vec4(c.rgb * max(gain - 1.0, 0.0) * inside, a);
+            """);
+        LightingShaders.Shader(folder, "NormalLight Subtract", "DuskGlow2D/NormalLight Subtract", "subtract", "rgb", Body + """
+
+            fragColor = vec4(c.rgb * max(1.0 - gain, 0.0) * inside, a);
+            """);
+    }
+}
