@@ -115,8 +115,11 @@ public abstract class Renderer : Component
     /// <summary>World-space axis-aligned box around what is drawn.</summary>
     public abstract Bounds bounds { get; }
 
-    /// <summary>Creation order among renderers: the last tie-break of the draw order.</summary>
-    internal long upOrder { get; private set; }
+    /// <summary>
+    /// Enable order among renderers: the last tie-break of the draw order, so a pass that draws
+    /// renderers of its own (lighting passes over sprites) can sort them exactly as the camera does.
+    /// </summary>
+    public long upOrder { get; private set; }
 
     /// <summary>The render frame in which a camera last drew this renderer.</summary>
     internal int seenFrame = -1;

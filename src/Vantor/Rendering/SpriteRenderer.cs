@@ -89,8 +89,13 @@ public sealed partial class SpriteRenderer : Renderer
         return true;
     }
 
-    /// <summary>Writes the four world-space corners (bottom-left, bottom-right, top-right, top-left of the unflipped sprite).</summary>
-    internal void WriteQuad(Span<Vertex> quad, Sprite sprite)
+    /// <summary>
+    /// Writes the four world-space corners (bottom-left, bottom-right, top-right, top-left of the
+    /// unflipped sprite) of <paramref name="sprite"/> as this renderer draws it, with its flips,
+    /// colour and transform: a pass that draws the same quad with another texture (a normal map)
+    /// lines up with the sprite to the texel.
+    /// </summary>
+    public void WriteQuad(Span<Vertex> quad, Sprite sprite)
     {
         Rect r = sprite.rect;
         float ppu = sprite.pixelsPerUnit;
