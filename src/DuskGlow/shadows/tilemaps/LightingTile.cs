@@ -41,7 +41,8 @@ public class LightingTile
 
     /// <summary>
     /// The tile's shadow polygons: the sprite outline for <c>SpriteCustomPhysicsShape</c> (none, and
-    /// nothing kept, while it has no polygon), else the cell's rectangle or diamond.
+    /// nothing kept, while it has no polygon), else the cell's rectangle, diamond or (hexagon and
+    /// staggered maps) the grid's cell outline about the cell's centre.
     /// </summary>
     public List<Polygon2D>? GetPolygons(LightingTilemapCollider2D tilemap)
     {
@@ -67,6 +68,11 @@ public class LightingTile
                 break;
             case LightingTilemapCollider2D.MapType.VantorEngineTilemapIsometric:
                 world_polygon.Add(Polygon2D.CreateIsometric(half));
+                break;
+            case LightingTilemapCollider2D.MapType.VantorEngineTilemapHexagon:
+            case LightingTilemapCollider2D.MapType.VantorEngineTilemapStaggered:
+                if (tilemap.staggeredMap != null)
+                    world_polygon.Add(tilemap.staggeredMap.cellPolygon);
                 break;
         }
         return world_polygon;

@@ -90,6 +90,28 @@ public partial class LightingTilemapCollider2D
     }
 
     /// <summary>
+    /// Reads an engine hexagon or staggered isometric tilemap into <see cref="staggeredMap"/>: every
+    /// used cell of every depth, and the grid's cell outline the passes draw at each of them.
+    /// </summary>
+    public void InitializeVantorStaggered()
+    {
+        tilemap2D = GetComponent<Tilemap>();
+        if (!tilemap2D.Exists())
+            return;
+        ReadGrid(tilemap2D!);
+        cellAnchor = new Vector2(tilemap2D!.tileAnchor.x, tilemap2D.tileAnchor.y);
+
+        staggeredMap = new StaggeredMap(GridMath.CellOutline(tilemap2D.cellLayout, tilemap2D.cellSize, tilemap2D.stagger));
+        var adapter = new TilemapAdapter(tilemap2D);
+        for (int i = 0; i < tilemap2D.tileCount; i++)
+        {
+            Vector3Int position = tilemap2D.CellAt(i);
+            staggeredMap.mapTiles.Add(new IsometricMapTile(position, ReadTile(adapter, tilemap2D.EntryAt(i).tile, position)));
+        }
+        ClearColliderOutlines();
+    }
+
+    /// <summary>
     /// Reads a Quillgrid (Tiled) map into <see cref="map"/> and <see cref="rectangleMap"/>: a grid
     /// of (4 × width + 2) × (4 × height + 2) cells whose block is centred on the map's bounds, and,
     /// with colliderType <c>Collider</c>, the world outlines of the map's collider objects.

@@ -1,0 +1,152 @@
+using DuskGlow.Geometry;
+using DuskGlow.Lighting;
+
+namespace DuskGlow.Shadows;
+
+/// <summary>
+/// Shadows and masks of an engine hexagon or staggered isometric tilemap: every tile of its list,
+/// placed where the tilemap renderer draws it. The cell shapes (the grid's outline about the cell
+/// centre) go to the cell's centre; sprites and sprite outlines to the cell's anchor point, where
+/// the tile's sprite pivot sits. Positions come from the grid and the tilemap's transform as they
+/// are when the light draws (position and scale; rotation is not applied, as for rectangle maps).
+/// </summary>
+public abstract class LightingBufferTilemapStaggered : LightingBufferBase
+{
+    // The grid of the map being drawn, read once per pass instead of once per tile.
+    private static GridLayout.CellLayout s_layout;
+    private static Vector3 s_size, s_gap, s_anchor;
+    private static GridStagger s_stagger;
+    private static Matrix4x4 s_toWorld;
+    private static Vector2 s_worldScale;
+    private static float s_cellReach;
+
+    private static bool ReadPlacement(LightingTilemapCollider2D id)
+    {
+        if (!id.IsStaggeredMap || id.staggeredMap == null)
+            return false;
+        Tilemap? map = id.tilemap2D;
+        if (!map.Exists())
+            return false;
+        s_layout = map!.cellLayout;
+        s_size = map.cellSize;
+        s_gap = map.cellGap;
+        s_stagger = map.stagger;
+        s_anchor = map.tileAnchor;
+        s_toWorld = map.transform.localToWorldMatrix;
+        Vector3 lossy = map.transform.lossyScale;
+        s_worldScale = new Vector2(lossy.x, lossy.y);
+        s_cellReach = MathF.Max(MathF.Abs(s_size.x * lossy.x), MathF.Abs(s_size.y * lossy.y));
+        return true;
+    }
+
+    public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
+    {
+        if (id.colliderType is not (LightingTilemapCollider2D.ColliderType.Tile or LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape) || !ReadPlacement(id))
+            return;
+
+        PassOffset.Set(buffer);
+        bool outlines = id.colliderType == LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape;
+        StaggeredMap staggered = id.staggeredMap!;
+        float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
+        scale = s_worldScale;
+        List<IsometricMapTile> tiles = staggered.mapTiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            IsometricMapTile entry = tiles[i];
+            List<Polygon2D>? shapes = entry.tile.GetPolygons(id);
+            if (shapes == null || shapes.Count == 0)
+                continue;
+            Vector2 world = outlines ? AnchorWorld(entry.position) : CentreWorld(entry.position);
+            if (Beyond(world, reach))
+            {
+                LightingDebug.culled++;
+                continue;
+            }
+            polyOffset.x = offset.x + world.x;
+            polyOffset.y = offset.y + world.y;
+            TileEmit.Shadow(buffer, shapes, entry.tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
+        }
+    }
+
+    /// <summary>White cell shapes over the tiles (maskType <c>Tile</c>), or the tile sprites' outline meshes (<c>SpriteCustomPhysicsShape</c>).</summary>
+    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)
+    {
+        if (id.maskType is not (LightingTilemapCollider2D.MaskType.Tile or LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape) || !ReadPlacement(id))
+            return;
+
+        PassOffset.Set(buffer);
+        bool outlines = id.maskType == LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape;
+        scale2D.x = s_worldScale.x;
+        scale2D.y = s_worldScale.y;
+        float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
+        GL.Color(Color.white);
+        List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            IsometricMapTile entry = tiles[i];
+            MeshObject? mesh = outlines ? entry.tile.GetTileDynamicMesh() : id.staggeredMap.cellMesh;
+            if (mesh == null)
+                continue;
+            Vector2 world = outlines ? AnchorWorld(entry.position) : CentreWorld(entry.position);
+            if (Beyond(world, reach))
+            {
+                LightingDebug.culled++;
+                continue;
+            }
+            p = new Vector2((float)(offset.x + world.x), (float)(offset.y + world.y));
+            TileMesh.Draw(mesh, p, z, scale2D);
+        }
+    }
+
+    public static class WithoutAtlas
+    {
+        /// <summary>Each tile's sprite in white at the cell's anchor point, at the tilemap's scale: where the tilemap renderer draws it.</summary>
+        public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z)
+        {
+            if (id.maskType != LightingTilemapCollider2D.MaskType.Sprite || !ReadPlacement(id))
+                return;
+
+            PassOffset.Set(buffer);
+            scale = s_worldScale;
+            float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
+            List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                IsometricMapTile entry = tiles[i];
+                Sprite? sprite = entry.tile.originalSprite;
+                if (sprite == null)
+                    continue;
+                Vector2 world = AnchorWorld(entry.position);
+                if (Beyond(world, reach))
+                {
+                    LightingDebug.culled++;
+                    continue;
+                }
+                p = new Vector2((float)(offset.x + world.x), (float)(offset.y + world.y));
+                TileSprites.Draw(material, sprite, p, scale, z);
+            }
+        }
+    }
+
+    private static Vector2 CentreWorld(Vector3Int cell)
+    {
+        Vector3 local = GridMath.CellToLocal(s_layout, s_size, s_gap, s_stagger, cell);
+        Vector3 world = s_toWorld.MultiplyPoint3x4(local);
+        return new Vector2(world.x, world.y);
+    }
+
+    /// <summary>The cell's anchor point (where the tile's pivot sits): its centre moved by the tile anchor's distance from the middle.</summary>
+    private static Vector2 AnchorWorld(Vector3Int cell)
+    {
+        Vector3 local = GridMath.CellToLocal(s_layout, s_size, s_gap, s_stagger, cell)
+            + new Vector3((s_anchor.x - 0.5f) * s_size.x, (s_anchor.y - 0.5f) * s_size.y, s_anchor.z * s_size.z);
+        Vector3 world = s_toWorld.MultiplyPoint3x4(local);
+        return new Vector2(world.x, world.y);
+    }
+
+    private static bool Beyond(Vector2 world, float reach)
+    {
+        double dx = world.x + offset.x, dy = world.y + offset.y;
+        return dx * dx + dy * dy > (double)reach * reach;
+    }
+}
