@@ -4,8 +4,9 @@ using DuskGlow.Lighting;
 namespace DuskGlow.Shadows;
 
 /// <summary>
-/// Shadows and masks of an engine hexagon or staggered isometric tilemap: every tile of its list,
-/// placed where the tilemap renderer draws it. The cell shapes (the grid's outline about the cell
+/// Shadows and masks of an engine hexagon or staggered isometric tilemap, or of an isometric,
+/// staggered or hexagonal Quillgrid map: every tile of its list, placed where the tilemap renderer
+/// draws it (for a Quillgrid map: on its grid at the placement's tile layer origin). The cell shapes (the grid's outline about the cell
 /// centre) go to the cell's centre; sprites and sprite outlines to the cell's anchor point, where
 /// the tile's sprite pivot sits. Positions come from the grid and the tilemap's transform as they
 /// are when the light draws (position and scale; rotation is not applied, as for rectangle maps).
@@ -22,7 +23,11 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
 
     private static bool ReadPlacement(LightingTilemapCollider2D id)
     {
-        if (!id.IsStaggeredMap || id.staggeredMap == null)
+        if (id.staggeredMap == null)
+            return false;
+        if (id.mapType == LightingTilemapCollider2D.MapType.Quillgrid)
+            return ReadQuillgridPlacement(id);
+        if (!id.IsStaggeredMap)
             return false;
         Tilemap? map = id.tilemap2D;
         if (!map.Exists())
@@ -34,6 +39,27 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         s_anchor = map.tileAnchor;
         s_toWorld = map.transform.localToWorldMatrix;
         Vector3 lossy = map.transform.lossyScale;
+        s_worldScale = new Vector2(lossy.x, lossy.y);
+        s_cellReach = MathF.Max(MathF.Abs(s_size.x * lossy.x), MathF.Abs(s_size.y * lossy.y));
+        return true;
+    }
+
+    /// <summary>A Quillgrid map's grid: the placement's layout, its cells at the tile layers' origin, tiles anchored in the cell's middle.</summary>
+    private static bool ReadQuillgridPlacement(LightingTilemapCollider2D id)
+    {
+        Quillgrid? quillgrid = id.tilemapQGD;
+        if (!quillgrid.Exists())
+            return false;
+        QuillgridPlacement placement = quillgrid!.placement;
+        s_layout = placement.layout;
+        s_size = new Vector3(placement.cellSize.x, placement.cellSize.y, 0f);
+        s_gap = Vector3.zero;
+        s_stagger = placement.stagger;
+        s_anchor = new Vector3(0.5f, 0.5f, 0f);
+        Transform transform = quillgrid.transform;
+        var origin = new Vector3(placement.tilemapOrigin.x, placement.tilemapOrigin.y, 0f);
+        s_toWorld = transform.localToWorldMatrix * Matrix4x4.Translate(origin);
+        Vector3 lossy = transform.lossyScale;
         s_worldScale = new Vector2(lossy.x, lossy.y);
         s_cellReach = MathF.Max(MathF.Abs(s_size.x * lossy.x), MathF.Abs(s_size.y * lossy.y));
         return true;
@@ -105,6 +131,11 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         {
             if (id.maskType != LightingTilemapCollider2D.MaskType.Sprite || !ReadPlacement(id))
                 return;
+            if (id.mapType == LightingTilemapCollider2D.MapType.Quillgrid)
+            {
+                MaskTileset(buffer, id, material, z);
+                return;
+            }
 
             PassOffset.Set(buffer);
             scale = s_worldScale;
@@ -126,6 +157,39 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
                 TileSprites.Draw(material, sprite, p, scale, z);
             }
         }
+    }
+
+    /// <summary>A Quillgrid map's tiles: each one's rectangle of the tileset texture, one cell large, in white over the cell's middle.</summary>
+    private static void MaskTileset(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z)
+    {
+        Texture2D? tileset = id.tilemapQGD!.tilesetTexture;
+        if (!material.Exists() || !tileset.Exists())
+            return;
+        PassOffset.Set(buffer);
+        var half = new Vector2(s_size.x * s_worldScale.x * 0.5f, s_size.y * s_worldScale.y * 0.5f);
+        float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
+        List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            IsometricMapTile entry = tiles[i];
+            Vector2 world = MiddleWorld(entry.position);
+            if (Beyond(world, reach))
+            {
+                LightingDebug.culled++;
+                continue;
+            }
+            p = new Vector2((float)(offset.x + world.x), (float)(offset.y + world.y));
+            TileEmit.TextureRect(material!, tileset!, p, half, entry.uv, z);
+            LightingDebug.maskGenerations++;
+        }
+    }
+
+    /// <summary>The middle of the cell's box: its centre on staggered layouts, half a cell above the bottom corner on isometric ones.</summary>
+    private static Vector2 MiddleWorld(Vector3Int cell)
+    {
+        Vector3 local = GridMath.CellBoundsLocal(s_layout, s_size, s_gap, s_stagger, cell).center;
+        Vector3 world = s_toWorld.MultiplyPoint3x4(local);
+        return new Vector2(world.x, world.y);
     }
 
     private static Vector2 CentreWorld(Vector3Int cell)

@@ -63,8 +63,11 @@ public class LightingTile
         switch (tilemap.mapType)
         {
             case LightingTilemapCollider2D.MapType.VantorEngineTilemapRectangle:
-            case LightingTilemapCollider2D.MapType.Quillgrid:
                 world_polygon.Add(Polygon2D.CreateRect(half));
+                break;
+            case LightingTilemapCollider2D.MapType.Quillgrid:
+                // Isometric, staggered and hexagonal maps cast their grid's cell outline.
+                world_polygon.Add(tilemap.staggeredMap?.cellPolygon ?? Polygon2D.CreateRect(half));
                 break;
             case LightingTilemapCollider2D.MapType.VantorEngineTilemapIsometric:
                 world_polygon.Add(Polygon2D.CreateIsometric(half));

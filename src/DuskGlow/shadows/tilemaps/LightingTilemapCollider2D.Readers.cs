@@ -123,6 +123,12 @@ public partial class LightingTilemapCollider2D
             return;
         Quillgrid quillgrid = tilemapQGD!;
         cellSize = quillgrid.cellSize;
+        if (quillgrid.placement.layout != GridLayout.CellLayout.Rectangle)
+        {
+            ReadPlacedQuillgrid(quillgrid);
+            return;
+        }
+        staggeredMap = null;
         int width = quillgrid.width, height = quillgrid.height;
         map = new LightingTile?[4 * width + 2, 4 * height + 2];
         area = QuillgridArea(quillgrid.mapBounds, cellSize);
@@ -143,6 +149,37 @@ public partial class LightingTilemapCollider2D
             }
         }
 
+        ClearColliderOutlines();
+        if (colliderType == ColliderType.Collider)
+            CollectColliderOutlines();
+    }
+
+    /// <summary>
+    /// Reads an isometric, staggered or hexagonal Quillgrid map into <see cref="staggeredMap"/>: its
+    /// grid's cell outline, and every cell showing a tile at its engine cell with its texture place.
+    /// The passes place the cells through the Quillgrid's placement as the tile layers lie.
+    /// </summary>
+    private void ReadPlacedQuillgrid(Quillgrid quillgrid)
+    {
+        map = null;
+        rectangleMap = null;
+        QuillgridPlacement placement = quillgrid.placement;
+        var size = new Vector3(placement.cellSize.x, placement.cellSize.y, 0f);
+        staggeredMap = new StaggeredMap(GridMath.CellOutline(placement.layout, size, placement.stagger));
+        for (int y = 0; y < quillgrid.height; y++)
+        {
+            for (int x = 0; x < quillgrid.width; x++)
+            {
+                QuillgridTile? record = quillgrid.GetTile(x, y);
+                if (record == null)
+                    continue;
+                Rect uv = record.uv;
+                staggeredMap.mapTiles.Add(new IsometricMapTile(placement.EngineCell(x, y), new LightingTile())
+                {
+                    uv = new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height),
+                });
+            }
+        }
         ClearColliderOutlines();
         if (colliderType == ColliderType.Collider)
             CollectColliderOutlines();
