@@ -51,15 +51,12 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
     public static class WithoutAtlas
     {
         /// <summary>
-        /// Each tile's rectangle of the map's tileset texture, one cell large, in white. The tileset
-        /// comes from the Quillgrid component; a map without one draws nothing.
+        /// Each tile's rectangle of its own tileset's texture, one cell large, in white, mirrored as
+        /// the tile is. An entry without a map tile draws nothing.
         /// </summary>
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? materialA, float z)
         {
             if (!IsMap(id) || id.maskType != LightingTilemapCollider2D.MaskType.Sprite || !materialA.Exists())
-                return;
-            Texture2D? tileset = id.tilemapQGD.Exists() ? id.tilemapQGD!.tilesetTexture : null;
-            if (!tileset.Exists())
                 return;
 
             SetupLocation(buffer, id);
@@ -69,8 +66,12 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
             for (int i = 0; i < tiles.Count; i++)
             {
                 RectangleTile entry = tiles[i];
+                QuillgridTile? record = entry.record;
+                if (record == null || !record.texture.Exists())
+                    continue;
                 p = new Vector2((float)(TileX(entry.position.x) + offset.x), (float)(TileY(entry.position.y) + offset.y));
-                TileEmit.TextureRect(materialA!, tileset!, p, half, entry.uv, z);
+                QuadUv uv = TileUvCorners.Compute(entry.uv, record.flipX, record.flipY, record.flipDiagonal);
+                TileEmit.TextureCorners(materialA!, record.texture, p, half, uv, z);
                 LightingDebug.maskGenerations++;
             }
         }

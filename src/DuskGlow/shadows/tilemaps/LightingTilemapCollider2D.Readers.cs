@@ -117,7 +117,7 @@ public partial class LightingTilemapCollider2D
                 var tile = new LightingTile();
                 map[x, y] = tile;
                 Rect uv = record.uv;
-                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height)));
+                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height), record));
             }
         }
 
