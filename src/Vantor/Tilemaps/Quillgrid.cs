@@ -239,7 +239,7 @@ public sealed class Quillgrid : Behaviour
         {
             if (!layer.visible) continue;
             foreach (TiledObject shape in layer.objects)
-                if (shape.visible) BuildShape(shape, unit);
+                if (shape.visible && IsCollider(shape)) BuildShape(shape, unit);
         }
     }
 
@@ -264,6 +264,14 @@ public sealed class Quillgrid : Behaviour
         renderer.sortingLayerName = sortingLayerName;
         renderer.sortingOrder = sortingOrder + index;
     }
+
+    /// <summary>Rectangles, ellipses, polygons and polylines with an extent become colliders; points, tiles and texts do not.</summary>
+    private static bool IsCollider(TiledObject shape) => shape.kind switch
+    {
+        TiledShapeKind.Rectangle or TiledShapeKind.Ellipse => shape.size.x > 0f && shape.size.y > 0f,
+        TiledShapeKind.Polygon or TiledShapeKind.Polyline => true,
+        _ => false,
+    };
 
     private void BuildShape(TiledObject shape, float unit)
     {

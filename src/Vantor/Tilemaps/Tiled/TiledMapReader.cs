@@ -74,6 +74,7 @@ public static class TiledMapReader
         private readonly List<TiledTileset> _tilesets = new();
         private readonly List<TiledTileLayer> _tileLayers = new();
         private readonly List<TiledObjectLayer> _objectLayers = new();
+        private readonly List<TiledLayer> _layers = new();
         private readonly Dictionary<uint, QuillgridTile> _tiles = new();
         private int _width, _height, _tileWidth, _tileHeight;
 
@@ -96,6 +97,8 @@ public static class TiledMapReader
                 height = _height,
                 tileWidth = _tileWidth,
                 tileHeight = _tileHeight,
+                pixelHeight = _height * _tileHeight,
+                layers = _layers,
                 tileLayers = _tileLayers,
                 objectLayers = _objectLayers,
                 tilesets = _tilesets,
@@ -133,9 +136,11 @@ public static class TiledMapReader
                 {
                     case "tilelayer":
                         _tileLayers.Add(ReadTileLayer(layer, here));
+                        _layers.Add(_tileLayers[^1]);
                         break;
                     case "objectgroup":
                         _objectLayers.Add(ReadObjectLayer(layer, here));
+                        _layers.Add(_objectLayers[^1]);
                         break;
                     case "group":
                         ReadLayers(json.Array(layer, "layers", here), TiledJson.Path(here, "layers"));
