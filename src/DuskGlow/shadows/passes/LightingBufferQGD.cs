@@ -11,7 +11,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
 
     public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
     {
-        if (!IsMap(id) || id.colliderType != LightingTilemapCollider2D.ColliderType.Tile)
+        if (!IsMap(id) || (id.colliderType != LightingTilemapCollider2D.ColliderType.Tile && id.colliderType != LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape))
             return;
 
         SetupLocation(buffer, id);
@@ -29,7 +29,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
         }
     }
 
-    /// <summary>White cell meshes (<c>Tile</c>); Quillgrid tiles have no sprite, so their outline masks draw nothing.</summary>
+    /// <summary>White cell meshes (<c>Tile</c>), or the meshes of the tiles' collision shapes from Tiled (<c>SpriteCustomPhysicsShape</c>; a tile without any draws nothing).</summary>
     public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)
     {
         if (!IsMap(id))
