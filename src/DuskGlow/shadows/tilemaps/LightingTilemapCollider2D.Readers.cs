@@ -107,6 +107,7 @@ public partial class LightingTilemapCollider2D
 
         rectangleMap = new RectangleMap { width = width, height = height };
         int halfX = area.size.x / 2, halfY = area.size.y / 2;
+        animations.Clear();
         var shapes = new QuillgridTileOutlines(cellSize, cellSize.x / Math.Max(quillgrid.loadedMap?.tileWidth ?? 1, 1));
         for (int x = 0; x <= 4 * width; x++)
         {
@@ -120,7 +121,10 @@ public partial class LightingTilemapCollider2D
                     shapes.Give(tile, record, colliderType == ColliderType.SpriteCustomPhysicsShape);
                 map[x, y] = tile;
                 Rect uv = record.uv;
-                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height), record));
+                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height), record)
+                {
+                    animation = animations.For(record),
+                });
             }
         }
 

@@ -12,6 +12,8 @@ public class RectangleTile
     public Rect uv;
     /// <summary>The map's tile in this cell; none for entries made without one.</summary>
     public QuillgridTile? record;
+    /// <summary>The tile's animation from Tiled, or none: its masks show the frame of the engine's clock.</summary>
+    public TiledTileAnimation? animation;
 
     public RectangleTile(Vector2Int position, LightingTile tile, Rect uv, QuillgridTile? record = null)
     {
