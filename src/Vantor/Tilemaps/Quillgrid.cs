@@ -1,8 +1,9 @@
 namespace Vantor.Tilemaps;
 
 /// <summary>
-/// A map made in the Tiled editor, loaded from its JSON format (<c>.tmj</c>, see <see cref="TiledMapReader"/>).
-/// Set <see cref="map"/> to a resource path (<c>Maps/cave</c> reads <c>assets/Resources/Maps/cave.tmj</c>);
+/// A map made in the Tiled editor, loaded from its TMX or JSON file (see <see cref="TiledMapReader"/>).
+/// Set <see cref="map"/> to a resource path without extension (<c>Maps/cave</c> reads
+/// <c>assets/Resources/Maps/cave.tmx</c>, else <c>cave.tmj</c>, else <c>cave.json</c>);
 /// the component loads it when it wakes (or when it is first asked about the map) into child
 /// objects: one <see cref="Tilemap"/> with a <see cref="TilemapRenderer"/> per tile layer, under a
 /// <see cref="Grid"/> on this object, and one child per shape of each object layer holding a
@@ -18,7 +19,8 @@ namespace Vantor.Tilemaps;
 /// </summary>
 public sealed class Quillgrid : Behaviour
 {
-    private const string MapExtension = ".tmj";
+    /// <summary>The files a map's resource path may name, in the order they are looked for.</summary>
+    private static readonly string[] MapExtensions = [".tmx", ".tmj", ".json"];
     private const int EllipseSides = 16;
 
     // What a load built. Serialized so that a copy made by Instantiate knows its copied children
@@ -27,7 +29,7 @@ public sealed class Quillgrid : Behaviour
     private QuillgridTile?[]? _topmost;
     private bool _tried;
 
-    /// <summary>Resource path of the <c>.tmj</c> file, without the extension.</summary>
+    /// <summary>Resource path of the map file without its extension: <c>.tmx</c>, then <c>.tmj</c>, then <c>.json</c> is looked for.</summary>
     public string map = "";
 
     /// <summary>Map pixels per world unit; 0 makes one tile one world unit wide.</summary>
@@ -196,9 +198,10 @@ public sealed class Quillgrid : Behaviour
     {
         string path = ResourcePaths.Normalize(map, "Quillgrid.map");
         string root = Resources.ResourcesRoot;
-        string? found = ResourcePaths.FindFile(root, path + MapExtension);
-        // Not found: the reader names the file that was looked for.
-        return Path.Combine(root, found ?? path + MapExtension);
+        foreach (string extension in MapExtensions)
+            if (ResourcePaths.FindFile(root, path + extension) is { } found) return Path.Combine(root, found);
+        // Not found: the reader names the JSON file that was looked for last of the usual two.
+        return Path.Combine(root, path + ".tmj");
     }
 
     private float PixelsPerUnit(TiledMap m) => pixelsPerUnit > 0f ? pixelsPerUnit : m.tileWidth;
