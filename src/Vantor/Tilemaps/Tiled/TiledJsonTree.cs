@@ -26,6 +26,7 @@ internal sealed class TiledJsonTree(TiledNode node)
     public XElement Root(JsonElement root, string kind)
     {
         string type = root.TryGetProperty("type", out JsonElement t) && t.ValueKind == JsonValueKind.String ? t.GetString() ?? kind : kind;
+        if (!IsName(type)) throw node.Error($"type is \"{type}\", not \"{kind}\"");
         var element = Element(type, "");
         Members(element, root, "", skipType: true);
         return element;

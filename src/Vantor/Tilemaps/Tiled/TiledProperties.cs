@@ -73,7 +73,7 @@ public sealed class TiledProperties : IReadOnlyList<TiledProperty>
         => Find(name) is { type: TiledPropertyType.Object, value: int id } ? id : fallback;
 
     /// <summary>A class property's members, or <see cref="Empty"/>.</summary>
-    public TiledProperties GetClass(string name) => TryGet(name, out TiledProperties? v) ? v : Empty;
+    public TiledProperties GetClass(string name) => Find(name)?.value as TiledProperties ?? Empty;
 
     public IEnumerator<TiledProperty> GetEnumerator() => ((IEnumerable<TiledProperty>)_items).GetEnumerator();
 
