@@ -139,7 +139,7 @@ internal static class TiledCave
         }
         xml.Append(" </tileset>\n");
         AppendLayer(xml, 1, "Floor", FloorLayer());
-        AppendLayer(xml, 2, "Walls", WallLayer());
+        AppendLayer(xml, 2, "Walls", WallLayer(), "   <property name=\"solid\" type=\"bool\" value=\"true\"/>\n");
         AppendLayer(xml, 3, "Torches", DecorLayer());
         xml.Append("""
              <objectgroup id="4" name="Markers">
@@ -156,9 +156,10 @@ internal static class TiledCave
         return xml.ToString();
     }
 
-    private static void AppendLayer(StringBuilder xml, int id, string name, uint[] cells)
+    private static void AppendLayer(StringBuilder xml, int id, string name, uint[] cells, string properties = "")
     {
         xml.Append(CultureInfo.InvariantCulture, $" <layer id=\"{id}\" name=\"{name}\" width=\"{Width}\" height=\"{Height}\">\n");
+        if (properties.Length > 0) xml.Append("  <properties>\n").Append(properties).Append("  </properties>\n");
         xml.Append("  <data encoding=\"base64\" compression=\"zlib\">\n   ");
         xml.Append(ZlibBase64(cells));
         xml.Append("\n  </data>\n </layer>\n");
