@@ -10,21 +10,17 @@ namespace Vantor.Core;
 /// </summary>
 internal static partial class DurableFile
 {
+    /// <summary>The temporary files <see cref="Replace"/> makes for <paramref name="fileName"/>, for finding leftovers of a crash.</summary>
+    public static string TemporaryPattern(string fileName) => fileName + ".*-*.tmp";
+
     public static void Replace(string path, Action<Stream> write)
-        => Replace(path, $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp", FileMode.CreateNew, write);
+        => Replace(path, $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp", write);
 
-    /// <summary>
-    /// The same through a temporary file whose name the caller fixes (a file format that names its
-    /// own temporary file); a leftover from an earlier crash is overwritten, not a failure.
-    /// </summary>
-    public static void ReplaceThrough(string path, string temporary, Action<Stream> write)
-        => Replace(path, temporary, FileMode.Create, write);
-
-    private static void Replace(string path, string temporary, FileMode mode, Action<Stream> write)
+    private static void Replace(string path, string temporary, Action<Stream> write)
     {
         try
         {
-            using (var stream = new FileStream(temporary, mode, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);

@@ -248,7 +248,7 @@ public sealed class Quillgrid : Behaviour
         {
             if (!layer.visible) continue;
             foreach (TiledObject shape in layer.objects)
-                if (shape.visible && IsCollider(shape)) BuildShape(shape, unit);
+                if (shape.visible && IsCollider(shape)) BuildShape(shape, layer.offset, unit);
         }
     }
 
@@ -256,8 +256,11 @@ public sealed class Quillgrid : Behaviour
     {
         GameObject child = Child(layer.name.Length > 0 ? layer.name : $"Tile Layer {index + 1}");
         child.SetActive(layer.visible);
+        float unit = 1f / PixelsPerUnit(m);
+        child.transform.localPosition = new Vector3(layer.offset.x * unit, layer.offset.y * unit, 0f);
         Tilemap tilemap = child.AddComponent<Tilemap>();
-        tilemap.color = new Color(1f, 1f, 1f, layer.opacity);
+        Color tint = layer.tint;
+        tilemap.color = new Color(tint.r, tint.g, tint.b, tint.a * layer.opacity);
         var positions = new List<Vector3Int>();
         var placed = new List<TileBase?>();
         for (int y = 0; y < m.height; y++)
@@ -268,6 +271,7 @@ public sealed class Quillgrid : Behaviour
                     placed.Add(tiles.For(tile));
                 }
         tilemap.SetTiles(positions.ToArray(), placed.ToArray());
+        QuillgridTileColliders.Build(child, m, layer, placement, unit);
         if (!renderTiles) return;
         TilemapRenderer renderer = child.AddComponent<TilemapRenderer>();
         renderer.sortingLayerName = sortingLayerName;
@@ -290,11 +294,12 @@ public sealed class Quillgrid : Behaviour
         _ => false,
     };
 
-    private void BuildShape(TiledObject shape, float unit)
+    private void BuildShape(TiledObject shape, Vector2 layerOffset, float unit)
     {
         string name = shape.name.Length > 0 ? shape.name : $"{shape.kind} {shape.id}";
         GameObject child = Child(name);
-        child.transform.localPosition = new Vector3(shape.position.x * unit, shape.position.y * unit, 0f);
+        Vector2 at = (shape.position + layerOffset) * unit;
+        child.transform.localPosition = new Vector3(at.x, at.y, 0f);
         if (shape.rotation != 0f) child.transform.localEulerAngles = new Vector3(0f, 0f, shape.rotation);
         Vector2 size = shape.size * unit;
         switch (shape.kind)

@@ -91,6 +91,12 @@ public readonly struct QuillgridPlacement
     }
 
     /// <summary>
+    /// The bottom-left corner of the box the tile at an array cell is drawn in (one cell large, about
+    /// the cell's middle), measured from the tile layers' origin: where a tile's own pixels start.
+    /// </summary>
+    public Vector2 TileCorner(int x, int y) => CellMiddle(x, y) - tilemapOrigin - cellSize * 0.5f;
+
+    /// <summary>
     /// The map's box in the Quillgrid's local space, from its origin: the diamond's bounding box
     /// ((width + height) / 2 cells both ways) for isometric maps, the shifted rows' or columns'
     /// extent for staggered and hexagonal ones, width × height cells for orthogonal ones.

@@ -17,15 +17,22 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         var pivot = new Vector2(map.tileWidth * 0.5f / tile.rect.width, map.tileHeight * 0.5f / tile.rect.height);
         Sprite sprite = Sprite.Create(tile.texture, tile.rect, pivot, pixelsPerUnit);
         sprite.name = $"{tile.texture.name} {tile.localId}";
-        var made = new Tile
-        {
-            name = sprite.name,
-            sprite = sprite,
-            colliderType = Tile.ColliderType.None,
-            transform = Flips(tile),
-        };
+        Tile made = TiledTileAnimation.Of(tile) is { } animation ? Animated(animation, pivot, pixelsPerUnit) : new Tile();
+        made.name = sprite.name;
+        made.sprite = sprite;
+        made.colliderType = Tile.ColliderType.None;
+        made.transform = Flips(tile);
         _tiles[tile] = made;
         return made;
+    }
+
+    /// <summary>A tile playing the animation's frames, cut from their images with the tile's pivot.</summary>
+    private static AnimatedTile Animated(TiledTileAnimation animation, Vector2 pivot, float pixelsPerUnit)
+    {
+        var frames = new Sprite[animation.frameCount];
+        for (int i = 0; i < frames.Length; i++)
+            frames[i] = Sprite.Create(animation.textures[i], animation.rects[i], pivot, pixelsPerUnit);
+        return new AnimatedTile { frames = frames, frameEnds = (double[])animation.frameEnds.Clone() };
     }
 
     private static Matrix4x4 Flips(QuillgridTile tile)

@@ -76,7 +76,6 @@ public class Kb3DurabilityTests
         using var folder = new SaveFolder();
         Kb3Settings settings = folder.Settings("slot.kb3", Kb3.EncryptionType.AES, Kb3.CompressionType.Gzip);
         Kb3.SaveRaw("the previous save", settings);
-        string temporary = folder["slot.kb3.tmp"];
 
         using (var child = ChildProcessEntry.Start(ChildProcessEntry.EndlessWrite, folder["slot.kb3"]))
         {
@@ -84,9 +83,9 @@ public class Kb3DurabilityTests
             {
                 // Until the child is well into the new file; a child that dies or stalls fails the test instead of hanging it.
                 DateTime giveUp = DateTime.UtcNow.AddMinutes(2);
-                while (!child.HasExited && DateTime.UtcNow < giveUp && (!File.Exists(temporary) || new FileInfo(temporary).Length < (16 << 20))) Thread.Sleep(20);
+                while (!child.HasExited && DateTime.UtcNow < giveUp && TemporaryLength(folder) < (16 << 20)) Thread.Sleep(20);
                 Assert.False(child.HasExited, "the writing process ended before it was killed");
-                Assert.True(new FileInfo(temporary).Length >= (16 << 20), "the writing process never got far into the file");
+                Assert.True(TemporaryLength(folder) >= (16 << 20), "the writing process never got far into the file");
             }
             finally
             {
@@ -98,7 +97,12 @@ public class Kb3DurabilityTests
         Assert.Equal("the previous save", Kb3.LoadRawString(settings));
         Kb3.SaveRaw("the next save", settings);
         Assert.Equal("the next save", Kb3.LoadRawString(settings));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
+
+    /// <summary>The size of the one temporary file a write of slot.kb3 has under way, 0 before it starts.</summary>
+    private static long TemporaryLength(SaveFolder folder)
+        => Directory.GetFiles(folder.Path, "slot.kb3.*.tmp").Select(file => new FileInfo(file).Length).DefaultIfEmpty(0).Max();
 
     [Fact]
     public void A_leftover_temporary_file_does_not_break_the_next_save()

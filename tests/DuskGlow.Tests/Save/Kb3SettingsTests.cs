@@ -35,6 +35,14 @@ public class Kb3SettingsTests
     }
 
     [Fact]
+    public void An_older_asset_naming_the_retired_type_settings_still_loads()
+    {
+        Kb3Settings project = Kb3Defaults.Parse("typeChecking: false\nsafeReflection: true\npath: old.kb3\n", "Kb3Defaults.yaml");
+
+        Assert.Equal("old.kb3", project.path);
+    }
+
+    [Fact]
     public void A_bad_asset_field_is_a_store_failure_naming_it()
     {
         var failure = Assert.Throws<Kb3Exception>(() => Kb3Defaults.Parse("bufferSize: lots\n", "Kb3Defaults.yaml"));
@@ -55,6 +63,6 @@ public class Kb3SettingsTests
 
     private static string Describe(Kb3Settings s)
         => string.Join("|", s.location, s.path, s.encryptionType, s.compressionType, s.encryptionPassword, s.directory, s.format, s.prettyPrint,
-            s.bufferSize, s.encoding.WebName, s.saveChildren, s.typeChecking, s.safeReflection, s.memberReferenceMode, s.referenceMode,
+            s.bufferSize, s.encoding.WebName, s.saveChildren, s.memberReferenceMode, s.referenceMode,
             s.serializationDepthLimit, string.Join(",", s.assemblyNames));
 }

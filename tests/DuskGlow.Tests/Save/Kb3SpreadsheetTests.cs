@@ -202,6 +202,27 @@ public class Kb3SpreadsheetTests
         Assert.Equal("first|a b/second|", Grid(loaded));
     }
 
+    public static TheoryData<string, Kb3.EncryptionType, Kb3.CompressionType> OldEncodings => new()
+    {
+        { "latin1", Kb3.EncryptionType.None, Kb3.CompressionType.None },
+        { "utf-16", Kb3.EncryptionType.None, Kb3.CompressionType.None },
+        { "latin1", Kb3.EncryptionType.AES, Kb3.CompressionType.Gzip },
+    };
+
+    [Theory]
+    [MemberData(nameof(OldEncodings))]
+    public void Appending_keeps_the_old_content_byte_for_byte_in_any_encoding(string encoding, Kb3.EncryptionType encryption, Kb3.CompressionType compression)
+    {
+        using var folder = new SaveFolder();
+        Kb3Settings settings = folder.Settings("log.csv", encryption, compression);
+        byte[] old = Encoding.GetEncoding(encoding).GetBytes("café,naïve");
+        Kb3.SaveRaw(old, settings);
+
+        Sheet((0, 0, "next")).Save("log.csv", settings, append: true);
+
+        Assert.Equal([.. old, .. "\nnext"u8], Kb3.LoadRawBytes(settings));
+    }
+
     [Fact]
     public void Saving_without_append_replaces_the_file_and_loading_twice_overlays_the_second_file()
     {

@@ -35,7 +35,13 @@ public class Token : EngineObject
 /// <summary>Entries and whole files as text, for comparing what reaches storage.</summary>
 internal static class SaveText
 {
-    public static Kb3Settings Settings(bool pretty = false) => new() { prettyPrint = pretty };
+    /// <summary>Compact or pretty settings under which the fixture types above count as the game's own.</summary>
+    public static Kb3Settings Settings(bool pretty = false)
+    {
+        var settings = new Kb3Settings { prettyPrint = pretty };
+        settings.assemblyNames.Add(typeof(Dog).Assembly.GetName().Name!);
+        return settings;
+    }
 
     public static string Value(object? value, Type declared, bool pretty = false)
         => Encoding.UTF8.GetString(Kb3Entry.FromValue("k", value, declared, Settings(pretty)).value);

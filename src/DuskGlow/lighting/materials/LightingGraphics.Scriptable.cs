@@ -48,6 +48,13 @@ public static partial class LightingGraphics
                 new Vector2(pos.x + size.x, pos.y + size.y), new Vector2(rect.width, rect.height), new Vector2(pos.x - size.x, pos.y + size.y), new Vector2(rect.x, rect.height));
         }
 
+        /// <summary>As <see cref="WithoutAtlas.DrawTextureCorners"/>: a quad of half-extents <paramref name="size"/> with the texture coordinates <paramref name="uv"/> at its corners.</summary>
+        public static void AppendTextureCorners(BufferShadowRenderer mesh, Vector2 pos, Vector2 size, in QuadUv uv)
+        {
+            AppendQuad(mesh, new Vector2(pos.x - size.x, pos.y - size.y), uv.bottomLeft, new Vector2(pos.x + size.x, pos.y - size.y), uv.bottomRight,
+                new Vector2(pos.x + size.x, pos.y + size.y), uv.topRight, new Vector2(pos.x - size.x, pos.y + size.y), uv.topLeft);
+        }
+
         /// <summary>Two triangles (a, b, c) and (c, d, a).</summary>
         private static void AppendQuad(BufferShadowRenderer mesh, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Vector2 d, Vector2 uvD)
         {

@@ -18,11 +18,14 @@ public static partial class Kb3
 
     public enum ReferenceMode { ByRef = 0, ByValue = 1, ByRefAndValue = 2 }
 
-    /// <summary>The new key first, then the file's other keys in their order, copied as stored.</summary>
+    /// <summary>
+    /// The new key first, then the file's other keys in their order, copied as stored. The file's
+    /// lock is held from the read to the write, so keys another writer saves meanwhile are kept.
+    /// </summary>
     public static void Save(string key, object? value, Kb3Settings settings)
     {
         Kb3Entry entry = Kb3Entry.FromValue(key, value, value?.GetType() ?? typeof(object), settings);
-        Kb3Documents.Commit(Kb3Documents.Merged([entry], Kb3Documents.Read(settings)), settings);
+        Kb3Storage.Locked(settings, () => Kb3Documents.Commit(Kb3Documents.Merged([entry], Kb3Documents.Read(settings)), settings));
     }
 
     /// <summary>A name-to-value table under <paramref name="key"/> in the default file with default settings.</summary>
@@ -65,10 +68,14 @@ public static partial class Kb3
     /// <summary>The file rewritten without the key; nothing happens when the file is missing.</summary>
     public static void DeleteKey(string key, Kb3Settings settings)
     {
-        if (Kb3Documents.Read(settings) is not { } old) return;
-        var kept = new Kb3Document();
-        kept.entries.AddRange(old.entries.Where(entry => entry.key != key));
-        Kb3Documents.Commit(kept, settings);
+        if (!Kb3Storage.Exists(settings)) return;
+        Kb3Storage.Locked(settings, () =>
+        {
+            if (Kb3Documents.Read(settings) is not { } old) return;
+            var kept = new Kb3Document();
+            kept.entries.AddRange(old.entries.Where(entry => entry.key != key));
+            Kb3Documents.Commit(kept, settings);
+        });
     }
 
     public static void DeleteFile(string filePath, Kb3Settings settings) => Kb3Storage.Delete(settings.WithPath(filePath));
@@ -78,8 +85,11 @@ public static partial class Kb3
     public static void CreateBackup(string filePath, Kb3Settings settings)
     {
         Kb3Settings file = settings.WithPath(filePath);
-        byte[] stored = Kb3Storage.Read(file) ?? throw Kb3Storage.FileNotFound(file.FullPath);
-        Kb3Storage.Write(Backup(filePath, settings), stored);
+        Kb3Storage.Locked(file, () =>
+        {
+            byte[] stored = Kb3Storage.Read(file) ?? throw Kb3Storage.FileNotFound(file.FullPath);
+            Kb3Storage.Write(Backup(filePath, settings), stored);
+        });
     }
 
     public static bool RestoreBackup(string filePath, Kb3Settings settings)

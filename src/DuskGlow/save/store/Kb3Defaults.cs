@@ -60,8 +60,6 @@ internal static class Kb3Defaults
         to.compressionType = from.compressionType;
         to.bufferSize = from.bufferSize;
         to.encoding = from.encoding;
-        to.typeChecking = from.typeChecking;
-        to.safeReflection = from.safeReflection;
         to.memberReferenceMode = from.memberReferenceMode;
         to.assemblyNames = new List<string>(from.assemblyNames);
         to.saveChildren = from.saveChildren;
@@ -147,8 +145,9 @@ internal static class Kb3Defaults
             case "compressionType": settings.compressionType = Enum.Parse<Kb3.CompressionType>(text, true); break;
             case "bufferSize": settings.bufferSize = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture); break;
             case "encoding": settings.encoding = EncodingNamed(text); break;
-            case "typeChecking": settings.typeChecking = bool.Parse(text); break;
-            case "safeReflection": settings.safeReflection = bool.Parse(text); break;
+            // Settings of earlier versions that never changed what was saved or loaded: a defaults
+            // file that still names them loads as before.
+            case "typeChecking" or "safeReflection": break;
             case "memberReferenceMode": settings.memberReferenceMode = Enum.Parse<Kb3.ReferenceMode>(text, true); break;
             case "referenceMode": settings.referenceMode = Enum.Parse<Kb3.ReferenceMode>(text, true); break;
             case "assemblyNames": settings.assemblyNames = ((YamlSequenceNode)node).Children.Select(n => ((YamlScalarNode)n).Value ?? "").ToList(); break;

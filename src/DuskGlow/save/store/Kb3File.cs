@@ -29,8 +29,11 @@ public class Kb3File
     public void Sync(Kb3Settings settings)
     {
         if (_entries.Count == 0) return;
-        Kb3Document? old = _syncWithFile ? null : Kb3Documents.Read(settings);
-        Kb3Documents.Commit(Kb3Documents.Merged(_entries.Values, old), settings);
+        Kb3Storage.Locked(settings, () =>
+        {
+            Kb3Document? old = _syncWithFile ? null : Kb3Documents.Read(settings);
+            Kb3Documents.Commit(Kb3Documents.Merged(_entries.Values, old), settings);
+        });
     }
 
     public void Save(string key, object? value)

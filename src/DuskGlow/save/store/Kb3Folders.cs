@@ -21,7 +21,7 @@ internal static class Kb3Folders
         });
     }
 
-    /// <summary>Every file below the folder, sub-folders included, each through a safe write.</summary>
+    /// <summary>Every file below the folder, sub-folders included, each through a safe write; the writers' lock files stay behind.</summary>
     public static void Copy(Kb3Settings from, Kb3Settings to)
     {
         if (from.location != Kb3.Location.File || to.location != Kb3.Location.File)
@@ -29,7 +29,7 @@ internal static class Kb3Folders
         string source = from.FullPath, target = to.FullPath;
         if (!Exists(from)) throw new Kb3Exception($"Directory \"{source}\" could not be found.");
         string[] files = Kb3Storage.Guard(() => System.IO.Directory.GetFiles(source, "*", SearchOption.AllDirectories));
-        foreach (string file in files)
+        foreach (string file in files.Where(file => !Kb3Paths.IsLockFile(file)))
         {
             byte[] bytes = Kb3Storage.Guard(() => File.ReadAllBytes(file));
             string copy = Path.Combine(target, Path.GetRelativePath(source, file));
@@ -44,7 +44,7 @@ internal static class Kb3Folders
             case Kb3.Location.File:
                 string fullPath = folder.FullPath;
                 return Kb3Storage.Guard(() => System.IO.Directory.Exists(fullPath)
-                    ? System.IO.Directory.GetFiles(fullPath).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray()
+                    ? System.IO.Directory.GetFiles(fullPath).Select(Path.GetFileName).OfType<string>().Where(name => !Kb3Paths.IsLockFile(name)).Order(StringComparer.Ordinal).ToArray()
                     : []);
             case Kb3.Location.Cache:
                 return Kb3MemoryStores.Cache.FileNames(folder.path).Order(StringComparer.Ordinal).ToArray();

@@ -5,6 +5,10 @@ internal static class Kb3Paths
 {
     public const string BackupSuffix = ".bac";
     public const string TemporarySuffix = ".tmp";
+    public const string LockSuffix = ".lock";
+
+    /// <summary>The lock files the store's writers keep beside save files, which folder listings and copies leave out.</summary>
+    public static bool IsLockFile(string path) => path.EndsWith(LockSuffix, StringComparison.Ordinal);
 
     private static readonly string[] s_resourceExtensions = [".json", ".bytes", ".txt", ".csv", ".htm", ".html", ".xml", ".yaml", ".fnt"];
 

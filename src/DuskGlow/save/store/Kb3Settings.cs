@@ -17,8 +17,6 @@ public class Kb3Settings
     /// <summary>For raw text only; save-file text is always UTF-8.</summary>
     public Encoding encoding = new UTF8Encoding(false);
     public bool saveChildren = true;
-    public bool typeChecking = true;
-    public bool safeReflection = true;
     public Kb3.ReferenceMode memberReferenceMode = Kb3.ReferenceMode.ByRef;
     public Kb3.ReferenceMode referenceMode = Kb3.ReferenceMode.ByRefAndValue;
     public int serializationDepthLimit = 32;
@@ -51,8 +49,6 @@ public class Kb3Settings
         bufferSize = other.bufferSize;
         encoding = other.encoding;
         saveChildren = other.saveChildren;
-        typeChecking = other.typeChecking;
-        safeReflection = other.safeReflection;
         memberReferenceMode = other.memberReferenceMode;
         referenceMode = other.referenceMode;
         serializationDepthLimit = other.serializationDepthLimit;

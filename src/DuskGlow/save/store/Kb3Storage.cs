@@ -66,33 +66,91 @@ internal static class Kb3Storage
     }
 
     /// <summary>
-    /// Writes through full path + ".tmp", flushed to disk, then renamed over the file in one step
-    /// and the folder flushed: at every moment the file on disk is the old one or the new one.
+    /// Writes through a temporary file of this write's own beside the file, flushed to disk, then
+    /// renamed over the file in one step and the folder flushed: at every moment the file on disk is
+    /// the old one or the new one. A symbolic link is written through to its target, so the link
+    /// stays. Under the file's lock no other write of it is under way, so temporary files left by a
+    /// crashed run (the older fixed "FILE.tmp" among them) are removed.
     /// </summary>
     internal static void CommitFile(string fullPath, Action<Stream> write) => Guard(() =>
     {
-        CreateFolderOf(fullPath);
-        DurableFile.ReplaceThrough(fullPath, fullPath + Kb3Paths.TemporarySuffix, write);
+        string target = WriteTarget(fullPath);
+        CreateFolderOf(target);
+        using (Kb3FileLock.Hold(target))
+        {
+            RemoveLeftoverTemporaries(target);
+            DurableFile.Replace(target, write);
+        }
     });
+
+    /// <summary>
+    /// Runs <paramref name="update"/> (a read of the file, then a write of it) holding the file's
+    /// lock, so no other writer's keys are lost between the read and the write. Locations other than
+    /// files are this process's own and need no lock.
+    /// </summary>
+    public static T Locked<T>(Kb3Settings settings, Func<T> update)
+    {
+        if (settings.location != Kb3.Location.File) return update();
+        string target = Guard(() => WriteTarget(settings.FullPath));
+        Kb3FileLock held = Guard(() =>
+        {
+            CreateFolderOf(target);
+            return Kb3FileLock.Hold(target);
+        });
+        using (held) return update();
+    }
+
+    public static void Locked(Kb3Settings settings, Action update) => Locked(settings, () =>
+    {
+        update();
+        return true;
+    });
+
+    /// <summary>
+    /// The file a write of <paramref name="fullPath"/> goes to: the path itself, or, for a symbolic
+    /// link, the file it finally points to. A link to nothing fails naming the link.
+    /// </summary>
+    private static string WriteTarget(string fullPath)
+    {
+        if (new FileInfo(fullPath).LinkTarget is null) return fullPath;
+        FileSystemInfo? target = File.ResolveLinkTarget(fullPath, returnFinalTarget: true);
+        if (target is null || !target.Exists)
+            throw new Kb3Exception($"The save file \"{fullPath}\" is a symbolic link to \"{target?.FullName ?? new FileInfo(fullPath).LinkTarget}\", which does not exist.");
+        return target.FullName;
+    }
+
+    private static void RemoveLeftoverTemporaries(string target)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        string name = Path.GetFileName(target);
+        foreach (string leftover in System.IO.Directory.EnumerateFiles(folder, DurableFile.TemporaryPattern(name)))
+            File.Delete(leftover);
+        if (File.Exists(target + Kb3Paths.TemporarySuffix)) File.Delete(target + Kb3Paths.TemporarySuffix);
+    }
 
     /// <summary>Bytes added at the end as they are; a missing file is created.</summary>
     public static void Append(Kb3Settings settings, byte[] bytes)
     {
-        string fullPath = settings.FullPath;
         if (settings.location == Kb3.Location.File)
         {
-            Guard(() =>
-            {
-                CreateFolderOf(fullPath);
-                using var stream = new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.None);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            });
+            AppendFile(settings.FullPath, bytes);
             return;
         }
         byte[] old = Read(settings) ?? [];
         Write(settings, [.. old, .. bytes]);
     }
+
+    private static void AppendFile(string fullPath, byte[] bytes) => Guard(() =>
+    {
+        string target = WriteTarget(fullPath);
+        CreateFolderOf(target);
+        using (Kb3FileLock.Hold(target))
+        using (var stream = new FileStream(target, FileMode.Append, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+    });
 
     public static void Delete(Kb3Settings settings)
     {
@@ -119,8 +177,9 @@ internal static class Kb3Storage
             if (!File.Exists(source)) throw FileNotFound(source);
             Guard(() =>
             {
-                CreateFolderOf(target);
-                DurableFile.Move(source, target);
+                string written = WriteTarget(target);
+                CreateFolderOf(written);
+                using (Kb3FileLock.Hold(written)) DurableFile.Move(source, written);
             });
             return;
         }

@@ -11,7 +11,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
 
     public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
     {
-        if (!IsMap(id) || id.colliderType != LightingTilemapCollider2D.ColliderType.Tile)
+        if (!IsMap(id) || (id.colliderType != LightingTilemapCollider2D.ColliderType.Tile && id.colliderType != LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape))
             return;
 
         SetupLocation(buffer, id);
@@ -29,7 +29,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
         }
     }
 
-    /// <summary>White cell meshes (<c>Tile</c>); Quillgrid tiles have no sprite, so their outline masks draw nothing.</summary>
+    /// <summary>White cell meshes (<c>Tile</c>), or the meshes of the tiles' collision shapes from Tiled (<c>SpriteCustomPhysicsShape</c>; a tile without any draws nothing).</summary>
     public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)
     {
         if (!IsMap(id))
@@ -51,15 +51,12 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
     public static class WithoutAtlas
     {
         /// <summary>
-        /// Each tile's rectangle of the map's tileset texture, one cell large, in white. The tileset
-        /// comes from the Quillgrid component; a map without one draws nothing.
+        /// Each tile's rectangle of its own tileset's texture, one cell large, in white, mirrored as
+        /// the tile is. An entry without a map tile draws nothing.
         /// </summary>
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? materialA, float z)
         {
             if (!IsMap(id) || id.maskType != LightingTilemapCollider2D.MaskType.Sprite || !materialA.Exists())
-                return;
-            Texture2D? tileset = id.tilemapQGD.Exists() ? id.tilemapQGD!.tilesetTexture : null;
-            if (!tileset.Exists())
                 return;
 
             SetupLocation(buffer, id);
@@ -69,10 +66,31 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
             for (int i = 0; i < tiles.Count; i++)
             {
                 RectangleTile entry = tiles[i];
+                QuillgridTile? record = entry.record;
+                if (record == null || !record.texture.Exists())
+                    continue;
                 p = new Vector2((float)(TileX(entry.position.x) + offset.x), (float)(TileY(entry.position.y) + offset.y));
-                TileEmit.TextureRect(materialA!, tileset!, p, half, entry.uv, z);
+                Texture2D texture = Frame(entry, record, out Rect rect);
+                QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.flipDiagonal);
+                TileEmit.TextureCorners(materialA!, texture, p, half, uv, z);
                 LightingDebug.maskGenerations++;
             }
+        }
+
+        /// <summary>The image and rectangle (left, bottom, right, top, texture coordinates) the tile shows now: an animated tile's current frame.</summary>
+        private static Texture2D Frame(RectangleTile entry, QuillgridTile record, out Rect rect)
+        {
+            TiledTileAnimation? animation = entry.animation;
+            if (animation == null)
+            {
+                rect = entry.uv;
+                return record.texture;
+            }
+            int frame = animation.FrameAt(Time.timeAsDouble);
+            Texture2D texture = animation.textures[frame];
+            Rect r = animation.rects[frame];
+            rect = new Rect(r.x / texture.width, r.y / texture.height, r.xMax / texture.width, r.yMax / texture.height);
+            return texture;
         }
     }
 }

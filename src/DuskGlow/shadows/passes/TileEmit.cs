@@ -71,4 +71,21 @@ internal static class TileEmit
         LightingGraphics.WithoutAtlas.DrawTextureRect(material, position, half, 0f, rect, z);
         material.mainTexture = null;
     }
+
+    /// <summary>
+    /// <paramref name="texture"/> over a quad of half-extents <paramref name="half"/> with the texture
+    /// coordinates <paramref name="uv"/> at its corners (a mirrored tile shows its image mirrored).
+    /// </summary>
+    public static void TextureCorners(Material material, Texture2D texture, Vector2 position, Vector2 half, in QuadUv uv, float z)
+    {
+        if (mesh != null)
+        {
+            mesh.UseMaterial(ScriptableMaskMaterials.With(material, texture));
+            LightingGraphics.Scriptable.AppendTextureCorners(mesh, position, half, uv);
+            return;
+        }
+        material.mainTexture = texture;
+        LightingGraphics.WithoutAtlas.DrawTextureCorners(material, position, half, uv, z);
+        material.mainTexture = null;
+    }
 }

@@ -135,6 +135,8 @@ public partial class LightingTilemapCollider2D
 
         rectangleMap = new RectangleMap { width = width, height = height };
         int halfX = area.size.x / 2, halfY = area.size.y / 2;
+        animations.Clear();
+        var shapes = new QuillgridTileOutlines(cellSize, cellSize.x / Math.Max(quillgrid.loadedMap?.tileWidth ?? 1, 1));
         for (int x = 0; x <= 4 * width; x++)
         {
             for (int y = 0; y <= 4 * height; y++)
@@ -143,9 +145,14 @@ public partial class LightingTilemapCollider2D
                 if (record == null)
                     continue;
                 var tile = new LightingTile();
+                if (colliderType == ColliderType.SpriteCustomPhysicsShape || maskType == MaskType.SpriteCustomPhysicsShape)
+                    shapes.Give(tile, record, colliderType == ColliderType.SpriteCustomPhysicsShape);
                 map[x, y] = tile;
                 Rect uv = record.uv;
-                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height)));
+                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height), record)
+                {
+                    animation = animations.For(record),
+                });
             }
         }
 
@@ -210,9 +217,8 @@ public partial class LightingTilemapCollider2D
         {
             if (polygon.gameObject == gameObject)
                 continue;
-            List<Polygon2D> outlines = Polygon2DList.CreateFromPolygonColliderToWorldSpace(polygon);
-            if (outlines.Count > 0)
-                polygonColliders.Add(outlines[0]);
+            // Every path: a tile layer's collision shapes are the paths of one collider.
+            polygonColliders.AddRange(Polygon2DList.CreateFromPolygonColliderToWorldSpace(polygon));
         }
         foreach (BoxCollider2D box in GetComponentsInChildren<BoxCollider2D>())
         {

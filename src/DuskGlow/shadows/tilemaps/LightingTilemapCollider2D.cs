@@ -68,7 +68,17 @@ public partial class LightingTilemapCollider2D : Behaviour
     internal readonly List<List<Pair2D>> edgeColliderPairs = new();
     internal readonly List<List<Pair2D>> polygonColliderPairs = new();
 
+    // The distinct animations of a Quillgrid map's tiles, watched so lights draw a frame that changed.
+    internal readonly QuillgridAnimations animations = new();
+
     public static List<LightingTilemapCollider2D> GetList() => list;
+
+    /// <summary>A frame of an animated tile changed since the last frame: every light draws its masks again.</summary>
+    public override void Update()
+    {
+        if (animations.Advance(Time.timeAsDouble))
+            ForceEveryLightToRender();
+    }
 
     public override void OnEnable()
     {

@@ -40,7 +40,7 @@ public class Kb3Entry
     {
         try
         {
-            Type target = type ?? Kb3TypeNames.Resolve(typeName);
+            Type target = type ?? Kb3TypeNames.Resolve(typeName, settings);
             return TryReadPlainNumber(target, out object? plain) ? plain : new Kb3ValueReader(settings).Read(ParseValue(settings), target);
         }
         catch (Exception e) when (IsForeign(e))

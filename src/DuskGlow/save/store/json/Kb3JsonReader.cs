@@ -305,45 +305,62 @@ internal sealed class Kb3JsonReader
         return ReadEscapedString();
     }
 
+    /// <summary>
+    /// Runs of plain bytes are decoded as UTF-8 and each escape appended as the UTF-16 code unit it
+    /// names, so an escaped pair (as standard JSON tools write characters beyond the first plane)
+    /// comes back as its one character and a lone escaped surrogate as that code unit (RFC 8259 §7).
+    /// </summary>
     private string ReadEscapedString()
     {
-        var text = new List<byte>();
+        var text = new StringBuilder();
+        int run = position;
         while (true)
         {
             if (AtEnd) throw Damaged("a string is not closed");
             byte b = _data[position++];
-            if (b == '"') break;
-            if (b != '\\') text.Add(b);
-            else text.AddRange(Unescape());
+            if (b == '"')
+            {
+                AppendRun(text, run, position - 1);
+                return text.ToString();
+            }
+            if (b != '\\') continue;
+            AppendRun(text, run, position - 1);
+            if (AtEnd) throw Damaged("a string is not closed");
+            byte escaped = _data[position++];
+            if (Unescape(escaped) is { } unit) text.Append(unit);
+            else if (escaped == 'u') text.Append(UnicodeEscape());
+            // A backslash before anything else stands for what follows it, which starts the next
+            // run: the quote, the slash, the backslash and the typographic quotes.
+            else
+            {
+                run = position - 1;
+                continue;
+            }
+            run = position;
         }
-        return Encoding.UTF8.GetString(text.ToArray());
     }
 
-    private byte[] Unescape()
+    private void AppendRun(StringBuilder text, int start, int end)
     {
-        if (AtEnd) throw Damaged("a string is not closed");
-        byte b = _data[position++];
-        return b switch
-        {
-            (byte)'b' => "\b"u8.ToArray(),
-            (byte)'t' => "\t"u8.ToArray(),
-            (byte)'n' => "\n"u8.ToArray(),
-            (byte)'f' => "\f"u8.ToArray(),
-            (byte)'r' => "\r"u8.ToArray(),
-            (byte)'u' => UnicodeEscape(),
-            // A backslash before anything else stands for that character: the quote, the slash, the
-            // backslash and the first byte of the typographic quotes.
-            _ => new[] { b },
-        };
+        if (end > start) text.Append(Encoding.UTF8.GetString(_data, start, end - start));
     }
 
-    private byte[] UnicodeEscape()
+    private static char? Unescape(byte b) => b switch
+    {
+        (byte)'b' => '\b',
+        (byte)'t' => '\t',
+        (byte)'n' => '\n',
+        (byte)'f' => '\f',
+        (byte)'r' => '\r',
+        _ => null,
+    };
+
+    private char UnicodeEscape()
     {
         if (position + 4 > _data.Length) throw Damaged("a \\u escape is cut short");
-        string hex = Encoding.ASCII.GetString(_data, position, 4);
-        if (!ushort.TryParse(hex, System.Globalization.NumberStyles.AllowHexSpecifier, null, out ushort code))
-            throw Damaged($"\"\\u{hex}\" is not a character code");
+        if (!ushort.TryParse(_data.AsSpan(position, 4), System.Globalization.NumberStyles.AllowHexSpecifier, null, out ushort code))
+            throw Damaged($"\"\\u{Encoding.ASCII.GetString(_data, position, 4)}\" is not a character code");
         position += 4;
-        return Encoding.UTF8.GetBytes(((char)code).ToString());
+        return (char)code;
     }
 }

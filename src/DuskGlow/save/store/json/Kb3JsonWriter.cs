@@ -115,16 +115,37 @@ internal sealed class Kb3JsonWriter
         _text.Append(Separator);
     }
 
-    private static readonly System.Buffers.SearchValues<char> s_escaped
-        = System.Buffers.SearchValues.Create("\b\t\n\f\r\"/\\\u201C\u201D");
+    /// <summary>The escaped characters and every surrogate, which are looked at one by one for a missing half.</summary>
+    private static readonly System.Buffers.SearchValues<char> s_escaped = System.Buffers.SearchValues.Create(
+        "\b\t\n\f\r\"/\\\u201C\u201D" + new string(Enumerable.Range(0xD800, 0x800).Select(code => (char)code).ToArray()));
 
     public void String(string value)
     {
         _text.Append('"');
         // Most names and texts need no escape and go in whole.
         if (value.AsSpan().IndexOfAny(s_escaped) < 0) _text.Append(value);
-        else foreach (char c in value) AppendEscaped(c);
+        else AppendEscaped(value);
         _text.Append('"');
+    }
+
+    /// <summary>
+    /// A surrogate without its other half cannot be UTF-8, which would turn it into U+FFFD and so
+    /// change the text (and make two keys one): it is written as a \u escape, which reads back as
+    /// that code unit. A whole pair goes in as the character it makes.
+    /// </summary>
+    private void AppendEscaped(string value)
+    {
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                _text.Append(c).Append(value[++i]);
+                continue;
+            }
+            if (char.IsSurrogate(c)) _text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else AppendEscaped(c);
+        }
     }
 
     private void AppendEscaped(char c)

@@ -25,9 +25,16 @@ internal static class Kb3TypeNames
     private static string MakeName(Type type)
         => s_primitives.Contains(type) ? type.FullName! : $"{type.FullName},{type.Assembly.GetName().Name}";
 
-    /// <summary>The type a stored name stands for; a name no loaded module defines fails.</summary>
-    public static Type Resolve(string name)
-        => s_types.GetOrAdd(name, Find) ?? throw new Kb3Exception($"The save data names the type \"{name}\", which this game does not define.");
+    /// <summary>
+    /// The type a stored name stands for. A name no loaded module defines fails, and so does a type
+    /// a save file may not choose (<see cref="Kb3TypeRule"/>): files travel between players, and
+    /// building whatever type one names would let a file start anything the runtime can make.
+    /// </summary>
+    public static Type Resolve(string name, Kb3Settings settings)
+    {
+        Type type = s_types.GetOrAdd(name, Find) ?? throw new Kb3Exception($"The save data names the type \"{name}\", which this game does not define.");
+        return Kb3TypeRule.Allows(type, settings.assemblyNames) ? type : throw Kb3TypeRule.NotSupported(name);
+    }
 
     private static Type? Find(string name)
     {

@@ -32,7 +32,7 @@ internal sealed partial class Kb3ValueReader
 
     private object? ReadTyped(Kb3Node node, Type type)
     {
-        Type stored = Kb3TypeNames.Resolve(node.typeName!);
+        Type stored = Kb3TypeNames.Resolve(node.typeName!, _settings);
         if (!type.IsAssignableFrom(stored) && Nullable.GetUnderlyingType(type) != stored)
             throw new Kb3Exception($"The save data holds a {stored.Name} where a {type.Name} is expected.");
         if (node.typedValue != null) return Read(node.typedValue, stored);

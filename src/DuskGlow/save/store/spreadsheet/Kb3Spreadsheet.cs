@@ -54,11 +54,20 @@ public class Kb3Spreadsheet
     public void Save(string filePath, Kb3Settings settings, bool append)
     {
         var file = new Kb3Settings(filePath, settings);
-        string text = Kb3CsvText.Write(this);
+        byte[] table = s_utf8.GetBytes(Kb3CsvText.Write(this));
+        if (!append)
+        {
+            Kb3.SaveRaw(table, file);
+            return;
+        }
         // The old content is read through the layers and the whole file written again, rather than
         // bytes added at its end: an encrypted file with a second encrypted part could never be read.
-        if (append && Kb3Storage.Exists(file)) text = s_utf8.GetString(Kb3.LoadRawBytes(file)) + "\n" + text;
-        Kb3.SaveRaw(s_utf8.GetBytes(text), file);
+        // It is kept as the bytes it is, whatever encoding wrote it, and locked from read to write.
+        Kb3Storage.Locked(file, () =>
+        {
+            byte[]? old = Kb3Storage.Exists(file) ? Kb3.LoadRawBytes(file) : null;
+            Kb3.SaveRaw(old is null ? table : [.. old, (byte)'\n', .. table], file);
+        });
     }
 
     /// <summary>Adds the file's cells to the table; cells the file does not reach keep their contents. A missing file fails.</summary>

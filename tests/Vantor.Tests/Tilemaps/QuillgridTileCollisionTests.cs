@@ -1,0 +1,96 @@
+using Vantor.Tests.TestSupport;
+using static Vantor.Tests.Tilemaps.TiledMapFixture;
+
+namespace Vantor.Tests.Tilemaps;
+
+/// <summary>Tiles' collision shapes drawn in Tiled become the map's physics; layers keep their look and offset.</summary>
+public sealed class QuillgridTileCollisionTests : IDisposable
+{
+    private readonly TestEngine engine = TestEngine.Start();
+
+    public void Dispose() => engine.Dispose();
+
+    private static TiledTileLayer Layer(int width, int height, (int x, int y, QuillgridTile tile)[] cells, bool visible = true,
+        float opacity = 1f, Color? tint = null, Vector2 offset = default)
+    {
+        var array = new QuillgridTile?[width * height];
+        foreach ((int x, int y, QuillgridTile tile) in cells) array[x + y * width] = tile;
+        return new TiledTileLayer { name = "walls", cells = array, visible = visible, opacity = opacity, tint = tint ?? Color.white, offset = offset };
+    }
+
+    private static Quillgrid Show(TiledMap map)
+    {
+        Quillgrid grid = new GameObject("Map").AddComponent<Quillgrid>();
+        grid.Apply(map);
+        return grid;
+    }
+
+    // A triangle on the tile's bottom-left half (corners bottom-left, bottom-right, top-left) in the
+    // cell (2, 1): each flip mirrors it inside the cell, and its path stays counter-clockwise.
+    [Theory]
+    [InlineData(0u, "2,1 2,2 3,1")]
+    [InlineData(H, "2,1 3,1 3,2")]
+    [InlineData(V, "2,1 2,2 3,2")]
+    [InlineData(D, "2,2 3,1 3,2")]
+    [InlineData(D | H, "2,1 2,2 3,2")]
+    public void ATilesCollisionShapeIsItsCellsColliderFlippedAsTheTile(uint flags, string corners)
+    {
+        TiledTileset set = Tileset(WhiteTexture(), new TiledTileData { localId = 0, collision = [Polygon(new(0, 0), new(16, 0), new(0, 16))] });
+        Quillgrid grid = Show(Map(4, 3, set, Layer(4, 3, [(2, 1, Tile(set, flags))])));
+
+        PolygonCollider2D collider = Assert.Single(grid.GetComponentsInChildren<PolygonCollider2D>());
+        Vector2[] path = collider.GetPath(0);
+        Assert.Equal(corners, string.Join(" ", path.Select(p => $"{p.x:0.##},{p.y:0.##}").Order()));
+        Assert.True(SignedArea(path) > 0f, "the path should run counter-clockwise");
+    }
+
+    private static float SignedArea(Vector2[] path)
+    {
+        float sum = 0f;
+        for (int i = 0; i < path.Length; i++)
+        {
+            Vector2 a = path[i], b = path[(i + 1) % path.Length];
+            sum += a.x * b.y - b.x * a.y;
+        }
+        return sum * 0.5f;
+    }
+
+    [Fact]
+    public void EveryCellOfATileWithShapesCollidesAndPolylinesBecomeEdges()
+    {
+        var ledge = new TiledObject { kind = TiledShapeKind.Polyline, position = new Vector2(0, 8), points = [new(0, 0), new(16, 0)] };
+        var box = new TiledObject { kind = TiledShapeKind.Rectangle, position = new Vector2(4, 12), size = new Vector2(8, 8) };
+        TiledTileset set = Tileset(WhiteTexture(), new TiledTileData { localId = 0, collision = [box, ledge] });
+        QuillgridTile tile = Tile(set);
+        Quillgrid grid = Show(Map(3, 1, set, Layer(3, 1, [(0, 0, tile), (2, 0, tile)])));
+
+        PolygonCollider2D polygons = Assert.Single(grid.GetComponentsInChildren<PolygonCollider2D>());
+        Assert.Equal(2, polygons.pathCount);
+        Assert.Equal((2.25f, 0.25f), (polygons.GetPath(1).Min(p => p.x), polygons.GetPath(1).Min(p => p.y)));
+        EdgeCollider2D[] edges = grid.GetComponentsInChildren<EdgeCollider2D>();
+        Assert.Equal(["0,0.5 1,0.5", "2,0.5 3,0.5"], edges.Select(e => string.Join(" ", e.points.Select(p => $"{p.x:0.##},{p.y:0.##}"))).Order());
+    }
+
+    [Fact]
+    public void ALayerHiddenThroughItsGroupNeitherShowsNorCollides()
+    {
+        TiledTileset set = Tileset(WhiteTexture(), new TiledTileData { localId = 0, collision = [Polygon(new(0, 0), new(16, 0), new(0, 16))] });
+        Quillgrid grid = Show(Map(2, 1, set, Layer(2, 1, [(0, 0, Tile(set))], visible: false)));
+        engine.Step();
+
+        Assert.Null(grid.GetTile(0, 0));
+        Assert.Empty(grid.GetComponentsInChildren<PolygonCollider2D>());
+        Assert.Empty(grid.GetComponentsInChildren<TilemapRenderer>());
+    }
+
+    [Fact]
+    public void ALayersTintOpacityAndOffsetReachItsTilemap()
+    {
+        TiledTileset set = Tileset(WhiteTexture());
+        Quillgrid grid = Show(Map(2, 1, set, Layer(2, 1, [(0, 0, Tile(set))], opacity: 0.5f, tint: new Color(1f, 0.5f, 0.25f, 1f), offset: new Vector2(8, -16))));
+
+        Tilemap tilemap = Assert.Single(grid.GetComponentsInChildren<Tilemap>());
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 0.5f), tilemap.color);
+        Assert.Equal(new Vector3(0.5f, -1f, 0f), tilemap.transform.localPosition);
+    }
+}
