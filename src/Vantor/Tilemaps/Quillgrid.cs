@@ -8,7 +8,8 @@ namespace Vantor.Tilemaps;
 /// objects: one <see cref="Tilemap"/> with a <see cref="TilemapRenderer"/> per tile layer, under a
 /// <see cref="Grid"/> on this object, and one child per shape of each object layer holding a
 /// <see cref="BoxCollider2D"/> (rectangles), <see cref="PolygonCollider2D"/> (polygons; ellipses
-/// as 16-sided polygons) or <see cref="EdgeCollider2D"/> (polylines).
+/// as 16-sided polygons) or <see cref="EdgeCollider2D"/> (polylines), and for a tile object its
+/// tile's collision shapes (<see cref="QuillgridTileObjects"/>).
 /// <para>
 /// Placement: Tiled counts rows downwards; here cell (x, y) is Tiled's column x and row
 /// (height − 1 − y), so the map reads upright in y-up world space with the bottom-left corner of its
@@ -248,7 +249,11 @@ public sealed class Quillgrid : Behaviour
         {
             if (!layer.visible) continue;
             foreach (TiledObject shape in layer.objects)
-                if (shape.visible && IsCollider(shape)) BuildShape(shape, layer.offset, unit);
+            {
+                if (!shape.visible) continue;
+                if (IsCollider(shape)) BuildShape(shape, layer.offset, unit);
+                else if (QuillgridTileObjects.HasShapes(shape)) QuillgridTileObjects.Build(PlacedChild(shape, layer.offset, unit), shape, m.orientation, unit);
+            }
         }
     }
 
@@ -296,11 +301,7 @@ public sealed class Quillgrid : Behaviour
 
     private void BuildShape(TiledObject shape, Vector2 layerOffset, float unit)
     {
-        string name = shape.name.Length > 0 ? shape.name : $"{shape.kind} {shape.id}";
-        GameObject child = Child(name);
-        Vector2 at = (shape.position + layerOffset) * unit;
-        child.transform.localPosition = new Vector3(at.x, at.y, 0f);
-        if (shape.rotation != 0f) child.transform.localEulerAngles = new Vector3(0f, 0f, shape.rotation);
+        GameObject child = PlacedChild(shape, layerOffset, unit);
         Vector2 size = shape.size * unit;
         switch (shape.kind)
         {
@@ -319,6 +320,16 @@ public sealed class Quillgrid : Behaviour
                 child.AddComponent<EdgeCollider2D>().points = Scaled(shape.points, unit);
                 break;
         }
+    }
+
+    /// <summary>A child at the object's position (moved by its layer's offset), turned as the object.</summary>
+    private GameObject PlacedChild(TiledObject shape, Vector2 layerOffset, float unit)
+    {
+        GameObject child = Child(shape.name.Length > 0 ? shape.name : $"{shape.kind} {shape.id}");
+        Vector2 at = (shape.position + layerOffset) * unit;
+        child.transform.localPosition = new Vector3(at.x, at.y, 0f);
+        if (shape.rotation != 0f) child.transform.localEulerAngles = new Vector3(0f, 0f, shape.rotation);
+        return child;
     }
 
     private GameObject Child(string name)
