@@ -20,6 +20,8 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
     private static Matrix4x4 s_toWorld;
     private static Vector2 s_worldScale;
     private static float s_cellReach;
+    // A Quillgrid map's tiles (and their collision-shape outlines) lie about the middle of their cell's box.
+    private static bool s_middle;
 
     private static bool ReadPlacement(LightingTilemapCollider2D id)
     {
@@ -41,6 +43,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         Vector3 lossy = map.transform.lossyScale;
         s_worldScale = new Vector2(lossy.x, lossy.y);
         s_cellReach = MathF.Max(MathF.Abs(s_size.x * lossy.x), MathF.Abs(s_size.y * lossy.y));
+        s_middle = false;
         return true;
     }
 
@@ -62,6 +65,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         Vector3 lossy = transform.lossyScale;
         s_worldScale = new Vector2(lossy.x, lossy.y);
         s_cellReach = MathF.Max(MathF.Abs(s_size.x * lossy.x), MathF.Abs(s_size.y * lossy.y));
+        s_middle = true;
         return true;
     }
 
@@ -82,7 +86,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             List<Polygon2D>? shapes = entry.tile.GetPolygons(id);
             if (shapes == null || shapes.Count == 0)
                 continue;
-            Vector2 world = outlines ? AnchorWorld(entry.position) : CentreWorld(entry.position);
+            Vector2 world = outlines ? OutlineWorld(entry.position) : CentreWorld(entry.position);
             if (Beyond(world, reach))
             {
                 LightingDebug.culled++;
@@ -113,7 +117,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             MeshObject? mesh = outlines ? entry.tile.GetTileDynamicMesh() : id.staggeredMap.cellMesh;
             if (mesh == null)
                 continue;
-            Vector2 world = outlines ? AnchorWorld(entry.position) : CentreWorld(entry.position);
+            Vector2 world = outlines ? OutlineWorld(entry.position) : CentreWorld(entry.position);
             if (Beyond(world, reach))
             {
                 LightingDebug.culled++;
@@ -159,11 +163,13 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         }
     }
 
-    /// <summary>A Quillgrid map's tiles: each one's rectangle of the tileset texture, one cell large, in white over the cell's middle.</summary>
+    /// <summary>
+    /// A Quillgrid map's tiles: each one's rectangle of its own tileset's texture (an animated tile's
+    /// current frame), one cell large, in white over the cell's middle, mirrored as the tile is.
+    /// </summary>
     private static void MaskTileset(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z)
     {
-        Texture2D? tileset = id.tilemapQGD!.tilesetTexture;
-        if (!material.Exists() || !tileset.Exists())
+        if (!material.Exists())
             return;
         PassOffset.Set(buffer);
         var half = new Vector2(s_size.x * s_worldScale.x * 0.5f, s_size.y * s_worldScale.y * 0.5f);
@@ -172,6 +178,9 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         for (int i = 0; i < tiles.Count; i++)
         {
             IsometricMapTile entry = tiles[i];
+            QuillgridTile? record = entry.record;
+            if (record == null || !record.texture.Exists())
+                continue;
             Vector2 world = MiddleWorld(entry.position);
             if (Beyond(world, reach))
             {
@@ -179,10 +188,15 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
                 continue;
             }
             p = new Vector2((float)(offset.x + world.x), (float)(offset.y + world.y));
-            TileEmit.TextureRect(material!, tileset!, p, half, entry.uv, z);
+            Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
+            QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.flipDiagonal);
+            TileEmit.TextureCorners(material!, texture, p, half, uv, z);
             LightingDebug.maskGenerations++;
         }
     }
+
+    /// <summary>Where a tile's sprite outline lies: a Quillgrid tile's shapes about its box's middle, an engine tile's about the cell's anchor point.</summary>
+    private static Vector2 OutlineWorld(Vector3Int cell) => s_middle ? MiddleWorld(cell) : AnchorWorld(cell);
 
     /// <summary>The middle of the cell's box: its centre on staggered layouts, half a cell above the bottom corner on isometric ones.</summary>
     private static Vector2 MiddleWorld(Vector3Int cell)

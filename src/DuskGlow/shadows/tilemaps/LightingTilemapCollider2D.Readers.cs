@@ -136,7 +136,7 @@ public partial class LightingTilemapCollider2D
         rectangleMap = new RectangleMap { width = width, height = height };
         int halfX = area.size.x / 2, halfY = area.size.y / 2;
         animations.Clear();
-        var shapes = new QuillgridTileOutlines(cellSize, cellSize.x / Math.Max(quillgrid.loadedMap?.tileWidth ?? 1, 1));
+        QuillgridTileOutlines shapes = OutlinesOf(quillgrid);
         for (int x = 0; x <= 4 * width; x++)
         {
             for (int y = 0; y <= 4 * height; y++)
@@ -144,12 +144,9 @@ public partial class LightingTilemapCollider2D
                 QuillgridTile? record = quillgrid.GetTile(area.x + x - halfX, area.y + y - halfY);
                 if (record == null)
                     continue;
-                var tile = new LightingTile();
-                if (colliderType == ColliderType.SpriteCustomPhysicsShape || maskType == MaskType.SpriteCustomPhysicsShape)
-                    shapes.Give(tile, record, colliderType == ColliderType.SpriteCustomPhysicsShape);
+                LightingTile tile = QuillgridLightingTile(shapes, record);
                 map[x, y] = tile;
-                Rect uv = record.uv;
-                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height), record)
+                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, MinMax(record.uv), record)
                 {
                     animation = animations.For(record),
                 });
@@ -163,8 +160,10 @@ public partial class LightingTilemapCollider2D
 
     /// <summary>
     /// Reads an isometric, staggered or hexagonal Quillgrid map into <see cref="staggeredMap"/>: its
-    /// grid's cell outline, and every cell showing a tile at its engine cell with its texture place.
-    /// The passes place the cells through the Quillgrid's placement as the tile layers lie.
+    /// grid's cell outline, and every cell showing a tile at its engine cell with the map's tile
+    /// (its own tileset image and flips), its texture place, its animation and, in outline mode, its
+    /// collision-shape outline, as on orthogonal maps. The passes place the cells through the
+    /// Quillgrid's placement as the tile layers lie.
     /// </summary>
     private void ReadPlacedQuillgrid(Quillgrid quillgrid)
     {
@@ -173,6 +172,8 @@ public partial class LightingTilemapCollider2D
         QuillgridPlacement placement = quillgrid.placement;
         var size = new Vector3(placement.cellSize.x, placement.cellSize.y, 0f);
         staggeredMap = new StaggeredMap(GridMath.CellOutline(placement.layout, size, placement.stagger));
+        animations.Clear();
+        QuillgridTileOutlines shapes = OutlinesOf(quillgrid);
         for (int y = 0; y < quillgrid.height; y++)
         {
             for (int x = 0; x < quillgrid.width; x++)
@@ -180,16 +181,33 @@ public partial class LightingTilemapCollider2D
                 QuillgridTile? record = quillgrid.GetTile(x, y);
                 if (record == null)
                     continue;
-                Rect uv = record.uv;
-                staggeredMap.mapTiles.Add(new IsometricMapTile(placement.EngineCell(x, y), new LightingTile())
+                staggeredMap.mapTiles.Add(new IsometricMapTile(placement.EngineCell(x, y), QuillgridLightingTile(shapes, record))
                 {
-                    uv = new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height),
+                    uv = MinMax(record.uv),
+                    record = record,
+                    animation = animations.For(record),
                 });
             }
         }
         ClearColliderOutlines();
         if (colliderType == ColliderType.Collider)
             CollectColliderOutlines();
+    }
+
+    /// <summary>A texture rectangle as the passes take it: left, bottom, right, top.</summary>
+    private static Rect MinMax(Rect uv) => new(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height);
+
+    /// <summary>The outlines of the map's tiles, in its local units (map pixels scaled to the cell size).</summary>
+    private QuillgridTileOutlines OutlinesOf(Quillgrid quillgrid)
+        => new(cellSize, cellSize.x / Math.Max(quillgrid.loadedMap?.tileWidth ?? 1, 1));
+
+    /// <summary>A lighting tile for the map's tile; in outline mode it casts and masks with the tile's collision shapes.</summary>
+    private LightingTile QuillgridLightingTile(QuillgridTileOutlines shapes, QuillgridTile record)
+    {
+        var tile = new LightingTile();
+        if (colliderType == ColliderType.SpriteCustomPhysicsShape || maskType == MaskType.SpriteCustomPhysicsShape)
+            shapes.Give(tile, record, colliderType == ColliderType.SpriteCustomPhysicsShape);
+        return tile;
     }
 
     /// <summary>
