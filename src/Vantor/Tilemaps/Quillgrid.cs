@@ -24,7 +24,6 @@ public sealed class Quillgrid : Behaviour
 {
     /// <summary>The files a map's resource path may name, in the order they are looked for.</summary>
     private static readonly string[] MapExtensions = [".tmx", ".tmj", ".json"];
-    private const int EllipseSides = 16;
 
     // What a load built. Serialized so that a copy made by Instantiate knows its copied children
     // are the map's and only reads the map's data again instead of building a second set.
@@ -251,8 +250,8 @@ public sealed class Quillgrid : Behaviour
             foreach (TiledObject shape in layer.objects)
             {
                 if (!shape.visible) continue;
-                if (IsCollider(shape)) BuildShape(shape, layer.offset, unit);
-                else if (QuillgridTileObjects.HasShapes(shape)) QuillgridTileObjects.Build(PlacedChild(shape, layer.offset, unit), shape, m.orientation, unit);
+                if (IsCollider(shape)) BuildShape(m, shape, layer.offset, unit);
+                else if (QuillgridTileObjects.HasShapes(shape)) QuillgridTileObjects.Build(PlacedChild(m, shape, layer.offset, unit), shape, m.orientation, unit);
             }
         }
     }
@@ -299,9 +298,16 @@ public sealed class Quillgrid : Behaviour
         _ => false,
     };
 
-    private void BuildShape(TiledObject shape, Vector2 layerOffset, float unit)
+    private void BuildShape(TiledMap m, TiledObject shape, Vector2 layerOffset, float unit)
     {
-        GameObject child = PlacedChild(shape, layerOffset, unit);
+        GameObject child = PlacedChild(m, shape, layerOffset, unit);
+        if (m.orientation == TiledOrientation.Isometric)
+        {
+            Vector2[] outline = Scaled(QuillgridIsometricObjects.Outline(m, shape), unit);
+            if (shape.kind == TiledShapeKind.Polyline) child.AddComponent<EdgeCollider2D>().points = outline;
+            else child.AddComponent<PolygonCollider2D>().points = outline;
+            return;
+        }
         Vector2 size = shape.size * unit;
         switch (shape.kind)
         {
@@ -311,7 +317,7 @@ public sealed class Quillgrid : Behaviour
                 box.offset = new Vector2(size.x * 0.5f, -size.y * 0.5f);
                 break;
             case TiledShapeKind.Ellipse:
-                child.AddComponent<PolygonCollider2D>().points = Ellipse(size);
+                child.AddComponent<PolygonCollider2D>().points = TiledTileShapes.Ellipse(size);
                 break;
             case TiledShapeKind.Polygon:
                 child.AddComponent<PolygonCollider2D>().points = Scaled(shape.points, unit);
@@ -322,11 +328,12 @@ public sealed class Quillgrid : Behaviour
         }
     }
 
-    /// <summary>A child at the object's position (moved by its layer's offset), turned as the object.</summary>
-    private GameObject PlacedChild(TiledObject shape, Vector2 layerOffset, float unit)
+    /// <summary>A child at the object's position (on isometric maps projected onto the screen; moved by its layer's offset), turned as the object.</summary>
+    private GameObject PlacedChild(TiledMap m, TiledObject shape, Vector2 layerOffset, float unit)
     {
         GameObject child = Child(shape.name.Length > 0 ? shape.name : $"{shape.kind} {shape.id}");
-        Vector2 at = (shape.position + layerOffset) * unit;
+        Vector2 position = m.orientation == TiledOrientation.Isometric ? QuillgridIsometricObjects.Position(m, shape.position) : shape.position;
+        Vector2 at = (position + layerOffset) * unit;
         child.transform.localPosition = new Vector3(at.x, at.y, 0f);
         if (shape.rotation != 0f) child.transform.localEulerAngles = new Vector3(0f, 0f, shape.rotation);
         return child;
@@ -346,18 +353,5 @@ public sealed class Quillgrid : Behaviour
         var scaled = new Vector2[points.Length];
         for (int i = 0; i < points.Length; i++) scaled[i] = points[i] * unit;
         return scaled;
-    }
-
-    /// <summary>An ellipse inside the box that reaches right and down from the origin, counter-clockwise.</summary>
-    private static Vector2[] Ellipse(Vector2 size)
-    {
-        var points = new Vector2[EllipseSides];
-        Vector2 centre = new(size.x * 0.5f, -size.y * 0.5f);
-        for (int i = 0; i < EllipseSides; i++)
-        {
-            float angle = 2f * MathF.PI * i / EllipseSides;
-            points[i] = centre + new Vector2(MathF.Cos(angle) * size.x * 0.5f, MathF.Sin(angle) * size.y * 0.5f);
-        }
-        return points;
     }
 }
