@@ -6,7 +6,8 @@ namespace Vantor.Tests.Tilemaps;
 /// <summary>
 /// Tiled maps of every orientation placed by Quillgrid: each cell's tile lands where Tiled draws it
 /// (its centre worked out here from the format's rules for that orientation, y flipped), and
-/// WorldToCell finds the cell back there. Every cell holds its own tile (local id = col + row × width).
+/// WorldToCell finds the cell back there, and an object Tiled draws over the tile lies over it. Every
+/// cell holds its own tile (local id = col + row × width).
 /// </summary>
 public sealed class QuillgridOrientationTests : IDisposable
 {
@@ -68,6 +69,10 @@ public sealed class QuillgridOrientationTests : IDisposable
             Vector2Int cell = quillgrid.WorldToCell(expected);
             Assert.Equal(map.CellOfTiled(col, row), cell);
             Assert.Equal(id, quillgrid.GetTile(cell)!.localId);
+
+            // The object Tiled draws over the tile lies over it here.
+            Vector3 marked = quillgrid.transform.Find($"Mark {id}")!.GetComponent<Collider2D>()!.bounds.center;
+            Assert.True(Vector2.Distance(expected, marked) < 1e-3f, $"the mark over Tiled's cell ({col}, {row}) should lie at {expected}, lies at {marked}");
         }
 
         Vector2 size = TiledMapSize(layout) / PixelsPerUnit;
@@ -113,6 +118,35 @@ public sealed class QuillgridOrientationTests : IDisposable
                 break;
         }
         return new Vector2(down.x, TiledMapSize(l).y - down.y);
+    }
+
+    /// <summary>
+    /// Where Tiled keeps the middle of the tile it draws at (col, row), in its own pixels (y down,
+    /// from its origin): on isometric maps in grid space, a tile height per tile along both axes.
+    /// </summary>
+    private static Vector2 TiledObjectPixel(Layout l, int col, int row)
+    {
+        float tw = l.tileWidth, th = l.tileHeight;
+        return l.orientation switch
+        {
+            "isometric" => new Vector2((col + 0.5f) * th, (row + 0.5f) * th),
+            "staggered" or "hexagonal" when l.axis == "y" => new Vector2(col * tw + (Shifted(l, row) ? tw * 0.5f : 0f) + tw * 0.5f, row * (th + l.side) * 0.5f + th * 0.5f),
+            "staggered" or "hexagonal" => new Vector2(col * (tw + l.side) * 0.5f + tw * 0.5f, row * th + (Shifted(l, col) ? th * 0.5f : 0f) + th * 0.5f),
+            _ => new Vector2((col + 0.5f) * tw, (row + 0.5f) * th),
+        };
+    }
+
+    /// <summary>A 2 × 2 pixel rectangle object named "Mark ID" over the middle of every tile.</summary>
+    private static string Marks(Layout l)
+    {
+        var marks = new List<string>();
+        for (int id = 0; id < l.width * l.height; id++)
+        {
+            Vector2 at = TiledObjectPixel(l, l.originX + id % l.width, l.originY + id / l.width);
+            marks.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $$"""{"id": {{id + 1}}, "name": "Mark {{id}}", "x": {{at.x - 1f}}, "y": {{at.y - 1f}}, "width": 2, "height": 2, "rotation": 0, "visible": true}"""));
+        }
+        return $$"""{"type": "objectgroup", "name": "marks", "visible": true, "opacity": 1, "x": 0, "y": 0, "objects": [{{string.Join(", ", marks)}}]}""";
     }
 
     private static bool Shifted(Layout l, int line) => ((line & 1) != 0) == (l.index == "odd");
@@ -161,7 +195,7 @@ public sealed class QuillgridOrientationTests : IDisposable
         return $$"""
             {"type": "map", "orientation": "{{l.orientation}}", "staggeraxis": "{{l.axis}}", "staggerindex": "{{l.index}}", "hexsidelength": {{l.side}},
              "infinite": {{(l.infinite ? "true" : "false")}}, "width": {{l.width}}, "height": {{l.height}}, "tilewidth": {{l.tileWidth}}, "tileheight": {{l.tileHeight}},
-             "layers": [{{layer}}],
+             "layers": [{{layer}}, {{Marks(l)}}],
              "tilesets": [{"firstgid": 1, "name": "tiles", "tilewidth": {{l.tileWidth}}, "tileheight": {{l.tileHeight}}, "tilecount": {{count}}, "columns": {{count}},
                            "image": "tiles.png", "imagewidth": {{l.tileWidth * count}}, "imageheight": {{l.tileHeight}}, "margin": 0, "spacing": 0}]}
             """;

@@ -12,7 +12,8 @@ namespace Vantor.Tilemaps;
 /// <para>
 /// Pixels: object positions and layer offsets are in map pixels with y UP from the bounds' bottom
 /// edge: a Tiled position (px, py) becomes (px − tiledOrigin.x × tileWidth, <see cref="pixelHeight"/>
-/// − (py − tiledOrigin.y × tileHeight)). On isometric maps Tiled stores object positions in its
+/// − (py − tiledOrigin.y × tileHeight)); on staggered and hexagonal maps the origin's lines along the
+/// stagger axis count (tile + hex side) / 2 pixels each instead of a whole tile. On isometric maps Tiled stores object positions in its
 /// projected space (both axes in units of <see cref="tileHeight"/> per cell), kept as they are.
 /// </para>
 /// </summary>

@@ -149,7 +149,25 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
     }
 
     /// <summary>A Tiled map pixel as a pixel from the bounds' bottom-left, y up.</summary>
-    private Vector2 Place(float x, float y) => new(x - _origin.x * _tileWidth, _pixelHeight - (y - _origin.y * _tileHeight));
+    private Vector2 Place(float x, float y)
+    {
+        Vector2 origin = OriginPixel();
+        return new Vector2(x - origin.x, _pixelHeight - (y - origin.y));
+    }
+
+    /// <summary>
+    /// Tiled's pixel of the bounds' top-left corner. Staggered and hexagonal maps lay their shifted
+    /// lines closer than a tile: (tile + hex side) / 2 apart along the stagger axis, so an infinite
+    /// map's first row or column starts that many pixels per line from Tiled's origin.
+    /// </summary>
+    private Vector2 OriginPixel()
+    {
+        var whole = new Vector2(_origin.x * _tileWidth, _origin.y * _tileHeight);
+        if (_orientation is not (TiledOrientation.Staggered or TiledOrientation.Hexagonal)) return whole;
+        return _staggerAxis == TiledStaggerAxis.X
+            ? new Vector2(_origin.x * (_tileWidth + _hexSide) * 0.5f, whole.y)
+            : new Vector2(whole.x, _origin.y * (_tileHeight + _hexSide) * 0.5f);
+    }
 
     private void ReadLayers(XElement parent, Inherited outer)
     {
