@@ -131,6 +131,7 @@ public partial class LightingTilemapCollider2D
         ClearColliderOutlines();
         if (colliderType == ColliderType.Collider)
             CollectColliderOutlines();
+        tileObjects.Give(this);
     }
 
     /// <summary>

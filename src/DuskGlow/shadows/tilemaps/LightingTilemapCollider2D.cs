@@ -64,6 +64,9 @@ public partial class LightingTilemapCollider2D : Behaviour
     // The distinct animations of a Quillgrid map's tiles, watched so lights draw a frame that changed.
     internal readonly QuillgridAnimations animations = new();
 
+    // The casters this component gave the Quillgrid map's tile objects, switched with it.
+    internal readonly QuillgridTileObjectCasters tileObjects = new();
+
     public static List<LightingTilemapCollider2D> GetList() => list;
 
     /// <summary>A frame of an animated tile changed since the last frame: every light draws its masks again.</summary>
@@ -83,6 +86,7 @@ public partial class LightingTilemapCollider2D : Behaviour
     public override void OnDisable()
     {
         list.Remove(this);
+        tileObjects.Enable(false);
         ForceEveryLightToRender();
     }
 
