@@ -69,9 +69,10 @@ public partial class LightingTilemapCollider2D : Behaviour
 
     public static List<LightingTilemapCollider2D> GetList() => list;
 
-    /// <summary>A frame of an animated tile changed since the last frame: every light draws its masks again.</summary>
+    /// <summary>A frame of an animated tile changed since the last frame: every light draws its masks again. The tile objects' casters take this component's settings.</summary>
     public override void Update()
     {
+        tileObjects.Follow(this);
         if (animations.Advance(Time.timeAsDouble))
             ForceEveryLightToRender();
     }

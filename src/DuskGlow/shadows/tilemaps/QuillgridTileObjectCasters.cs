@@ -10,13 +10,15 @@ namespace DuskGlow.Shadows;
 /// <item>Masks (<c>Tile</c> or <c>Sprite</c>): the sprite as drawn (flipped, stretched, current frame);
 /// <c>SpriteCustomPhysicsShape</c>: the collision shapes' mesh, or the sprite when the tile has none.</item>
 /// </list>
-/// The casters take the map's lighting layers, mask mode and height; they are made once and switched
-/// off with the map's caster.
+/// The casters are made when the map's caster reads the map and follow its settings (kinds, lighting
+/// layers, mask mode, height) every frame with plain field writes; one with nothing to do is switched
+/// off, and all are switched off with the map's caster.
 /// </summary>
 internal sealed class QuillgridTileObjectCasters
 {
-    private readonly List<LightingCollider2D> _given = new();
+    private readonly List<Given> _given = new();
 
+    /// <summary>Finds the map's tile objects and gives each picture (and each body with collision shapes) a caster.</summary>
     public void Give(LightingTilemapCollider2D map)
     {
         Enable(false);
@@ -25,56 +27,76 @@ internal sealed class QuillgridTileObjectCasters
         {
             GameObject body = picture.body;
             bool hasShapes = body != picture.gameObject && body.GetComponent<Collider2D>() != null;
-            var onBody = new Setting(LightingCollider2D.ColliderType.None, LightingCollider2D.MaskType.None);
-            var onSprite = new Setting(LightingCollider2D.ColliderType.None, LightingCollider2D.MaskType.None);
-            ShadowOf(map.colliderType, hasShapes, ref onBody, ref onSprite);
-            MaskOf(map.maskType, hasShapes, ref onBody, ref onSprite);
-            Apply(map, body, onBody);
-            Apply(map, picture.gameObject, onSprite);
+            if (hasShapes) _given.Add(new Given(CasterOn(body), onBody: true, hasShapes));
+            _given.Add(new Given(CasterOn(picture.gameObject), onBody: false, hasShapes));
+        }
+        Follow(map);
+    }
+
+    /// <summary>Brings every given caster to the map caster's settings; no allocation.</summary>
+    public void Follow(LightingTilemapCollider2D map)
+    {
+        for (int i = 0; i < _given.Count; i++)
+        {
+            Given given = _given[i];
+            LightingCollider2D caster = given.caster;
+            if (!caster.Exists())
+                continue;
+            LightingCollider2D.ColliderType shadow = ShadowOf(map.colliderType, given);
+            LightingCollider2D.MaskType mask = MaskOf(map.maskType, given);
+            bool on = shadow != LightingCollider2D.ColliderType.None || mask != LightingCollider2D.MaskType.None;
+            if (caster.colliderType != shadow || caster.maskType != mask)
+            {
+                // Off and on again: the caster drops what it had made for its former kinds and the lights near it draw again.
+                caster.enabled = false;
+                caster.colliderType = shadow;
+                caster.maskType = mask;
+            }
+            caster.lightingCollisionLayer = map.lightingCollisionLayer;
+            caster.lightingMaskLayer = map.lightingMaskLayer;
+            caster.maskMode = map.maskMode;
+            caster.dayHeight = map.dayHeight;
+            caster.height = map.height;
+            caster.enabled = on;
         }
     }
 
     public void Enable(bool on)
     {
-        foreach (LightingCollider2D caster in _given)
-            if (caster.Exists()) caster.enabled = on;
+        for (int i = 0; i < _given.Count; i++)
+        {
+            if (_given[i].caster.Exists())
+                _given[i].caster.enabled = on;
+        }
     }
 
-    private static void ShadowOf(LightingTilemapCollider2D.ColliderType type, bool hasShapes, ref Setting onBody, ref Setting onSprite)
+    private static LightingCollider2D CasterOn(GameObject target)
+    {
+        LightingCollider2D caster = target.GetComponent<LightingCollider2D>() ?? target.AddComponent<LightingCollider2D>();
+        caster.enabled = false;
+        caster.colliderType = LightingCollider2D.ColliderType.None;
+        caster.maskType = LightingCollider2D.MaskType.None;
+        return caster;
+    }
+
+    private static LightingCollider2D.ColliderType ShadowOf(LightingTilemapCollider2D.ColliderType type, Given given)
     {
         if (type is not (LightingTilemapCollider2D.ColliderType.Tile or LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape))
-            return;
-        if (hasShapes) onBody.shadow = LightingCollider2D.ColliderType.Collider;
-        else onSprite.shadow = LightingCollider2D.ColliderType.SpriteCustomPhysicsShape;
+            return LightingCollider2D.ColliderType.None;
+        if (given.hasShapes)
+            return given.onBody ? LightingCollider2D.ColliderType.Collider : LightingCollider2D.ColliderType.None;
+        return LightingCollider2D.ColliderType.SpriteCustomPhysicsShape;
     }
 
-    private static void MaskOf(LightingTilemapCollider2D.MaskType type, bool hasShapes, ref Setting onBody, ref Setting onSprite)
+    private static LightingCollider2D.MaskType MaskOf(LightingTilemapCollider2D.MaskType type, Given given)
     {
         if (type == LightingTilemapCollider2D.MaskType.None)
-            return;
-        if (type == LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape && hasShapes) onBody.mask = LightingCollider2D.MaskType.Collider;
-        else onSprite.mask = LightingCollider2D.MaskType.Sprite;
+            return LightingCollider2D.MaskType.None;
+        bool shapes = type == LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape && given.hasShapes;
+        if (shapes)
+            return given.onBody ? LightingCollider2D.MaskType.Collider : LightingCollider2D.MaskType.None;
+        return given.onBody ? LightingCollider2D.MaskType.None : LightingCollider2D.MaskType.Sprite;
     }
 
-    private void Apply(LightingTilemapCollider2D map, GameObject target, Setting setting)
-    {
-        if (setting.shadow == LightingCollider2D.ColliderType.None && setting.mask == LightingCollider2D.MaskType.None)
-            return;
-        LightingCollider2D caster = target.GetComponent<LightingCollider2D>() ?? target.AddComponent<LightingCollider2D>();
-        caster.colliderType = setting.shadow;
-        caster.maskType = setting.mask;
-        caster.lightingCollisionLayer = map.lightingCollisionLayer;
-        caster.lightingMaskLayer = map.lightingMaskLayer;
-        caster.maskMode = map.maskMode;
-        caster.dayHeight = map.dayHeight;
-        caster.height = map.height;
-        caster.enabled = true;
-        _given.Add(caster);
-    }
-
-    private struct Setting(LightingCollider2D.ColliderType shadow, LightingCollider2D.MaskType mask)
-    {
-        public LightingCollider2D.ColliderType shadow = shadow;
-        public LightingCollider2D.MaskType mask = mask;
-    }
+    private readonly record struct Given(LightingCollider2D caster, bool onBody, bool hasShapes);
 }
