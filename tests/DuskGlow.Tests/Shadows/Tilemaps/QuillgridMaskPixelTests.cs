@@ -198,4 +198,21 @@ public sealed class QuillgridMaskPixelTests(GpuFixture gpu) : IDisposable
                 a[i] = b[i];
         File.WriteAllBytes(Path.Combine(_folder, merged), ImageCodec.EncodePng(width, height, a));
     }
+
+    // A tile layer drawn at an offset (half a cell here) is masked where it is drawn: alone (every
+    // layer moved alike) and under an empty layer that is not moved (layers at different offsets).
+    [Theory]
+    [InlineData(-8, 0, false, "top-left")]
+    [InlineData(0, 8, false, "bottom-right")]
+    [InlineData(-8, 0, true, "top-left")]
+    [InlineData(-8, 8, true, "bottom-left")]
+    public void ATileLayerAtAnOffsetIsMaskedWhereItIsDrawn(int offsetX, int offsetY, bool besideAnotherLayer, string lit)
+    {
+        Image("a.png", "top-right");
+        string moved = $$"""{"type": "tilelayer", "name": "moved", "width": 1, "height": 1, "visible": true, "opacity": 1, "x": 0, "y": 0, "offsetx": {{offsetX}}, "offsety": {{offsetY}}, "data": [1]}""";
+        string still = """{"type": "tilelayer", "name": "still", "width": 1, "height": 1, "visible": true, "opacity": 1, "x": 0, "y": 0, "data": [0]}""";
+        Color[] screen = Render(MapOf(besideAnotherLayer ? still + ", " + moved : moved, [Tileset(1, "a.png", 16)]), scriptable: false);
+
+        AssertOnlyLit(screen, lit);
+    }
 }
