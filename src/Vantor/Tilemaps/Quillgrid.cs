@@ -13,9 +13,11 @@ namespace Vantor.Tilemaps;
 /// (<see cref="QuillgridTileObjectSprite"/>), drawn in the map's layer order.
 /// <para>
 /// Placement: Tiled counts rows downwards; here cell (x, y) is Tiled's column x and row
-/// (height − 1 − y), so the map reads upright in y-up world space with its bottom-left corner on
-/// this object's origin: cell (x, y) covers local [x, x + 1) × [y, y + 1) times <see cref="cellSize"/>,
-/// and a map pixel (px, py) lies at local (px, mapHeightInPixels − py) / pixelsPerUnit.
+/// (height − 1 − y), so the map reads upright in y-up world space with the bottom-left corner of its
+/// box (<see cref="mapBounds"/>) on this object's origin, and a map pixel (px, py) lies at local
+/// (px, mapHeightInPixels − py) / pixelsPerUnit. On orthogonal maps cell (x, y) covers local
+/// [x, x + 1) × [y, y + 1) times <see cref="cellSize"/>; isometric, staggered and hexagonal maps lie
+/// on the grid's layout for them as Tiled draws them (see <see cref="QuillgridPlacement"/>).
 /// </para>
 /// A map that cannot be loaded logs one error naming the file and the fault, and the component stays empty.
 /// </summary>
@@ -73,16 +75,20 @@ public sealed class Quillgrid : Behaviour
     /// <summary>Height of the map in cells.</summary>
     public int height => Loaded()?.height ?? 0;
 
-    /// <summary>The map's box in this object's local space, world units: centre (w, h) / 2 and extents (w, h) / 2 for a map w × h units large.</summary>
-    public Bounds mapBounds
+    /// <summary>
+    /// The map's box in this object's local space, world units, from the origin up and right: centre
+    /// (w, h) / 2 and extents (w, h) / 2 for a map w × h units large (for isometric maps the diamond's
+    /// box, for staggered and hexagonal ones that of the shifted rows or columns).
+    /// </summary>
+    public Bounds mapBounds => Loaded() != null ? placement.mapBounds : new Bounds(Vector3.zero, Vector3.zero);
+
+    /// <summary>Where the loaded map's cells lie on the grid: orientation, layout and the tile layers' origin (orthogonal, one unit cells, before a map is loaded).</summary>
+    public QuillgridPlacement placement
     {
         get
         {
             TiledMap? m = Loaded();
-            if (m == null) return new Bounds(Vector3.zero, Vector3.zero);
-            Vector2 cell = cellSize;
-            var size = new Vector3(m.width * cell.x, m.height * cell.y, 0f);
-            return new Bounds(size * 0.5f, size);
+            return m != null ? QuillgridPlacement.Of(m, cellSize, 1f / PixelsPerUnit(m)) : default;
         }
     }
 
@@ -107,12 +113,12 @@ public sealed class Quillgrid : Behaviour
     /// <summary>The tile shown at the cell, or none.</summary>
     public QuillgridTile? GetTile(Vector2Int cell) => GetTile(cell.x, cell.y);
 
-    /// <summary>The cell holding a world position (it may lie outside the map).</summary>
+    /// <summary>The cell (as <see cref="GetTile(int, int)"/> numbers it) whose tile covers a world position, on any orientation; it may lie outside the map.</summary>
     public Vector2Int WorldToCell(Vector3 world)
     {
         Vector3 local = transform.InverseTransformPoint(world);
-        Vector2 cell = cellSize;
-        return new Vector2Int((int)MathF.Floor(local.x / cell.x), (int)MathF.Floor(local.y / cell.y));
+        if (Loaded() == null) return new Vector2Int((int)MathF.Floor(local.x), (int)MathF.Floor(local.y));
+        return placement.LocalToCell(local);
     }
 
     /// <summary>The tile shown at the cell of a world position, or none.</summary>
@@ -233,11 +239,9 @@ public sealed class Quillgrid : Behaviour
     private void Build(TiledMap m)
     {
         float unit = 1f / PixelsPerUnit(m);
-        Vector2 cell = cellSize;
         Grid grid = GetComponent<Grid>() ?? gameObject.AddComponent<Grid>();
-        grid.cellSize = new Vector3(cell.x, cell.y, 0f);
-        grid.cellGap = Vector3.zero;
-        grid.cellLayout = GridLayout.CellLayout.Rectangle;
+        QuillgridPlacement placed = placement;
+        placed.Apply(grid);
         var tiles = new QuillgridTileAssets(m, unit);
         var pictures = new QuillgridTileObjectSprites(unit);
         int tileLayer = 0, drawn = 0;
@@ -246,6 +250,7 @@ public sealed class Quillgrid : Behaviour
             if (layer is TiledTileLayer tileLayerData) BuildTileLayer(m, tileLayerData, tileLayer++, sortingOrder + drawn++, tiles);
             else if (layer is TiledObjectLayer objects && layer.visible && BuildObjectLayer(m, objects, sortingOrder + drawn, unit, pictures)) drawn++;
         }
+        MoveTileLayers(placed);
     }
 
     /// <summary>
@@ -292,15 +297,23 @@ public sealed class Quillgrid : Behaviour
             for (int x = 0; x < m.width; x++)
                 if (layer.cells[x + y * m.width] is { } tile)
                 {
-                    positions.Add(new Vector3Int(x, y, 0));
+                    positions.Add(placement.EngineCell(x, y));
                     placed.Add(tiles.For(tile));
                 }
         tilemap.SetTiles(positions.ToArray(), placed.ToArray());
-        QuillgridTileColliders.Build(child, m, layer, cellSize, unit);
+        QuillgridTileColliders.Build(child, m, layer, placement, unit);
         if (!renderTiles) return;
         TilemapRenderer renderer = child.AddComponent<TilemapRenderer>();
         renderer.sortingLayerName = sortingLayerName;
         renderer.sortingOrder = order;
+    }
+
+    /// <summary>Puts the tile layers' grids where the placement has them (on top of any offset a layer has).</summary>
+    private void MoveTileLayers(QuillgridPlacement placed)
+    {
+        var origin = new Vector3(placed.tilemapOrigin.x, placed.tilemapOrigin.y, 0f);
+        foreach (GameObject child in _built)
+            if (child.GetComponent<Tilemap>() != null) child.transform.localPosition += origin;
     }
 
     /// <summary>Rectangles, ellipses, polygons and polylines with an extent become colliders; points, tiles and texts do not.</summary>

@@ -4,11 +4,12 @@ namespace Vantor.Tilemaps;
 /// The physics of a tile layer's collision shapes: on the layer's object one
 /// <see cref="PolygonCollider2D"/> with a path per closed shape of every cell, and one
 /// <see cref="EdgeCollider2D"/> per open shape (polyline). Being on the layer's object, they move
-/// with the layer's offset and switch off with a hidden layer.
+/// with the layer's offset and switch off with a hidden layer. Each cell's shapes start at the
+/// bottom-left of the box its tile is drawn in, on every orientation.
 /// </summary>
 internal static class QuillgridTileColliders
 {
-    public static void Build(GameObject layerObject, TiledMap map, TiledTileLayer layer, Vector2 cell, float unit)
+    public static void Build(GameObject layerObject, TiledMap map, TiledTileLayer layer, QuillgridPlacement placement, float unit)
     {
         var known = new Dictionary<QuillgridTile, (List<Vector2[]> closed, List<Vector2[]> open)>(ReferenceEqualityComparer.Instance);
         var closed = new List<Vector2[]>();
@@ -25,7 +26,7 @@ internal static class QuillgridTileColliders
                     TiledTileShapes.Outlines(tile, unit, shapes.closed, shapes.open);
                     known[tile] = shapes;
                 }
-                var corner = new Vector2(x * cell.x, y * cell.y);
+                Vector2 corner = placement.TileCorner(x, y);
                 AddMoved(shapes.closed, corner, closed);
                 AddMoved(shapes.open, corner, open);
             }

@@ -39,6 +39,7 @@ internal sealed class TilemapQuads
     private Color _builtColor;
     private Vector3 _builtSize, _builtGap, _builtAnchor;
     private GridLayout.CellLayout _builtLayout;
+    private GridStagger _builtStagger;
     private TilemapRenderer.SortOrder _builtSort;
     private Tilemap? _builtFor;
 
@@ -49,8 +50,9 @@ internal sealed class TilemapQuads
         Matrix4x4 matrix = map.transform.localToWorldMatrix;
         Vector3 size = map.cellSize, gap = map.cellGap;
         GridLayout.CellLayout layout = map.cellLayout;
+        GridStagger stagger = map.stagger;
         if (ReferenceEquals(_builtFor, map) && _builtChange == map.changeCount && _builtMatrix == matrix && _builtColor == map.color
-            && _builtSize == size && _builtGap == gap && _builtLayout == layout && _builtAnchor == map.tileAnchor && _builtSort == sort)
+            && _builtSize == size && _builtGap == gap && _builtLayout == layout && _builtStagger == stagger && _builtAnchor == map.tileAnchor && _builtSort == sort)
             return;
         _builtFor = map;
         _builtChange = map.changeCount;
@@ -59,6 +61,7 @@ internal sealed class TilemapQuads
         _builtSize = size;
         _builtGap = gap;
         _builtLayout = layout;
+        _builtStagger = stagger;
         _builtAnchor = map.tileAnchor;
         _builtSort = sort;
         Build(map, matrix, sort);

@@ -75,27 +75,11 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
                 if (record == null || !record.texture.Exists())
                     continue;
                 p = new Vector2((float)(EntryX(entry) + offset.x), (float)(EntryY(entry) + offset.y));
-                Texture2D texture = Frame(entry, record, out Rect rect);
+                Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
                 QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.flipDiagonal);
                 TileEmit.TextureCorners(materialA!, texture, p, half, uv, z);
                 LightingDebug.maskGenerations++;
             }
-        }
-
-        /// <summary>The image and rectangle (left, bottom, right, top, texture coordinates) the tile shows now: an animated tile's current frame.</summary>
-        private static Texture2D Frame(RectangleTile entry, QuillgridTile record, out Rect rect)
-        {
-            TiledTileAnimation? animation = entry.animation;
-            if (animation == null)
-            {
-                rect = entry.uv;
-                return record.texture;
-            }
-            int frame = animation.FrameAt(Time.timeAsDouble);
-            Texture2D texture = animation.textures[frame];
-            Rect r = animation.rects[frame];
-            rect = new Rect(r.x / texture.width, r.y / texture.height, r.xMax / texture.width, r.yMax / texture.height);
-            return texture;
         }
     }
 }

@@ -65,7 +65,10 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
                 continue;
             LightingBufferQGD.Shadow(buffer, tilemap, lightSizeSquared, z);
             if (!UseAtlas())
+            {
                 LightingBufferTilemapIsometric.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapStaggered.Shadow(buffer, tilemap, lightSizeSquared, z);
+            }
             LightingBufferTilemapRectangle.Shadow(buffer, tilemap, lightSizeSquared, z);
             LightingBufferTilemapComponent.Shadow(buffer, tilemap, lightSizeSquared, z);
         }
@@ -91,11 +94,13 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
                 LightingBufferQGD.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapIsometric.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapStaggered.MaskShape(buffer, tilemap, z);
             }
             else
             {
                 LightingBufferTilemapRectangle.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, materialBlack, z);
                 LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+                LightingBufferTilemapStaggered.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
                 LightingBufferQGD.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
             }
         }

@@ -90,6 +90,28 @@ public partial class LightingTilemapCollider2D
     }
 
     /// <summary>
+    /// Reads an engine hexagon or staggered isometric tilemap into <see cref="staggeredMap"/>: every
+    /// used cell of every depth, and the grid's cell outline the passes draw at each of them.
+    /// </summary>
+    public void InitializeVantorStaggered()
+    {
+        tilemap2D = GetComponent<Tilemap>();
+        if (!tilemap2D.Exists())
+            return;
+        ReadGrid(tilemap2D!);
+        cellAnchor = new Vector2(tilemap2D!.tileAnchor.x, tilemap2D.tileAnchor.y);
+
+        staggeredMap = new StaggeredMap(GridMath.CellOutline(tilemap2D.cellLayout, tilemap2D.cellSize, tilemap2D.stagger));
+        var adapter = new TilemapAdapter(tilemap2D);
+        for (int i = 0; i < tilemap2D.tileCount; i++)
+        {
+            Vector3Int position = tilemap2D.CellAt(i);
+            staggeredMap.mapTiles.Add(new IsometricMapTile(position, ReadTile(adapter, tilemap2D.EntryAt(i).tile, position)));
+        }
+        ClearColliderOutlines();
+    }
+
+    /// <summary>
     /// Reads a Quillgrid (Tiled) map into <see cref="map"/> and <see cref="rectangleMap"/>: a grid
     /// of (4 × width + 2) × (4 × height + 2) cells whose block is centred on the map's bounds, and,
     /// with colliderType <c>Collider</c>, the world outlines of the map's collider objects.
@@ -101,6 +123,12 @@ public partial class LightingTilemapCollider2D
             return;
         Quillgrid quillgrid = tilemapQGD!;
         cellSize = quillgrid.cellSize;
+        if (quillgrid.placement.layout != GridLayout.CellLayout.Rectangle)
+        {
+            ReadPlacedQuillgrid(quillgrid);
+            return;
+        }
+        staggeredMap = null;
         int width = quillgrid.width, height = quillgrid.height;
         map = new LightingTile?[4 * width + 2, 4 * height + 2];
         area = QuillgridArea(quillgrid.mapBounds, cellSize);
@@ -108,7 +136,7 @@ public partial class LightingTilemapCollider2D
         rectangleMap = new RectangleMap { width = width, height = height };
         int halfX = area.size.x / 2, halfY = area.size.y / 2;
         animations.Clear();
-        var shapes = new QuillgridTileOutlines(cellSize, cellSize.x / Math.Max(quillgrid.loadedMap?.tileWidth ?? 1, 1));
+        QuillgridTileOutlines shapes = OutlinesOf(quillgrid);
         for (int x = 0; x <= 4 * width; x++)
         {
             for (int y = 0; y <= 4 * height; y++)
@@ -130,11 +158,8 @@ public partial class LightingTilemapCollider2D
 
     private LightingTile AddQuillgridTile(QuillgridTile record, Vector2Int cell, QuillgridTileOutlines shapes)
     {
-        var tile = new LightingTile();
-        if (colliderType == ColliderType.SpriteCustomPhysicsShape || maskType == MaskType.SpriteCustomPhysicsShape)
-            shapes.Give(tile, record, colliderType == ColliderType.SpriteCustomPhysicsShape);
-        Rect uv = record.uv;
-        rectangleMap!.mapTiles.Add(new RectangleTile(cell, tile, new Rect(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height), record)
+        LightingTile tile = QuillgridLightingTile(shapes, record);
+        rectangleMap!.mapTiles.Add(new RectangleTile(cell, tile, MinMax(record.uv), record)
         {
             animation = animations.For(record),
         });
@@ -189,6 +214,59 @@ public partial class LightingTilemapCollider2D
     }
 
     private static Vector2 Cells(TiledMap loaded, Vector2 pixels) => new(pixels.x / loaded.tileWidth, pixels.y / loaded.tileHeight);
+
+    /// <summary>
+    /// Reads an isometric, staggered or hexagonal Quillgrid map into <see cref="staggeredMap"/>: its
+    /// grid's cell outline, and every cell showing a tile at its engine cell with the map's tile
+    /// (its own tileset image and flips), its texture place, its animation and, in outline mode, its
+    /// collision-shape outline, as on orthogonal maps. The passes place the cells through the
+    /// Quillgrid's placement as the tile layers lie.
+    /// </summary>
+    private void ReadPlacedQuillgrid(Quillgrid quillgrid)
+    {
+        map = null;
+        rectangleMap = null;
+        QuillgridPlacement placement = quillgrid.placement;
+        var size = new Vector3(placement.cellSize.x, placement.cellSize.y, 0f);
+        staggeredMap = new StaggeredMap(GridMath.CellOutline(placement.layout, size, placement.stagger));
+        animations.Clear();
+        QuillgridTileOutlines shapes = OutlinesOf(quillgrid);
+        for (int y = 0; y < quillgrid.height; y++)
+        {
+            for (int x = 0; x < quillgrid.width; x++)
+            {
+                QuillgridTile? record = quillgrid.GetTile(x, y);
+                if (record == null)
+                    continue;
+                staggeredMap.mapTiles.Add(new IsometricMapTile(placement.EngineCell(x, y), QuillgridLightingTile(shapes, record))
+                {
+                    uv = MinMax(record.uv),
+                    record = record,
+                    animation = animations.For(record),
+                });
+            }
+        }
+        ClearColliderOutlines();
+        if (colliderType == ColliderType.Collider)
+            CollectColliderOutlines();
+        tileObjects.Give(this);
+    }
+
+    /// <summary>A texture rectangle as the passes take it: left, bottom, right, top.</summary>
+    private static Rect MinMax(Rect uv) => new(uv.x, uv.y, uv.x + uv.width, uv.y + uv.height);
+
+    /// <summary>The outlines of the map's tiles, in its local units (map pixels scaled to the cell size).</summary>
+    private QuillgridTileOutlines OutlinesOf(Quillgrid quillgrid)
+        => new(cellSize, cellSize.x / Math.Max(quillgrid.loadedMap?.tileWidth ?? 1, 1));
+
+    /// <summary>A lighting tile for the map's tile; in outline mode it casts and masks with the tile's collision shapes.</summary>
+    private LightingTile QuillgridLightingTile(QuillgridTileOutlines shapes, QuillgridTile record)
+    {
+        var tile = new LightingTile();
+        if (colliderType == ColliderType.SpriteCustomPhysicsShape || maskType == MaskType.SpriteCustomPhysicsShape)
+            shapes.Give(tile, record, colliderType == ColliderType.SpriteCustomPhysicsShape);
+        return tile;
+    }
 
     /// <summary>
     /// The block of cells a Quillgrid map is read through: centred on the map's bounds (in cells),

@@ -5,13 +5,18 @@ namespace DuskGlow.Shadows;
 
 /// <summary>
 /// Makes a whole tilemap cast shadows and receive light masks. Enabling it reads the map once into
-/// <see cref="LightingTile"/> objects (a grid for rectangle and Quillgrid maps, a list for isometric
-/// ones); the map is not read again until the component is enabled again, so later edits of the
+/// <see cref="LightingTile"/> objects (a grid for rectangle and Quillgrid maps, a list for isometric,
+/// hexagon and staggered isometric ones); the map is not read again until the component is enabled again, so later edits of the
 /// tilemap are not seen. Enabling and disabling it makes every light draw its buffer again.
 /// </summary>
 public partial class LightingTilemapCollider2D : Behaviour
 {
-    public enum MapType { VantorEngineTilemapRectangle = 0, VantorEngineTilemapIsometric = 1, VantorEngineTilemapHexagon = 2, Quillgrid = 3 }
+    /// <summary>
+    /// Which kind of map is read. Hexagon and staggered isometric maps are placed cell by cell
+    /// through their grid (every stagger axis, index and side share), so either value serves both
+    /// layouts; the tiles follow the tilemap's position and scale (not its rotation).
+    /// </summary>
+    public enum MapType { VantorEngineTilemapRectangle = 0, VantorEngineTilemapIsometric = 1, VantorEngineTilemapHexagon = 2, Quillgrid = 3, VantorEngineTilemapStaggered = 4 }
 
     /// <summary>What casts the shadow: the whole cell, the Quillgrid map's collider objects, or the tile sprite's outline.</summary>
     public enum ColliderType { None = 0, Tile = 1, Collider = 2, SpriteCustomPhysicsShape = 3 }
@@ -56,6 +61,8 @@ public partial class LightingTilemapCollider2D : Behaviour
     public Tilemap? tilemap2D;
     public IsometricMap? isometricMap;
     public RectangleMap? rectangleMap;
+    /// <summary>The tiles of a hexagon or staggered isometric map.</summary>
+    public StaggeredMap? staggeredMap;
 
     // The edge lists of the collider outlines, built with the outlines rather than per light.
     internal readonly List<List<Pair2D>> edgeColliderPairs = new();
@@ -102,7 +109,7 @@ public partial class LightingTilemapCollider2D : Behaviour
         }
     }
 
-    /// <summary>Reads the map by its kind; hexagon maps are accepted and read nothing.</summary>
+    /// <summary>Reads the map by its kind.</summary>
     public void Initialize()
     {
         switch (mapType)
@@ -116,8 +123,15 @@ public partial class LightingTilemapCollider2D : Behaviour
             case MapType.VantorEngineTilemapRectangle:
                 InitializeVantorRectangle();
                 break;
+            case MapType.VantorEngineTilemapHexagon:
+            case MapType.VantorEngineTilemapStaggered:
+                InitializeVantorStaggered();
+                break;
         }
     }
+
+    /// <summary>Whether the map is read into <see cref="staggeredMap"/>.</summary>
+    internal bool IsStaggeredMap => mapType is MapType.VantorEngineTilemapHexagon or MapType.VantorEngineTilemapStaggered;
 
     /// <summary>Whether the tile at [x, y] of <see cref="map"/> exists; false outside the grid.</summary>
     internal bool HasTile(int x, int y)

@@ -1,0 +1,258 @@
+using DuskGlow.Lighting;
+using DuskGlow.Shadows;
+using DuskGlow.Tests.TestSupport;
+using static DuskGlow.Tests.TestSupport.PixelScene;
+
+namespace DuskGlow.Tests.Shadows.Tilemaps;
+
+/// <summary>
+/// Tiled maps of every non-orthogonal orientation through Quillgrid in the real window: each tile is
+/// drawn where Tiled draws it (a tile on a shifted row or column lands shifted), and its cell mask
+/// and its shadow lie in the same place. Two tiles per map, one on a shifted line and one not.
+/// </summary>
+[Collection(GpuCollection.Name)]
+public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
+{
+    private static readonly Vector2 MapPosition = new(-3f, -1.5f);
+    private readonly string _folder = Directory.CreateTempSubdirectory("quillgrid-orientation").FullName;
+
+    public void Dispose()
+    {
+        TiledMapReader.ClearImageCache();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>
+    /// Orientation, stagger axis, index, hex side, tile size (pixels, one tile height per unit), and
+    /// the two tiles' Tiled cells (col, row) with their centres in map pixels from the box's top-left
+    /// (y down) as Tiled draws them, and their outline corners about the centre (units) inside which
+    /// the mask must light.
+    /// </summary>
+    public static TheoryData<string, string, string, int, int, int[], float[], float[]> Maps => new()
+    {
+        // 4 × 3 diamonds 32 × 16: tile (col, row) centred at ((col − row + 3) × 16, (col + row + 1) × 8).
+        { "isometric", "y", "odd", 0, 32, [0, 0, 3, 1], [48f, 8f, 80f, 40f], Diamond },
+        // Rows 8 pixels apart, odd rows pushed right by 16.
+        { "staggered", "y", "odd", 0, 32, [0, 1, 3, 0], [32f, 16f, 112f, 8f], Diamond },
+        // Columns 16 pixels apart, even columns pushed down by 8.
+        { "staggered", "x", "even", 0, 32, [0, 0, 5, 1], [16f, 16f, 96f, 24f], Diamond },
+        // Rows (16 + 6) / 2 = 11 pixels apart, odd rows pushed right by 8.
+        { "hexagonal", "y", "odd", 6, 16, [0, 1, 3, 0], [16f, 19f, 56f, 8f], PointyHexagon },
+        { "hexagonal", "y", "even", 6, 16, [0, 1, 3, 0], [8f, 19f, 64f, 8f], PointyHexagon },
+        // Columns (16 + 8) / 2 = 12 pixels apart, odd (even) columns pushed down by 8.
+        { "hexagonal", "x", "odd", 8, 16, [1, 0, 4, 1], [20f, 16f, 56f, 24f], FlatHexagon },
+        { "hexagonal", "x", "even", 8, 16, [1, 0, 4, 1], [20f, 8f, 56f, 32f], FlatHexagon },
+    };
+
+    private static readonly float[] Diamond = [0f, -0.5f, 1f, 0f, 0f, 0.5f, -1f, 0f];
+    private static readonly float[] PointyHexagon = [0f, -0.5f, 0.5f, -0.19f, 0.5f, 0.19f, 0f, 0.5f, -0.5f, 0.19f, -0.5f, -0.19f];
+    private static readonly float[] FlatHexagon = [-0.25f, -0.5f, 0.25f, -0.5f, 0.5f, 0f, 0.25f, 0.5f, -0.25f, 0.5f, -0.5f, 0f];
+
+    private const int Width = 6, Height = 3;
+
+    private string WriteMap(string orientation, string axis, string index, int side, int tileWidth, int[] cells)
+    {
+        var white = new Color32[tileWidth * 16];
+        Array.Fill(white, new Color32(255, 255, 255, 255));
+        File.WriteAllBytes(Path.Combine(_folder, "tile.png"), ImageCodec.EncodePng(tileWidth, 16, white));
+        var data = new uint[Width * Height];
+        data[cells[0] + cells[1] * Width] = 1;
+        data[cells[2] + cells[3] * Width] = 1;
+        return WriteMap(orientation, axis, index, side, tileWidth, data, Tileset(1, "tile.png", tileWidth, 1));
+    }
+
+    private string WriteMap(string orientation, string axis, string index, int side, int tileWidth, uint[] data, string tilesets)
+    {
+        string file = Path.Combine(_folder, "map.tmj");
+        File.WriteAllText(file, $$"""
+            {"type": "map", "orientation": "{{orientation}}", "staggeraxis": "{{axis}}", "staggerindex": "{{index}}", "hexsidelength": {{side}},
+             "infinite": false, "width": {{Width}}, "height": {{Height}}, "tilewidth": {{tileWidth}}, "tileheight": 16,
+             "layers": [{"type": "tilelayer", "name": "tiles", "width": {{Width}}, "height": {{Height}}, "visible": true, "opacity": 1, "x": 0, "y": 0,
+                         "data": [{{string.Join(", ", data)}}]}],
+             "tilesets": [{{tilesets}}]}
+            """);
+        return file;
+    }
+
+    private static string Tileset(int firstGid, string image, int tileWidth, int count, string tiles = "[]") =>
+        $$"""{"firstgid": {{firstGid}}, "name": "{{image}}", "tilewidth": {{tileWidth}}, "tileheight": 16, "tilecount": {{count}}, "columns": {{count}}, "image": "{{image}}", "imagewidth": {{tileWidth * count}}, "imageheight": 16, "margin": 0, "spacing": 0, "tiles": {{tiles}}}""";
+
+    /// <summary>An image of one tile per named quadrant (as seen in the image, top row first), each tile opaque white only there.</summary>
+    private void QuadrantTiles(string file, int tileWidth, params string[] quadrants)
+    {
+        int width = tileWidth * quadrants.Length;
+        var pixels = new Color32[width * 16];
+        for (int y = 0; y < 16; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                // Bottom row first.
+                string quadrant = (y >= 8 ? "top" : "bottom") + "-" + (x % tileWidth < tileWidth / 2 ? "left" : "right");
+                if (quadrant == quadrants[x / tileWidth])
+                    pixels[y * width + x] = new Color32(255, 255, 255, 255);
+            }
+        }
+        File.WriteAllBytes(Path.Combine(_folder, file), ImageCodec.EncodePng(width, 16, pixels));
+    }
+
+    private Color[] Render(string mapFile, bool lit, Vector2 light) => gpu.RunEngine(e =>
+    {
+        e.LoadSceneText(lit ? Lit() + Ground("Sprites/lights/ground", "2", sortingOrder: -5) + Light(light, size: 6) : Camera());
+        PlaceMap(mapFile, renderTiles: !lit, LightingTilemapCollider2D.ColliderType.Tile, LightingTilemapCollider2D.MaskType.Tile);
+        e.Step(4);
+        return e.Screen();
+    });
+
+    /// <summary>The map's sprite masks alone: a wall between the light and the map throws the rest into shadow.</summary>
+    private Color[] RenderSpriteMasks(string mapFile, Vector2 light, int steps) => gpu.RunEngine(e =>
+    {
+        e.LoadSceneText(Lit() + Ground("Sprites/lights/ground", "2", sortingOrder: -5) + Light(light, size: 8) + $$"""
+              - name: Wall
+                position: [{{light.x + 1.5f}}, {{light.y}}, 0]
+                components:
+                  - type: BoxCollider2D
+                    size: [0.3, 8]
+                  - type: LightingCollider2D
+                    colliderType: Collider
+                    maskType: None
+            """);
+        PlaceMap(mapFile, renderTiles: false, LightingTilemapCollider2D.ColliderType.None, LightingTilemapCollider2D.MaskType.Sprite);
+        e.Step(steps);
+        return e.Screen();
+    });
+
+    private static string Light(Vector2 at, float size) => $$"""
+          - name: Light
+            position: [{{at.x}}, {{at.y}}, 0]
+            components:
+              - type: LightingSource2D
+                lightColor: [1, 1, 1, 1]
+                lightSize: {{size}}
+                lightAlpha: 1
+
+        """;
+
+    private static void PlaceMap(string mapFile, bool renderTiles, LightingTilemapCollider2D.ColliderType collider, LightingTilemapCollider2D.MaskType mask)
+    {
+        var go = new GameObject("Map");
+        go.transform.position = new Vector3(MapPosition.x, MapPosition.y, 0f);
+        Quillgrid quillgrid = go.AddComponent<Quillgrid>();
+        quillgrid.pixelsPerUnit = 16f;
+        quillgrid.renderTiles = renderTiles;
+        quillgrid.Apply(TiledMapReader.Read(mapFile));
+        LightingTilemapCollider2D caster = go.AddComponent<LightingTilemapCollider2D>();
+        caster.mapType = LightingTilemapCollider2D.MapType.Quillgrid;
+        caster.colliderType = collider;
+        caster.maskType = mask;
+    }
+
+    /// <summary>The world centre of a tile Tiled draws centred at (px, py), map pixels from the box's top-left.</summary>
+    private static Vector2 TiledToWorld(string orientation, string mapFile, float px, float py)
+    {
+        float boxTop = orientation == "isometric" ? (Width + Height) * 8f : TiledMapReader.Read(mapFile).pixelHeight;
+        return MapPosition + new Vector2(px, boxTop - py) / 16f;
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void EachTileItsMaskAndItsShadowLieWhereTiledDrawsTheTile(string orientation, string axis, string index, int side, int tileWidth, int[] cells, float[] tiledCentres, float[] outline)
+    {
+        string file = WriteMap(orientation, axis, index, side, tileWidth, cells);
+        var centres = new[] { TiledToWorld(orientation, file, tiledCentres[0], tiledCentres[1]), TiledToWorld(orientation, file, tiledCentres[2], tiledCentres[3]) };
+        Vector2 light = (centres[0] + centres[1]) * 0.5f + new Vector2(0f, -1.5f);
+        Color[] unlit = Render(file, lit: false, light);
+        Color[] shaded = Render(file, lit: true, light);
+
+        var half = new Vector2(tileWidth / 32f, 0.5f);
+        foreach (Vector2 centre in centres)
+        {
+            // The tile's box reaches to within 15 % of a tile of the box Tiled draws it in, on every side.
+            foreach (Vector2 side1 in new[] { Vector2.right, Vector2.left, Vector2.up, Vector2.down })
+            {
+                Vector2 inside = centre + Vector2.Scale(side1, half) * 0.7f, outside = centre + Vector2.Scale(side1, half) * 1.3f;
+                Assert.True(At(unlit, inside.x, inside.y).r > 0.3f, $"the tile centred at {centre} should be drawn at {inside}, read {At(unlit, inside.x, inside.y)}");
+                Assert.True(At(unlit, outside.x, outside.y).r < 0.03f, $"nothing should be drawn at {outside}, past the tile centred at {centre}");
+            }
+            for (int i = 0; i < outline.Length; i += 2)
+            {
+                Vector2 inside = centre + new Vector2(outline[i], outline[i + 1]) * 0.7f;
+                Color c = At(shaded, inside.x, inside.y);
+                Assert.True(c.r > 0.2f, $"{inside}, inside the cell at {centre}, should be lit by its mask, read {c}");
+            }
+            Vector2 beyond = centre + (centre - light).normalized * 1.3f;
+            Color shade = At(shaded, beyond.x, beyond.y);
+            Assert.True(shade.r < 0.03f, $"{beyond}, behind the cell at {centre} from the light at {light}, should be in its shadow, read {shade}");
+        }
+    }
+
+    private const uint H = 0x80000000, V = 0x40000000, D = 0x20000000;
+
+    /// <summary>
+    /// A row of <see cref="Maps"/>, what the map's one tile is, and the quadrant of its box (as seen
+    /// in the image, top row first) its sprite mask must light. The tile image is opaque in one
+    /// quadrant: flipped (diagonal first, then left to right, then top to bottom), from a second
+    /// tileset whose image differs from the first, or animated past its first frame.
+    /// </summary>
+    public static TheoryData<int, string, string> MaskContents => new()
+    {
+        { 0, "flipped H", "top-left" },
+        { 0, "flipped V", "bottom-right" },
+        { 0, "flipped D", "bottom-left" },
+        { 0, "second tileset", "bottom-left" },
+        { 0, "animated", "bottom-right" },
+        { 3, "flipped H", "top-left" },
+        { 3, "flipped H V", "bottom-left" },
+        { 3, "second tileset", "bottom-left" },
+        { 3, "animated", "bottom-right" },
+        { 5, "second tileset", "bottom-left" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MaskContents))]
+    public void ATilesSpriteMaskShowsWhatTheTileShowsOnNonOrthogonalMaps(int mapRow, string content, string lit)
+    {
+        object[] row = ((IEnumerable<object[]>)Maps).ElementAt(mapRow);
+        (string orientation, string axis, string index, int side, int tileWidth) = ((string)row[0], (string)row[1], (string)row[2], (int)row[3], (int)row[4]);
+        int[] cells = (int[])row[5];
+        float[] tiledCentres = (float[])row[6];
+        (uint gid, string tilesets) = MaskTile(content, tileWidth);
+        var data = new uint[Width * Height];
+        data[cells[0] + cells[1] * Width] = gid;
+        string file = WriteMap(orientation, axis, index, side, tileWidth, data, tilesets);
+        Vector2 centre = TiledToWorld(orientation, file, tiledCentres[0], tiledCentres[1]);
+
+        // 15 frames: a quarter of a second, past the animation's first frame of a tenth.
+        Color[] screen = RenderSpriteMasks(file, centre + new Vector2(-3f, 0f), steps: 15);
+
+        var quarter = new Vector2(tileWidth / 64f, 0.25f);
+        foreach (string quadrant in new[] { "top-left", "top-right", "bottom-left", "bottom-right" })
+        {
+            Vector2 at = centre + new Vector2(quadrant.EndsWith("left") ? -quarter.x : quarter.x, quadrant.StartsWith("top") ? quarter.y : -quarter.y);
+            Color c = At(screen, at.x, at.y);
+            if (quadrant == lit)
+                Assert.True(c.r > 0.2f, $"the {quadrant} quadrant of the {content} tile at {centre} should be lit by its mask, read {c}");
+            else
+                Assert.True(c.r < 0.03f, $"the {quadrant} quadrant of the {content} tile at {centre} should lie in the wall's shadow, read {c}");
+        }
+    }
+
+    /// <summary>The tile's gid and the map's tilesets for a <see cref="MaskContents"/> case, writing their images.</summary>
+    private (uint gid, string tilesets) MaskTile(string content, int tileWidth)
+    {
+        switch (content)
+        {
+            case "second tileset":
+                QuadrantTiles("a.png", tileWidth, "top-left", "top-left");
+                QuadrantTiles("b.png", tileWidth, "top-right", "bottom-left");
+                return (4u, Tileset(1, "a.png", tileWidth, 2) + ", " + Tileset(3, "b.png", tileWidth, 2));
+            case "animated":
+                QuadrantTiles("a.png", tileWidth, "top-left", "bottom-right");
+                return (1u, Tileset(1, "a.png", tileWidth, 2,
+                    """[{"id": 0, "animation": [{"tileid": 0, "duration": 100}, {"tileid": 1, "duration": 60000}]}]"""));
+            default:
+                QuadrantTiles("a.png", tileWidth, "top-right");
+                uint flags = (content.Contains(" H") ? H : 0u) | (content.Contains(" V") ? V : 0u) | (content.Contains(" D") ? D : 0u);
+                return (1u | flags, Tileset(1, "a.png", tileWidth, 1));
+        }
+    }
+}
