@@ -9,7 +9,8 @@ namespace Vantor.Tilemaps;
 /// <see cref="Grid"/> on this object, and one child per shape of each object layer holding a
 /// <see cref="BoxCollider2D"/> (rectangles), <see cref="PolygonCollider2D"/> (polygons; ellipses
 /// as 16-sided polygons) or <see cref="EdgeCollider2D"/> (polylines), and for a tile object its
-/// tile's collision shapes (<see cref="QuillgridTileObjects"/>).
+/// tile's collision shapes (<see cref="QuillgridTileObjects"/>) and, below that child, its picture
+/// (<see cref="QuillgridTileObjectSprite"/>), drawn in the map's layer order.
 /// <para>
 /// Placement: Tiled counts rows downwards; here cell (x, y) is Tiled's column x and row
 /// (height − 1 − y), so the map reads upright in y-up world space with the bottom-left corner of its
@@ -43,7 +44,7 @@ public sealed class Quillgrid : Behaviour
     /// <summary>Sorting layer of the tile layers' renderers.</summary>
     [SortingLayerName] public string sortingLayerName = "Default";
 
-    /// <summary>Order in layer of the first tile layer; each further layer draws one above.</summary>
+    /// <summary>Order in layer of the first tile layer; each further tile layer, and each object layer showing tile objects, draws one above.</summary>
     public int sortingOrder;
 
     /// <summary>The loaded map, or none (before loading, or when the file could not be loaded).</summary>
@@ -241,22 +242,46 @@ public sealed class Quillgrid : Behaviour
         QuillgridPlacement placed = placement;
         placed.Apply(grid);
         var tiles = new QuillgridTileAssets(m, unit);
-        for (int i = 0; i < m.tileLayers.Count; i++) BuildTileLayer(m, m.tileLayers[i], i, tiles);
-        MoveTileLayers(placed);
-
-        foreach (TiledObjectLayer layer in m.objectLayers)
+        var pictures = new QuillgridTileObjectSprites(unit);
+        int tileLayer = 0, drawn = 0;
+        foreach (TiledLayer layer in m.layers)
         {
-            if (!layer.visible) continue;
-            foreach (TiledObject shape in layer.objects)
-            {
-                if (!shape.visible) continue;
-                if (IsCollider(shape)) BuildShape(m, shape, layer.offset, unit);
-                else if (QuillgridTileObjects.HasShapes(shape)) QuillgridTileObjects.Build(PlacedChild(m, shape, layer.offset, unit), shape, m.orientation, unit);
-            }
+            if (layer is TiledTileLayer tileLayerData) BuildTileLayer(m, tileLayerData, tileLayer++, sortingOrder + drawn++, tiles);
+            else if (layer is TiledObjectLayer objects && layer.visible && BuildObjectLayer(m, objects, sortingOrder + drawn, unit, pictures)) drawn++;
         }
+        MoveTileLayers(placed);
     }
 
-    private void BuildTileLayer(TiledMap m, TiledTileLayer layer, int index, QuillgridTileAssets tiles)
+    /// <summary>
+    /// The layer's shapes as colliders and its tile objects as sprites drawn at <paramref name="order"/>
+    /// (in Tiled's order within the layer: top to bottom on the map unless it draws by index); true
+    /// when it drew a tile object, so that the next layer draws above it.
+    /// </summary>
+    private bool BuildObjectLayer(TiledMap m, TiledObjectLayer layer, int order, float unit, QuillgridTileObjectSprites pictures)
+    {
+        IEnumerable<TiledObject> shapes = layer.drawInIndexOrder ? layer.objects : layer.objects.OrderByDescending(o => o.position.y);
+        Color color = new(layer.tint.r, layer.tint.g, layer.tint.b, layer.tint.a * layer.opacity);
+        bool drew = false;
+        foreach (TiledObject shape in shapes)
+        {
+            if (!shape.visible) continue;
+            if (IsCollider(shape))
+            {
+                BuildShape(m, shape, layer.offset, unit);
+                continue;
+            }
+            if (shape.kind != TiledShapeKind.Tile || shape.tile == null) continue;
+            if (!QuillgridTileObjects.HasShapes(shape) && !renderTiles) continue;
+            GameObject body = PlacedChild(m, shape, layer.offset, unit);
+            if (QuillgridTileObjects.HasShapes(shape)) QuillgridTileObjects.Build(body, shape, m.orientation, unit);
+            if (!renderTiles) continue;
+            pictures.Build(body, shape, m.orientation, color, sortingLayerName, order);
+            drew = true;
+        }
+        return drew;
+    }
+
+    private void BuildTileLayer(TiledMap m, TiledTileLayer layer, int index, int order, QuillgridTileAssets tiles)
     {
         GameObject child = Child(layer.name.Length > 0 ? layer.name : $"Tile Layer {index + 1}");
         child.SetActive(layer.visible);
@@ -279,7 +304,7 @@ public sealed class Quillgrid : Behaviour
         if (!renderTiles) return;
         TilemapRenderer renderer = child.AddComponent<TilemapRenderer>();
         renderer.sortingLayerName = sortingLayerName;
-        renderer.sortingOrder = sortingOrder + index;
+        renderer.sortingOrder = order;
     }
 
     /// <summary>Puts the tile layers' grids where the placement has them (on top of any offset a layer has).</summary>

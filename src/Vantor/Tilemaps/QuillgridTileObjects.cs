@@ -17,7 +17,7 @@ internal static class QuillgridTileObjects
         var closed = new List<Vector2[]>();
         var open = new List<Vector2[]>();
         TiledTileShapes.Outlines(tile, 1f, closed, open);
-        Vector2 size = shape.size.x > 0f && shape.size.y > 0f ? shape.size : new Vector2(tile.rect.width, tile.rect.height);
+        Vector2 size = Size(shape);
         var stretch = new Vector2(size.x / tile.rect.width * unit, size.y / tile.rect.height * unit);
         Vector2 anchor = Anchor(tile.tileset?.objectAlignment ?? TiledObjectAlignment.Unspecified, orientation);
         Vector2 corner = new(-anchor.x * size.x * unit, -anchor.y * size.y * unit);
@@ -32,13 +32,17 @@ internal static class QuillgridTileObjects
         foreach (Vector2[] chain in open) child.AddComponent<EdgeCollider2D>().points = chain;
     }
 
+    /// <summary>The object's box in map pixels: its own size, or its tile's image size when it has none.</summary>
+    public static Vector2 Size(TiledObject shape)
+        => shape.size.x > 0f && shape.size.y > 0f ? shape.size : new Vector2(shape.tile!.rect.width, shape.tile.rect.height);
+
     private static void Place(Vector2[] outline, Vector2 stretch, Vector2 corner)
     {
         for (int i = 0; i < outline.Length; i++) outline[i] = new Vector2(outline[i].x * stretch.x, outline[i].y * stretch.y) + corner;
     }
 
     /// <summary>Where the alignment point lies in the object's box, 0–1 from its bottom-left (Tiled's default: bottom-left, bottom on isometric maps).</summary>
-    private static Vector2 Anchor(TiledObjectAlignment alignment, TiledOrientation orientation) => alignment switch
+    public static Vector2 Anchor(TiledObjectAlignment alignment, TiledOrientation orientation) => alignment switch
     {
         TiledObjectAlignment.TopLeft => new(0f, 1f),
         TiledObjectAlignment.Top => new(0.5f, 1f),

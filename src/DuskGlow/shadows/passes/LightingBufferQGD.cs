@@ -9,6 +9,11 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
     private static bool IsMap(LightingTilemapCollider2D id)
         => id.mapType == LightingTilemapCollider2D.MapType.Quillgrid && id.map != null && id.rectangleMap != null;
 
+    // Where the entry's tile lies: its cell of the grid moved by its layer's offset.
+    private static double EntryX(RectangleTile entry) => TileX(entry.position.x) + entry.shift.x * posScale.x;
+
+    private static double EntryY(RectangleTile entry) => TileY(entry.position.y) + entry.shift.y * posScale.y;
+
     public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
     {
         if (!IsMap(id) || (id.colliderType != LightingTilemapCollider2D.ColliderType.Tile && id.colliderType != LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape))
@@ -23,8 +28,8 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
             List<Polygon2D>? shapes = entry.tile.GetPolygons(id);
             if (shapes == null || shapes.Count == 0)
                 continue;
-            polyOffset.x = TileX(entry.position.x) + offset.x;
-            polyOffset.y = TileY(entry.position.y) + offset.y;
+            polyOffset.x = EntryX(entry) + offset.x;
+            polyOffset.y = EntryY(entry) + offset.y;
             TileEmit.Shadow(buffer, shapes, entry.tile.GetPairs(id), lightSizeSquared, z, polyOffset, scale);
         }
     }
@@ -44,7 +49,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
         for (int i = 0; i < tiles.Count; i++)
         {
             RectangleTile entry = tiles[i];
-            DrawShapeMask(entry.tile, TileX(entry.position.x), TileY(entry.position.y), outline, lightPosition, reach, z);
+            DrawShapeMask(entry.tile, EntryX(entry), EntryY(entry), outline, lightPosition, reach, z);
         }
     }
 
@@ -69,7 +74,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
                 QuillgridTile? record = entry.record;
                 if (record == null || !record.texture.Exists())
                     continue;
-                p = new Vector2((float)(TileX(entry.position.x) + offset.x), (float)(TileY(entry.position.y) + offset.y));
+                p = new Vector2((float)(EntryX(entry) + offset.x), (float)(EntryY(entry) + offset.y));
                 Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
                 QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.flipDiagonal);
                 TileEmit.TextureCorners(materialA!, texture, p, half, uv, z);

@@ -142,21 +142,78 @@ public partial class LightingTilemapCollider2D
             for (int y = 0; y <= 4 * height; y++)
             {
                 QuillgridTile? record = quillgrid.GetTile(area.x + x - halfX, area.y + y - halfY);
-                if (record == null)
-                    continue;
-                LightingTile tile = QuillgridLightingTile(shapes, record);
-                map[x, y] = tile;
-                rectangleMap.mapTiles.Add(new RectangleTile(new Vector2Int(x, y), tile, MinMax(record.uv), record)
-                {
-                    animation = animations.For(record),
-                });
+                if (record != null)
+                    map[x, y] = AddQuillgridTile(record, new Vector2Int(x, y), shapes);
             }
         }
+        TiledMap? loaded = quillgrid.loadedMap;
+        if (loaded != null)
+            ShiftQuillgridLayers(loaded, new Vector2Int(halfX - area.x, halfY - area.y), shapes);
 
         ClearColliderOutlines();
         if (colliderType == ColliderType.Collider)
             CollectColliderOutlines();
+        tileObjects.Give(this);
     }
+
+    private LightingTile AddQuillgridTile(QuillgridTile record, Vector2Int cell, QuillgridTileOutlines shapes)
+    {
+        LightingTile tile = QuillgridLightingTile(shapes, record);
+        rectangleMap!.mapTiles.Add(new RectangleTile(cell, tile, MinMax(record.uv), record)
+        {
+            animation = animations.For(record),
+        });
+        return tile;
+    }
+
+    /// <summary>
+    /// Layers drawn at an offset (Tiled's layer offsets, through their groups too). When every shown
+    /// layer has the same offset, the topmost tiles just read move with it. When they differ, one grid
+    /// cannot hold them: the tiles read are dropped and every shown layer's tiles are read instead, each
+    /// at its own layer's offset, so the shadows and masks lie under the tiles as drawn (a lower layer's
+    /// tile showing beside an upper one casts too). <paramref name="toGrid"/> turns a map cell into the grid's.
+    /// </summary>
+    private void ShiftQuillgridLayers(TiledMap loaded, Vector2Int toGrid, QuillgridTileOutlines shapes)
+    {
+        Vector2? common = null;
+        bool differ = false;
+        foreach (TiledTileLayer layer in loaded.tileLayers)
+        {
+            if (!layer.visible)
+                continue;
+            common ??= layer.offset;
+            differ |= layer.offset != common.Value;
+        }
+        if (common == null || (!differ && common.Value == Vector2.zero))
+            return;
+        List<RectangleTile> tiles = rectangleMap!.mapTiles;
+        if (!differ)
+        {
+            Vector2 shift = Cells(loaded, common.Value);
+            foreach (RectangleTile entry in tiles)
+                entry.shift = shift;
+            return;
+        }
+        tiles.Clear();
+        foreach (TiledTileLayer layer in loaded.tileLayers)
+        {
+            if (!layer.visible)
+                continue;
+            Vector2 shift = Cells(loaded, layer.offset);
+            for (int y = 0; y < loaded.height; y++)
+            {
+                for (int x = 0; x < loaded.width; x++)
+                {
+                    if (layer.cells[x + y * loaded.width] is not { } record)
+                        continue;
+                    AddQuillgridTile(record, new Vector2Int(x + toGrid.x, y + toGrid.y), shapes);
+                    tiles[^1].shift = shift;
+                }
+            }
+        }
+    }
+
+    private static Vector2 Cells(TiledMap loaded, Vector2 pixels) => new(pixels.x / loaded.tileWidth, pixels.y / loaded.tileHeight);
 
     /// <summary>
     /// Reads an isometric, staggered or hexagonal Quillgrid map into <see cref="staggeredMap"/>: its
@@ -192,6 +249,7 @@ public partial class LightingTilemapCollider2D
         ClearColliderOutlines();
         if (colliderType == ColliderType.Collider)
             CollectColliderOutlines();
+        tileObjects.Give(this);
     }
 
     /// <summary>A texture rectangle as the passes take it: left, bottom, right, top.</summary>

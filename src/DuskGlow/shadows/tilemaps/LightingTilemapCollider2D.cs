@@ -71,11 +71,15 @@ public partial class LightingTilemapCollider2D : Behaviour
     // The distinct animations of a Quillgrid map's tiles, watched so lights draw a frame that changed.
     internal readonly QuillgridAnimations animations = new();
 
+    // The casters this component gave the Quillgrid map's tile objects, switched with it.
+    internal readonly QuillgridTileObjectCasters tileObjects = new();
+
     public static List<LightingTilemapCollider2D> GetList() => list;
 
-    /// <summary>A frame of an animated tile changed since the last frame: every light draws its masks again.</summary>
+    /// <summary>A frame of an animated tile changed since the last frame: every light draws its masks again. The tile objects' casters take this component's settings.</summary>
     public override void Update()
     {
+        tileObjects.Follow(this);
         if (animations.Advance(Time.timeAsDouble))
             ForceEveryLightToRender();
     }
@@ -90,6 +94,7 @@ public partial class LightingTilemapCollider2D : Behaviour
     public override void OnDisable()
     {
         list.Remove(this);
+        tileObjects.Enable(false);
         ForceEveryLightToRender();
     }
 

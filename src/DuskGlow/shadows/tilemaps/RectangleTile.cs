@@ -14,6 +14,8 @@ public class RectangleTile
     public QuillgridTile? record;
     /// <summary>The tile's animation from Tiled, or none: its masks show the frame of the engine's clock.</summary>
     public TiledTileAnimation? animation;
+    /// <summary>How far the tile's layer is drawn from the grid, in cells (a Tiled layer offset); zero for most maps.</summary>
+    public Vector2 shift;
 
     public RectangleTile(Vector2Int position, LightingTile tile, Rect uv, QuillgridTile? record = null)
     {

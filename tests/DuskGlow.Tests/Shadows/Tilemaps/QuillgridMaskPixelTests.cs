@@ -66,31 +66,42 @@ public sealed class QuillgridMaskPixelTests(GpuFixture gpu) : IDisposable
         $$"""{"firstgid": {{firstGid}}, "name": "{{image}}", "tilewidth": 16, "tileheight": 16, "tilecount": {{width / 16}}, "columns": {{width / 16}}, "image": "{{image}}", "imagewidth": {{width}}, "imageheight": 16, "margin": 0, "spacing": 0}""";
 
     private string Map(uint gid, params string[] tilesets)
+        => MapOf($$"""{"type": "tilelayer", "name": "tiles", "width": 1, "height": 1, "visible": true, "opacity": 1, "x": 0, "y": 0, "data": [{{gid}}]}""", tilesets);
+
+    /// <summary>The map with one object layer holding a tile object that covers the map's one cell.</summary>
+    private string TileObjectMap(uint gid, params string[] tilesets)
+        => MapOf($$"""{"type": "objectgroup", "name": "things", "visible": true, "opacity": 1, "x": 0, "y": 0, "objects": [{"id": 1, "gid": {{gid}}, "x": 0, "y": 16, "width": 16, "height": 16, "rotation": 0, "visible": true}]}""", tilesets);
+
+    private string MapOf(string layer, string[] tilesets)
     {
         string file = Path.Combine(_folder, "map.tmj");
         File.WriteAllText(file, $$"""
             {"type": "map", "orientation": "orthogonal", "infinite": false, "width": 1, "height": 1, "tilewidth": 16, "tileheight": 16,
-             "layers": [{"type": "tilelayer", "name": "tiles", "width": 1, "height": 1, "visible": true, "opacity": 1, "x": 0, "y": 0, "data": [{{gid}}]}],
-             "tilesets": [{{string.Join(", ", tilesets)}}]}
+             "layers": [{{layer}}], "tilesets": [{{string.Join(", ", tilesets)}}]}
             """);
         return file;
     }
 
-    private Color[] Render(string mapFile, bool scriptable) => gpu.RunEngine(e =>
+    private Color[] Render(string mapFile, bool scriptable, bool drawn = false, bool unlit = false, int steps = 4) => gpu.RunEngine(e =>
     {
-        e.LoadSceneText(Scene());
+        e.LoadSceneText(unlit ? Camera() : Scene());
         Lighting2D.renderingPipeline = scriptable ? Lighting2D.RenderingPipeline.Scriptable : Lighting2D.RenderingPipeline.Standard;
         var go = new GameObject("Map");
         go.transform.position = new Vector3(0f, -1f, 0f);
         Quillgrid quillgrid = go.AddComponent<Quillgrid>();
         quillgrid.pixelsPerUnit = 8f;
-        quillgrid.renderTiles = false;
+        quillgrid.renderTiles = drawn;
         quillgrid.Apply(TiledMapReader.Read(mapFile));
+        if (unlit)
+        {
+            e.Step(1);
+            return e.Screen();
+        }
         LightingTilemapCollider2D caster = go.AddComponent<LightingTilemapCollider2D>();
         caster.mapType = LightingTilemapCollider2D.MapType.Quillgrid;
         caster.colliderType = LightingTilemapCollider2D.ColliderType.None;
         caster.maskType = LightingTilemapCollider2D.MaskType.Sprite;
-        e.Step(4);
+        e.Step(steps);
         return e.Screen();
     });
 
@@ -139,5 +150,69 @@ public sealed class QuillgridMaskPixelTests(GpuFixture gpu) : IDisposable
         Color[] screen = Render(Map(4u, Tileset(1, "a.png", 32), Tileset(3, "b.png", 32)), scriptable);
 
         AssertOnlyLit(screen, "bottom-left");
+    }
+
+    // A tile object shows its tile flipped as a cell would, on screen and in its mask.
+    [Theory]
+    [InlineData(0u, "top-right", false)]
+    [InlineData(H, "top-left", false)]
+    [InlineData(V, "bottom-right", false)]
+    [InlineData(D, "bottom-left", false)]
+    [InlineData(D | H, "bottom-right", false)]
+    [InlineData(D | V, "top-left", false)]
+    [InlineData(H, "top-left", true)]
+    [InlineData(D | H, "bottom-right", true)]
+    public void ATileObjectIsDrawnAndMaskedFlippedAsItsFlagsSay(uint flags, string lit, bool masked)
+    {
+        Image("a.png", "top-right");
+        Color[] screen = Render(TileObjectMap(1u | flags, Tileset(1, "a.png", 16)), scriptable: false, drawn: true, unlit: !masked);
+
+        AssertOnlyLit(screen, lit);
+    }
+
+    // Tile 0 plays its own image (opaque top-right) for 0.1 s, then tile 1 (opaque bottom-left) for
+    // 0.1 s; the mask shows the frame of the engine's clock, as the map does.
+    [Theory]
+    [InlineData(3, "top-right", false)]
+    [InlineData(9, "bottom-left", false)]
+    [InlineData(15, "top-right", false)]
+    [InlineData(9, "bottom-left", true)]
+    public void TheMaskOfAnAnimatedTileShowsTheCurrentFrame(int steps, string lit, bool scriptable)
+    {
+        Image("a.png", "top-right", width: 32);
+        Image("b.png", "bottom-left", width: 32, offsetX: 16);
+        MergeImages("a.png", "b.png", "ab.png");
+        string animated = Tileset(1, "ab.png", 32).TrimEnd('}') + """, "tiles": [{"id": 0, "animation": [{"tileid": 0, "duration": 100}, {"tileid": 1, "duration": 100}]}]}""";
+        Color[] screen = Render(Map(1u, animated), scriptable, steps: steps);
+
+        AssertOnlyLit(screen, lit);
+    }
+
+    /// <summary>Writes the opaque pixels of both images into one.</summary>
+    private void MergeImages(string first, string second, string merged)
+    {
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(Path.Combine(_folder, first)), out int width, out int height, out Color32[] a));
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(Path.Combine(_folder, second)), out _, out _, out Color32[] b));
+        for (int i = 0; i < a.Length; i++)
+            if (b[i].a > 0)
+                a[i] = b[i];
+        File.WriteAllBytes(Path.Combine(_folder, merged), ImageCodec.EncodePng(width, height, a));
+    }
+
+    // A tile layer drawn at an offset (half a cell here) is masked where it is drawn: alone (every
+    // layer moved alike) and under an empty layer that is not moved (layers at different offsets).
+    [Theory]
+    [InlineData(-8, 0, false, "top-left")]
+    [InlineData(0, 8, false, "bottom-right")]
+    [InlineData(-8, 0, true, "top-left")]
+    [InlineData(-8, 8, true, "bottom-left")]
+    public void ATileLayerAtAnOffsetIsMaskedWhereItIsDrawn(int offsetX, int offsetY, bool besideAnotherLayer, string lit)
+    {
+        Image("a.png", "top-right");
+        string moved = $$"""{"type": "tilelayer", "name": "moved", "width": 1, "height": 1, "visible": true, "opacity": 1, "x": 0, "y": 0, "offsetx": {{offsetX}}, "offsety": {{offsetY}}, "data": [1]}""";
+        string still = """{"type": "tilelayer", "name": "still", "width": 1, "height": 1, "visible": true, "opacity": 1, "x": 0, "y": 0, "data": [0]}""";
+        Color[] screen = Render(MapOf(besideAnotherLayer ? still + ", " + moved : moved, [Tileset(1, "a.png", 16)]), scriptable: false);
+
+        AssertOnlyLit(screen, lit);
     }
 }
