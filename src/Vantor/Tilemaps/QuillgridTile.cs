@@ -9,7 +9,7 @@ namespace Vantor.Tilemaps;
 public sealed class QuillgridTile
 {
     internal QuillgridTile(int gid, int localId, Texture2D texture, Rect rect, bool flipX, bool flipY, bool flipDiagonal,
-        bool rotateHex120 = false, TiledTileset? tileset = null, TiledTileData? data = null)
+        bool rotateHex120 = false, TiledTileset? tileset = null, TiledTileData? data = null, Vector2 hexCell = default)
     {
         this.gid = gid;
         this.localId = localId;
@@ -22,6 +22,7 @@ public sealed class QuillgridTile
         this.rotateHex120 = rotateHex120;
         this.tileset = tileset;
         this.data = data;
+        this.hexCell = hexCell;
     }
 
     /// <summary>The tile's global id in the map, flip flags stripped.</summary>
@@ -50,6 +51,24 @@ public sealed class QuillgridTile
 
     /// <summary>Hexagonal maps: turned by 120° (Tiled's bit 28); always false on other maps' tiles as Tiled writes them.</summary>
     public bool rotateHex120 { get; }
+
+    /// <summary>
+    /// On a hexagonal map, the map's cell size in pixels (zero elsewhere): the tile turns about the
+    /// middle of that cell, measured from the image's bottom-left, where its sprite's pivot sits.
+    /// </summary>
+    public Vector2 hexCell { get; }
+
+    /// <summary>On a hexagonal map the diagonal bit turns the tile instead of mirroring it.</summary>
+    public bool hexagonal => hexCell.x > 0f;
+
+    /// <summary>The diagonal mirror as it is applied: on every map but a hexagonal one.</summary>
+    public bool mirrorDiagonal => flipDiagonal && !hexagonal;
+
+    /// <summary>
+    /// How far a hexagonal map's tile is turned clockwise on screen, in degrees, before it is
+    /// mirrored: 60 for the diagonal bit, 120 for bit 28, both together 180; 0 on other maps.
+    /// </summary>
+    public int clockwiseTurn => hexagonal ? (flipDiagonal ? 60 : 0) + (rotateHex120 ? 120 : 0) : 0;
 
     /// <summary>The tileset the tile comes from (none only for tiles made outside the readers).</summary>
     public TiledTileset? tileset { get; }

@@ -4,7 +4,9 @@ namespace Vantor.Tilemaps;
 /// The tile assets of one loaded map: one <see cref="Tile"/> per distinct tile and flip, its sprite
 /// cut from the tileset image. The sprite's pivot sits so that the tile's bottom-left corner lies on
 /// its cell's bottom-left corner, as Tiled draws tiles larger than the map's cells; flips become the
-/// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them).
+/// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them). On a
+/// hexagonal map the diagonal bit and bit 28 turn the tile clockwise about its cell's middle (the
+/// pivot) by 60° and 120° before it is mirrored.
 /// </summary>
 internal sealed class QuillgridTileAssets(TiledMap map, float unit)
 {
@@ -38,7 +40,7 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
     private static Matrix4x4 Flips(QuillgridTile tile)
     {
         Matrix4x4 m = Matrix4x4.identity;
-        if (tile.flipDiagonal)
+        if (tile.mirrorDiagonal)
         {
             // Tiled mirrors about the image's top-left to bottom-right diagonal; with y up that is (x, y) → (−y, −x).
             m.m00 = 0f;
@@ -46,6 +48,7 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
             m.m10 = -1f;
             m.m11 = 0f;
         }
+        if (tile.clockwiseTurn != 0) m = Matrix4x4.Rotate(Quaternion.Euler(0f, 0f, -tile.clockwiseTurn)) * m;
         if (tile.flipX) m = Matrix4x4.Scale(new Vector3(-1f, 1f, 1f)) * m;
         if (tile.flipY) m = Matrix4x4.Scale(new Vector3(1f, -1f, 1f)) * m;
         return m;

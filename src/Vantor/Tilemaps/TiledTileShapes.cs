@@ -3,7 +3,8 @@ namespace Vantor.Tilemaps;
 /// <summary>
 /// The outlines of a tile's collision shapes (drawn in Tiled's collision editor) as they lie on the
 /// map: mirrored inside the tile's image as its flip flags say (diagonal first, then left to right,
-/// then top to bottom, as Tiled draws the tile), moved by the tileset's tile offset, in map-local
+/// then top to bottom, as Tiled draws the tile; on a hexagonal map turned clockwise about the cell's
+/// middle by the tile's 60° and 120° bits before the mirrors), moved by the tileset's tile offset, in map-local
 /// units from the bottom-left corner of the tile's cell (where the tile image's bottom-left lies).
 /// Rectangles, ellipses (as 16-sided polygons) and polygons are closed outlines; polylines are open.
 /// Every outline runs counter-clockwise when the shape did, also when the tile is mirrored.
@@ -80,13 +81,23 @@ public static class TiledTileShapes
     {
         float width = tile.rect.width, height = tile.rect.height;
         // Across and down the image, 0–1, as Tiled's flips are defined.
+        if (tile.clockwiseTurn != 0) pixel = Turned(pixel, tile.hexCell * 0.5f, tile.clockwiseTurn);
         float s = pixel.x / width, t = 1f - pixel.y / height;
-        if (tile.flipDiagonal) (s, t) = (t, s);
+        if (tile.mirrorDiagonal) (s, t) = (t, s);
         if (tile.flipX) s = 1f - s;
         if (tile.flipY) t = 1f - t;
         Vector2 offset = tile.tileset?.tileOffset ?? Vector2.zero;
         return new Vector2((s * width + offset.x) * unit, ((1f - t) * height + offset.y) * unit);
     }
 
-    private static int Mirrors(QuillgridTile tile) => (tile.flipDiagonal ? 1 : 0) + (tile.flipX ? 1 : 0) + (tile.flipY ? 1 : 0);
+    /// <summary><paramref name="pixel"/> turned clockwise (y up) about <paramref name="centre"/>.</summary>
+    private static Vector2 Turned(Vector2 pixel, Vector2 centre, int clockwiseDegrees)
+    {
+        float radians = -clockwiseDegrees * MathF.PI / 180f;
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        Vector2 d = pixel - centre;
+        return centre + new Vector2(d.x * cos - d.y * sin, d.x * sin + d.y * cos);
+    }
+
+    private static int Mirrors(QuillgridTile tile) => (tile.mirrorDiagonal ? 1 : 0) + (tile.flipX ? 1 : 0) + (tile.flipY ? 1 : 0);
 }

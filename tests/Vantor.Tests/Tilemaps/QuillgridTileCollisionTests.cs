@@ -44,6 +44,23 @@ public sealed class QuillgridTileCollisionTests : IDisposable
         Assert.True(SignedArea(path) > 0f, "the path should run counter-clockwise");
     }
 
+    // The same triangle on a hexagonal map's tile: the diagonal bit turns it 60° clockwise about the
+    // cell's middle (2.5, 1.5) and bit 28 by 120°, both 180°; a mirror follows the turn.
+    [Theory]
+    [InlineData(D, "1.82,1.68 2.32,0.82 2.68,2.18")]
+    [InlineData(R, "1.82,1.32 2.32,2.18 3.18,1.68")]
+    [InlineData(D | R, "2,2 3,1 3,2")]
+    [InlineData(D | H, "2.32,2.18 2.68,0.82 3.18,1.68")]
+    public void AHexagonalTilesCollisionShapeTurnsWithTheTile(uint flags, string corners)
+    {
+        TiledTileset set = Tileset(WhiteTexture(), new TiledTileData { localId = 0, collision = [Polygon(new(0, 0), new(16, 0), new(0, 16))] });
+        Quillgrid grid = Show(Map(4, 3, set, Layer(4, 3, [(2, 1, Tile(set, flags, hexagonal: true))])));
+
+        Vector2[] path = Assert.Single(grid.GetComponentsInChildren<PolygonCollider2D>()).GetPath(0);
+        Assert.Equal(corners, string.Join(" ", path.Select(p => $"{p.x:0.##},{p.y:0.##}").Order()));
+        Assert.True(SignedArea(path) > 0f, "the path should run counter-clockwise");
+    }
+
     private static float SignedArea(Vector2[] path)
     {
         float sum = 0f;

@@ -49,10 +49,14 @@ public static partial class LightingGraphics
         }
 
         /// <summary>As <see cref="WithoutAtlas.DrawTextureCorners"/>: a quad of half-extents <paramref name="size"/> with the texture coordinates <paramref name="uv"/> at its corners.</summary>
-        public static void AppendTextureCorners(BufferShadowRenderer mesh, Vector2 pos, Vector2 size, in QuadUv uv)
+        public static void AppendTextureCorners(BufferShadowRenderer mesh, Vector2 pos, Vector2 size, in QuadUv uv, float rotation = 0f)
         {
-            AppendQuad(mesh, new Vector2(pos.x - size.x, pos.y - size.y), uv.bottomLeft, new Vector2(pos.x + size.x, pos.y - size.y), uv.bottomRight,
-                new Vector2(pos.x + size.x, pos.y + size.y), uv.topRight, new Vector2(pos.x - size.x, pos.y + size.y), uv.topLeft);
+            float radians = rotation * MathF.PI / 180f;
+            float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+            // The quad's half-axes, turned: right along its bottom edge, up along its left edge.
+            var right = new Vector2(size.x * cos, size.x * sin);
+            var up = new Vector2(-size.y * sin, size.y * cos);
+            AppendQuad(mesh, pos - right - up, uv.bottomLeft, pos + right - up, uv.bottomRight, pos + right + up, uv.topRight, pos - right + up, uv.topLeft);
         }
 
         /// <summary>Two triangles (a, b, c) and (c, d, a).</summary>

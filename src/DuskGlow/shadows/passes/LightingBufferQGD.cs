@@ -76,7 +76,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
                     continue;
                 p = new Vector2((float)(EntryX(entry) + offset.x), (float)(EntryY(entry) + offset.y));
                 Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
-                QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.flipDiagonal);
+                QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.mirrorDiagonal);
                 TileEmit.TextureCorners(materialA!, texture, p, half, uv, z);
                 LightingDebug.maskGenerations++;
             }

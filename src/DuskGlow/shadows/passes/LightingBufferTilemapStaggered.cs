@@ -189,10 +189,23 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             }
             p = new Vector2((float)(offset.x + world.x), (float)(offset.y + world.y));
             Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
-            QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.flipDiagonal);
-            TileEmit.TextureCorners(material!, texture, p, half, uv, z);
+            QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.mirrorDiagonal);
+            TileEmit.TextureCorners(material!, texture, p, half, uv, z, QuadTurn(record));
             LightingDebug.maskGenerations++;
         }
+    }
+
+    /// <summary>
+    /// How far a hexagonal map's tile quad turns counter-clockwise on screen: the tile's clockwise
+    /// turn, the other way when one mirror follows it (a mirror of a turned image is the mirrored
+    /// image turned back), and the other way again on a map mirrored by its scale.
+    /// </summary>
+    private static float QuadTurn(QuillgridTile record)
+    {
+        if (record.clockwiseTurn == 0)
+            return 0f;
+        bool reversed = record.flipX != record.flipY != (s_worldScale.x * s_worldScale.y < 0f);
+        return reversed ? record.clockwiseTurn : -record.clockwiseTurn;
     }
 
     /// <summary>Where a tile's sprite outline lies: a Quillgrid tile's shapes about its box's middle, an engine tile's about the cell's anchor point.</summary>

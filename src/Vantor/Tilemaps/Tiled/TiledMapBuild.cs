@@ -13,7 +13,7 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
 
     private readonly List<TiledTileset> _tilesets = new();
     private readonly List<TiledLayer> _layers = new();
-    private readonly Dictionary<uint, QuillgridTile> _tiles = new();
+    private readonly Dictionary<(uint gid, bool cell), QuillgridTile> _tiles = new();
     private TiledOrientation _orientation;
     private TiledStaggerAxis _staggerAxis;
     private TiledStaggerIndex _staggerIndex;
@@ -271,13 +271,14 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
     }
 
     private QuillgridTile TileFor(uint gidWithFlags, string label, int column, int row)
-        => TileFor(gidWithFlags, $"{label}, column {column}, row {row} (from the top)");
+        => TileFor(gidWithFlags, $"{label}, column {column}, row {row} (from the top)", cell: true);
 
-    private QuillgridTile TileObject(uint gidWithFlags, string where) => TileFor(gidWithFlags, where);
+    // A tile object's image is fitted to its box, which has no hexagon to turn in: its diagonal bit stays a mirror.
+    private QuillgridTile TileObject(uint gidWithFlags, string where) => TileFor(gidWithFlags, where, cell: false);
 
-    private QuillgridTile TileFor(uint gidWithFlags, string where)
+    private QuillgridTile TileFor(uint gidWithFlags, string where, bool cell)
     {
-        if (_tiles.TryGetValue(gidWithFlags, out QuillgridTile? known)) return known;
+        if (_tiles.TryGetValue((gidWithFlags, cell), out QuillgridTile? known)) return known;
         int gid = (int)(gidWithFlags & ~TiledGids.FlagBits);
         TiledTileset? set = null;
         foreach (TiledTileset candidate in _tilesets)
@@ -290,8 +291,9 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
         Rect rect = set.isImageCollection ? data!.rect : TiledTilesetReader.SheetRect(set, local);
         var tile = new QuillgridTile(gid, local, texture, rect,
             (gidWithFlags & TiledGids.FlipX) != 0, (gidWithFlags & TiledGids.FlipY) != 0, (gidWithFlags & TiledGids.FlipDiagonal) != 0,
-            (gidWithFlags & TiledGids.RotateHex120) != 0, set, data);
-        _tiles[gidWithFlags] = tile;
+            (gidWithFlags & TiledGids.RotateHex120) != 0, set, data,
+            cell && _orientation == TiledOrientation.Hexagonal ? new Vector2(_tileWidth, _tileHeight) : default);
+        _tiles[(gidWithFlags, cell)] = tile;
         return tile;
     }
 

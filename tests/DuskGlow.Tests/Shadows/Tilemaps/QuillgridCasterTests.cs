@@ -99,9 +99,10 @@ public sealed class QuillgridCasterTests : IDisposable
 
     /// <summary>
     /// A 3 × 2 map of the orientation whose tile in Tiled's cell (1, 0) carries a low triangle
-    /// drawn in Tiled's collision editor (its base on the tile's bottom edge, its apex in the middle).
+    /// drawn in Tiled's collision editor (its base on the tile's bottom edge, its apex in the middle),
+    /// with the flip bits of <paramref name="flags"/>.
     /// </summary>
-    private LightingTilemapCollider2D LoadShaped(string orientation, LightingTilemapCollider2D.ColliderType colliderType)
+    private LightingTilemapCollider2D LoadShaped(string orientation, LightingTilemapCollider2D.ColliderType colliderType, uint flags = 0)
     {
         var white = new Color32[32 * 16];
         Array.Fill(white, new Color32(255, 255, 255, 255));
@@ -110,7 +111,7 @@ public sealed class QuillgridCasterTests : IDisposable
         File.WriteAllText(file, $$$"""
             {"type": "map", "orientation": "{{{orientation}}}", "staggeraxis": "y", "staggerindex": "odd", "hexsidelength": 6,
              "infinite": false, "width": 3, "height": 2, "tilewidth": 32, "tileheight": 16,
-             "layers": [{"type": "tilelayer", "name": "walls", "width": 3, "height": 2, "visible": true, "opacity": 1, "x": 0, "y": 0, "data": [0,1,0, 0,0,0]}],
+             "layers": [{"type": "tilelayer", "name": "walls", "width": 3, "height": 2, "visible": true, "opacity": 1, "x": 0, "y": 0, "data": [0,{{{1u | flags}}},0, 0,0,0]}],
              "tilesets": [{"firstgid": 1, "name": "tiles", "tilewidth": 32, "tileheight": 16, "tilecount": 1, "columns": 1,
                            "image": "tiles.png", "imagewidth": 32, "imageheight": 16, "margin": 0, "spacing": 0,
                            "tiles": [{"id": 0, "objectgroup": {"type": "objectgroup", "name": "", "objects": [
@@ -129,17 +130,21 @@ public sealed class QuillgridCasterTests : IDisposable
     // In outline mode a tile of an isometric, staggered or hexagonal map casts its collision shape
     // exactly where the shape's physics lies (the layer's collider, cast in Collider mode).
     [Theory]
-    [InlineData("isometric")]
-    [InlineData("staggered")]
-    [InlineData("hexagonal")]
-    public void APlacedMapsTileCastsItsCollisionShapeWhereItsColliderLies(string orientation)
+    [InlineData("isometric", 0u)]
+    [InlineData("staggered", 0u)]
+    [InlineData("hexagonal", 0u)]
+    // Turned 60° and 120° clockwise by the diagonal bit and bit 28, then mirrored.
+    [InlineData("hexagonal", 0x20000000u)]
+    [InlineData("hexagonal", 0x10000000u)]
+    [InlineData("hexagonal", 0xB0000000u)]
+    public void APlacedMapsTileCastsItsCollisionShapeWhereItsColliderLies(string orientation, uint flags)
     {
         Lighting2D.atlasSettings.lightingSpriteAtlas = false;
         LightingSource2D light = _passes.AddLight(-1f, -1f);
-        LightingTilemapCollider2D outline = LoadShaped(orientation, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape);
+        LightingTilemapCollider2D outline = LoadShaped(orientation, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape, flags);
         List<string> shapes = Triangles(_passes.Render(light));
         outline.enabled = false;
-        LoadShaped(orientation, LightingTilemapCollider2D.ColliderType.Collider);
+        LoadShaped(orientation, LightingTilemapCollider2D.ColliderType.Collider, flags);
 
         Assert.NotEmpty(shapes);
         Assert.Equal(Triangles(_passes.Render(light)), shapes);

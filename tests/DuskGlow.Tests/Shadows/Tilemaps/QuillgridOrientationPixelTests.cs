@@ -95,11 +95,11 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         File.WriteAllBytes(Path.Combine(_folder, file), ImageCodec.EncodePng(width, 16, pixels));
     }
 
-    private Color[] Render(string mapFile, bool lit, Vector2 light) => gpu.RunEngine(e =>
+    private Color[] Render(string mapFile, bool lit, Vector2 light, int steps = 4) => gpu.RunEngine(e =>
     {
         e.LoadSceneText(lit ? Lit() + Ground("Sprites/lights/ground", "2", sortingOrder: -5) + Light(light, size: 6) : Camera());
         PlaceMap(mapFile, renderTiles: !lit, LightingTilemapCollider2D.ColliderType.Tile, LightingTilemapCollider2D.MaskType.Tile);
-        e.Step(4);
+        e.Step(steps);
         return e.Screen();
     });
 
@@ -185,13 +185,15 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         }
     }
 
-    private const uint H = 0x80000000, V = 0x40000000, D = 0x20000000;
+    private const uint H = 0x80000000, V = 0x40000000, D = 0x20000000, R = 0x10000000;
 
     /// <summary>
     /// A row of <see cref="Maps"/>, what the map's one tile is, and the quadrant of its box (as seen
     /// in the image, top row first) its sprite mask must light. The tile image is opaque in one
     /// quadrant: flipped (diagonal first, then left to right, then top to bottom), from a second
-    /// tileset whose image differs from the first, or animated past its first frame.
+    /// tileset whose image differs from the first, or animated past its first frame. On hexagonal
+    /// maps the diagonal bit turns the image 60° clockwise and bit 28 (R) 120°, before the mirrors:
+    /// the top-right quadrant's middle turns to the lower right by either (to the lower left by both).
     /// </summary>
     public static TheoryData<int, string, string> MaskContents => new()
     {
@@ -202,8 +204,14 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         { 0, "animated", "bottom-right" },
         { 3, "flipped H", "top-left" },
         { 3, "flipped H V", "bottom-left" },
+        { 3, "turned D", "bottom-right" },
+        { 3, "turned R", "bottom-right" },
+        { 3, "turned D R", "bottom-left" },
+        { 3, "turned D H", "bottom-left" },
         { 3, "second tileset", "bottom-left" },
         { 3, "animated", "bottom-right" },
+        { 5, "turned D", "bottom-right" },
+        { 5, "turned R H", "bottom-left" },
         { 5, "second tileset", "bottom-left" },
     };
 
@@ -223,16 +231,23 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
 
         // 15 frames: a quarter of a second, past the animation's first frame of a tenth.
         Color[] screen = RenderSpriteMasks(file, centre + new Vector2(-3f, 0f), steps: 15);
+        Color[] drawn = Render(file, lit: false, centre, steps: 15);
 
         var quarter = new Vector2(tileWidth / 64f, 0.25f);
         foreach (string quadrant in new[] { "top-left", "top-right", "bottom-left", "bottom-right" })
         {
             Vector2 at = centre + new Vector2(quadrant.EndsWith("left") ? -quarter.x : quarter.x, quadrant.StartsWith("top") ? quarter.y : -quarter.y);
-            Color c = At(screen, at.x, at.y);
+            Color c = At(screen, at.x, at.y), tile = At(drawn, at.x, at.y);
             if (quadrant == lit)
+            {
                 Assert.True(c.r > 0.2f, $"the {quadrant} quadrant of the {content} tile at {centre} should be lit by its mask, read {c}");
+                Assert.True(tile.r > 0.5f, $"the {content} tile at {centre} should be drawn in its {quadrant} quadrant, read {tile}");
+            }
             else
+            {
                 Assert.True(c.r < 0.03f, $"the {quadrant} quadrant of the {content} tile at {centre} should lie in the wall's shadow, read {c}");
+                Assert.True(tile.r < 0.03f, $"the {content} tile at {centre} should show nothing in its {quadrant} quadrant, read {tile}");
+            }
         }
     }
 
@@ -251,7 +266,7 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
                     """[{"id": 0, "animation": [{"tileid": 0, "duration": 100}, {"tileid": 1, "duration": 60000}]}]"""));
             default:
                 QuadrantTiles("a.png", tileWidth, "top-right");
-                uint flags = (content.Contains(" H") ? H : 0u) | (content.Contains(" V") ? V : 0u) | (content.Contains(" D") ? D : 0u);
+                uint flags = (content.Contains(" H") ? H : 0u) | (content.Contains(" V") ? V : 0u) | (content.Contains(" D") ? D : 0u) | (content.Contains(" R") ? R : 0u);
                 return (1u | flags, Tileset(1, "a.png", tileWidth, 1));
         }
     }
