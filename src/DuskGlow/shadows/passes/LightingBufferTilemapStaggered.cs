@@ -86,7 +86,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             List<Polygon2D>? shapes = entry.tile.GetPolygons(id);
             if (shapes == null || shapes.Count == 0)
                 continue;
-            Vector2 world = outlines ? OutlineWorld(entry.position) : CentreWorld(entry.position);
+            Vector2 world = outlines ? OutlineWorld(entry) : CentreWorld(entry);
             if (Beyond(world, reach))
             {
                 LightingDebug.culled++;
@@ -117,7 +117,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             MeshObject? mesh = outlines ? entry.tile.GetTileDynamicMesh() : id.staggeredMap.cellMesh;
             if (mesh == null)
                 continue;
-            Vector2 world = outlines ? OutlineWorld(entry.position) : CentreWorld(entry.position);
+            Vector2 world = outlines ? OutlineWorld(entry) : CentreWorld(entry);
             if (Beyond(world, reach))
             {
                 LightingDebug.culled++;
@@ -151,7 +151,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
                 Sprite? sprite = entry.tile.originalSprite;
                 if (sprite == null)
                     continue;
-                Vector2 world = AnchorWorld(entry.position);
+                Vector2 world = AnchorWorld(entry);
                 if (Beyond(world, reach))
                 {
                     LightingDebug.culled++;
@@ -181,7 +181,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             QuillgridTile? record = entry.record;
             if (record == null || !record.texture.Exists())
                 continue;
-            Vector2 world = MiddleWorld(entry.position);
+            Vector2 world = MiddleWorld(entry);
             if (Beyond(world, reach))
             {
                 LightingDebug.culled++;
@@ -209,29 +209,24 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
     }
 
     /// <summary>Where a tile's sprite outline lies: a Quillgrid tile's shapes about its box's middle, an engine tile's about the cell's anchor point.</summary>
-    private static Vector2 OutlineWorld(Vector3Int cell) => s_middle ? MiddleWorld(cell) : AnchorWorld(cell);
+    private static Vector2 OutlineWorld(IsometricMapTile entry) => s_middle ? MiddleWorld(entry) : AnchorWorld(entry);
 
     /// <summary>The middle of the cell's box: its centre on staggered layouts, half a cell above the bottom corner on isometric ones.</summary>
-    private static Vector2 MiddleWorld(Vector3Int cell)
-    {
-        Vector3 local = GridMath.CellBoundsLocal(s_layout, s_size, s_gap, s_stagger, cell).center;
-        Vector3 world = s_toWorld.MultiplyPoint3x4(local);
-        return new Vector2(world.x, world.y);
-    }
+    private static Vector2 MiddleWorld(IsometricMapTile entry)
+        => ToWorld(entry, GridMath.CellBoundsLocal(s_layout, s_size, s_gap, s_stagger, entry.position).center);
 
-    private static Vector2 CentreWorld(Vector3Int cell)
-    {
-        Vector3 local = GridMath.CellToLocal(s_layout, s_size, s_gap, s_stagger, cell);
-        Vector3 world = s_toWorld.MultiplyPoint3x4(local);
-        return new Vector2(world.x, world.y);
-    }
+    private static Vector2 CentreWorld(IsometricMapTile entry)
+        => ToWorld(entry, GridMath.CellToLocal(s_layout, s_size, s_gap, s_stagger, entry.position));
 
     /// <summary>The cell's anchor point (where the tile's pivot sits): its centre moved by the tile anchor's distance from the middle.</summary>
-    private static Vector2 AnchorWorld(Vector3Int cell)
+    private static Vector2 AnchorWorld(IsometricMapTile entry)
+        => ToWorld(entry, GridMath.CellToLocal(s_layout, s_size, s_gap, s_stagger, entry.position)
+            + new Vector3((s_anchor.x - 0.5f) * s_size.x, (s_anchor.y - 0.5f) * s_size.y, s_anchor.z * s_size.z));
+
+    /// <summary>A point of the tile's cell in the world, moved first by its layer's offset (Quillgrid maps).</summary>
+    private static Vector2 ToWorld(IsometricMapTile entry, Vector3 local)
     {
-        Vector3 local = GridMath.CellToLocal(s_layout, s_size, s_gap, s_stagger, cell)
-            + new Vector3((s_anchor.x - 0.5f) * s_size.x, (s_anchor.y - 0.5f) * s_size.y, s_anchor.z * s_size.z);
-        Vector3 world = s_toWorld.MultiplyPoint3x4(local);
+        Vector3 world = s_toWorld.MultiplyPoint3x4(new Vector3(local.x + entry.shift.x, local.y + entry.shift.y, local.z));
         return new Vector2(world.x, world.y);
     }
 

@@ -15,6 +15,9 @@ public class IsometricMapTile
     /// <summary>Quillgrid maps: the tile's animation from Tiled, or none: its mask shows the frame of the engine's clock.</summary>
     public TiledTileAnimation? animation;
 
+    /// <summary>Quillgrid maps: how far the tile's layer is drawn from the tile layers' origin (its Tiled layer offset), in the map's local units.</summary>
+    public Vector2 shift;
+
     public IsometricMapTile(Vector3Int position, LightingTile tile)
     {
         this.position = position;

@@ -175,16 +175,7 @@ public partial class LightingTilemapCollider2D
     /// </summary>
     private void ShiftQuillgridLayers(TiledMap loaded, Vector2Int toGrid, QuillgridTileOutlines shapes)
     {
-        Vector2? common = null;
-        bool differ = false;
-        foreach (TiledTileLayer layer in loaded.tileLayers)
-        {
-            if (!layer.visible)
-                continue;
-            common ??= layer.offset;
-            differ |= layer.offset != common.Value;
-        }
-        if (common == null || (!differ && common.Value == Vector2.zero))
+        if (!LayerOffsets(loaded, out Vector2? common, out bool differ))
             return;
         List<RectangleTile> tiles = rectangleMap!.mapTiles;
         if (!differ)
@@ -213,6 +204,67 @@ public partial class LightingTilemapCollider2D
         }
     }
 
+    /// <summary>
+    /// False when no shown tile layer is drawn at an offset; otherwise <paramref name="common"/> is
+    /// the shown layers' one offset, unless <paramref name="differ"/> (they are not all the same).
+    /// </summary>
+    private static bool LayerOffsets(TiledMap loaded, out Vector2? common, out bool differ)
+    {
+        common = null;
+        differ = false;
+        foreach (TiledTileLayer layer in loaded.tileLayers)
+        {
+            if (!layer.visible)
+                continue;
+            common ??= layer.offset;
+            differ |= layer.offset != common.Value;
+        }
+        return common != null && (differ || common.Value != Vector2.zero);
+    }
+
+    /// <summary>
+    /// The placed cells' layer offsets, as <see cref="ShiftQuillgridLayers"/> does for orthogonal
+    /// maps: one shared offset moves the topmost tiles read; differing ones replace them by every
+    /// shown layer's tiles, each moved by its own layer's offset.
+    /// </summary>
+    private void ShiftPlacedLayers(Quillgrid quillgrid, TiledMap loaded, QuillgridTileOutlines shapes)
+    {
+        if (!LayerOffsets(loaded, out Vector2? common, out bool differ))
+            return;
+        QuillgridPlacement placement = quillgrid.placement;
+        float unit = placement.cellSize.y / Math.Max(loaded.tileHeight, 1);
+        List<IsometricMapTile> tiles = staggeredMap!.mapTiles;
+        if (!differ)
+        {
+            foreach (IsometricMapTile entry in tiles)
+                entry.shift = common!.Value * unit;
+            return;
+        }
+        tiles.Clear();
+        foreach (TiledTileLayer layer in loaded.tileLayers)
+        {
+            if (!layer.visible)
+                continue;
+            for (int y = 0; y < loaded.height; y++)
+            {
+                for (int x = 0; x < loaded.width; x++)
+                {
+                    if (layer.cells[x + y * loaded.width] is { } record)
+                        tiles.Add(PlacedTile(placement, x, y, record, shapes, layer.offset * unit));
+                }
+            }
+        }
+    }
+
+    private IsometricMapTile PlacedTile(QuillgridPlacement placement, int x, int y, QuillgridTile record, QuillgridTileOutlines shapes, Vector2 shift)
+        => new(placement.EngineCell(x, y), QuillgridLightingTile(shapes, record))
+        {
+            uv = MinMax(record.uv),
+            record = record,
+            animation = animations.For(record),
+            shift = shift,
+        };
+
     private static Vector2 Cells(TiledMap loaded, Vector2 pixels) => new(pixels.x / loaded.tileWidth, pixels.y / loaded.tileHeight);
 
     /// <summary>
@@ -236,16 +288,12 @@ public partial class LightingTilemapCollider2D
             for (int x = 0; x < quillgrid.width; x++)
             {
                 QuillgridTile? record = quillgrid.GetTile(x, y);
-                if (record == null)
-                    continue;
-                staggeredMap.mapTiles.Add(new IsometricMapTile(placement.EngineCell(x, y), QuillgridLightingTile(shapes, record))
-                {
-                    uv = MinMax(record.uv),
-                    record = record,
-                    animation = animations.For(record),
-                });
+                if (record != null)
+                    staggeredMap.mapTiles.Add(PlacedTile(placement, x, y, record, shapes, Vector2.zero));
             }
         }
+        if (quillgrid.loadedMap is { } loaded)
+            ShiftPlacedLayers(quillgrid, loaded, shapes);
         ClearColliderOutlines();
         if (colliderType == ColliderType.Collider)
             CollectColliderOutlines();

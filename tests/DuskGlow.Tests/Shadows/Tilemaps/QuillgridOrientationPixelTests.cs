@@ -62,17 +62,22 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
     }
 
     private string WriteMap(string orientation, string axis, string index, int side, int tileWidth, uint[] data, string tilesets)
+        => WriteMap(orientation, axis, index, side, tileWidth, TileLayer("tiles", data, 0, 0), tilesets);
+
+    private string WriteMap(string orientation, string axis, string index, int side, int tileWidth, string layers, string tilesets)
     {
         string file = Path.Combine(_folder, "map.tmj");
         File.WriteAllText(file, $$"""
             {"type": "map", "orientation": "{{orientation}}", "staggeraxis": "{{axis}}", "staggerindex": "{{index}}", "hexsidelength": {{side}},
              "infinite": false, "width": {{Width}}, "height": {{Height}}, "tilewidth": {{tileWidth}}, "tileheight": 16,
-             "layers": [{"type": "tilelayer", "name": "tiles", "width": {{Width}}, "height": {{Height}}, "visible": true, "opacity": 1, "x": 0, "y": 0,
-                         "data": [{{string.Join(", ", data)}}]}],
+             "layers": [{{layers}}],
              "tilesets": [{{tilesets}}]}
             """);
         return file;
     }
+
+    private static string TileLayer(string name, uint[] data, int offsetX, int offsetY) =>
+        $$"""{"type": "tilelayer", "name": "{{name}}", "width": {{Width}}, "height": {{Height}}, "visible": true, "opacity": 1, "x": 0, "y": 0, "offsetx": {{offsetX}}, "offsety": {{offsetY}}, "data": [{{string.Join(", ", data)}}]}""";
 
     private static string Tileset(int firstGid, string image, int tileWidth, int count, string tiles = "[]") =>
         $$"""{"firstgid": {{firstGid}}, "name": "{{image}}", "tilewidth": {{tileWidth}}, "tileheight": 16, "tilecount": {{count}}, "columns": {{count}}, "image": "{{image}}", "imagewidth": {{tileWidth * count}}, "imageheight": 16, "margin": 0, "spacing": 0, "tiles": {{tiles}}}""";
@@ -159,6 +164,49 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
     {
         string file = WriteMap(orientation, axis, index, side, tileWidth, cells);
         var centres = new[] { TiledToWorld(orientation, file, tiledCentres[0], tiledCentres[1]), TiledToWorld(orientation, file, tiledCentres[2], tiledCentres[3]) };
+        AssertTilesMasksAndShadows(file, tileWidth, centres, outline);
+    }
+
+    /// <summary>
+    /// Rows of <see cref="Maps"/> whose second tile lies in a layer drawn at Tiled's offset (right,
+    /// down, in pixels); the first tile's layer is at the same offset or at none.
+    /// </summary>
+    public static TheoryData<int, int, int, bool> Offsets => new()
+    {
+        { 0, 16, 8, true },
+        { 0, 16, 8, false },
+        { 1, 8, -8, false },
+        { 3, 8, 8, true },
+        { 5, -16, 16, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Offsets))]
+    public void ALayerDrawnAtAnOffsetHasItsMasksAndShadowsUnderItsTiles(int mapRow, int offsetX, int offsetY, bool both)
+    {
+        object[] row = ((IEnumerable<object[]>)Maps).ElementAt(mapRow);
+        (string orientation, string axis, string index, int side, int tileWidth) = ((string)row[0], (string)row[1], (string)row[2], (int)row[3], (int)row[4]);
+        (int[] cells, float[] tiledCentres, float[] outline) = ((int[])row[5], (float[])row[6], (float[])row[7]);
+        var white = new Color32[tileWidth * 16];
+        Array.Fill(white, new Color32(255, 255, 255, 255));
+        File.WriteAllBytes(Path.Combine(_folder, "tile.png"), ImageCodec.EncodePng(tileWidth, 16, white));
+        uint[] lower = new uint[Width * Height], upper = new uint[Width * Height];
+        lower[cells[0] + cells[1] * Width] = 1;
+        upper[cells[2] + cells[3] * Width] = 1;
+        (int lowerX, int lowerY) = both ? (offsetX, offsetY) : (0, 0);
+        string file = WriteMap(orientation, axis, index, side, tileWidth,
+            TileLayer("lower", lower, lowerX, lowerY) + ", " + TileLayer("upper", upper, offsetX, offsetY), Tileset(1, "tile.png", tileWidth, 1));
+        var centres = new[]
+        {
+            TiledToWorld(orientation, file, tiledCentres[0] + lowerX, tiledCentres[1] + lowerY),
+            TiledToWorld(orientation, file, tiledCentres[2] + offsetX, tiledCentres[3] + offsetY),
+        };
+        AssertTilesMasksAndShadows(file, tileWidth, centres, outline);
+    }
+
+    /// <summary>Each tile is drawn in its box, its cell mask lights inside its outline and it shadows the ground behind it.</summary>
+    private void AssertTilesMasksAndShadows(string file, int tileWidth, Vector2[] centres, float[] outline)
+    {
         Vector2 light = (centres[0] + centres[1]) * 0.5f + new Vector2(0f, -1.5f);
         Color[] unlit = Render(file, lit: false, light);
         Color[] shaded = Render(file, lit: true, light);
