@@ -37,7 +37,7 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         return new AnimatedTile { frames = frames, frameEnds = (double[])animation.frameEnds.Clone() };
     }
 
-    private static Matrix4x4 Flips(QuillgridTile tile)
+    internal static Matrix4x4 Flips(QuillgridTile tile)
     {
         Matrix4x4 m = Matrix4x4.identity;
         if (tile.mirrorDiagonal)

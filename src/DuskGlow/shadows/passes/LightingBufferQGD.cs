@@ -56,8 +56,8 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
     public static class WithoutAtlas
     {
         /// <summary>
-        /// Each tile's rectangle of its own tileset's texture, one cell large, in white, mirrored as
-        /// the tile is. An entry without a map tile draws nothing.
+        /// Each tile's rectangle of its own tileset's texture, as large as the tile is drawn, in
+        /// white, mirrored as the tile is. An entry without a map tile draws nothing.
         /// </summary>
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? materialA, float z)
         {
@@ -66,7 +66,8 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
 
             SetupLocation(buffer, id);
             scale = WorldScale(id);
-            var half = new Vector2(id.cellSize.x * scale.x * 0.5f, id.cellSize.y * scale.y * 0.5f);
+            Vector2 cellPixels = CellPixels(id);
+            var worldPerPixel = new Vector2(id.cellSize.x * scale.x / cellPixels.x, id.cellSize.y * scale.y / cellPixels.y);
             List<RectangleTile> tiles = id.rectangleMap!.mapTiles;
             for (int i = 0; i < tiles.Count; i++)
             {
@@ -74,12 +75,20 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
                 QuillgridTile? record = entry.record;
                 if (record == null || !record.texture.Exists())
                     continue;
-                p = new Vector2((float)(EntryX(entry) + offset.x), (float)(EntryY(entry) + offset.y));
+                QuillgridTileQuad.Compute(record, cellPixels, worldPerPixel, out Vector2 fromMiddle, out Vector2 half);
+                p = new Vector2((float)(EntryX(entry) + offset.x) + fromMiddle.x, (float)(EntryY(entry) + offset.y) + fromMiddle.y);
                 Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
                 QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.mirrorDiagonal);
                 TileEmit.TextureCorners(materialA!, texture, p, half, uv, z);
                 LightingDebug.maskGenerations++;
             }
         }
+    }
+
+    /// <summary>The map's cell in Tiled pixels (one pixel a side when the map is not loaded).</summary>
+    internal static Vector2 CellPixels(LightingTilemapCollider2D id)
+    {
+        TiledMap? loaded = id.tilemapQGD.Exists() ? id.tilemapQGD!.loadedMap : null;
+        return loaded == null ? Vector2.one : new Vector2(Math.Max(loaded.tileWidth, 1), Math.Max(loaded.tileHeight, 1));
     }
 }

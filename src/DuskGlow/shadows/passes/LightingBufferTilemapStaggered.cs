@@ -165,14 +165,16 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
 
     /// <summary>
     /// A Quillgrid map's tiles: each one's rectangle of its own tileset's texture (an animated tile's
-    /// current frame), one cell large, in white over the cell's middle, mirrored as the tile is.
+    /// current frame), as large as the tile is drawn (<see cref="QuillgridTileQuad"/>), in white
+    /// from the cell's middle, mirrored and turned as the tile is.
     /// </summary>
     private static void MaskTileset(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z)
     {
         if (!material.Exists())
             return;
         PassOffset.Set(buffer);
-        var half = new Vector2(s_size.x * s_worldScale.x * 0.5f, s_size.y * s_worldScale.y * 0.5f);
+        Vector2 cellPixels = LightingBufferQGD.CellPixels(id);
+        var worldPerPixel = new Vector2(s_size.x * s_worldScale.x / cellPixels.x, s_size.y * s_worldScale.y / cellPixels.y);
         float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
         List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
         for (int i = 0; i < tiles.Count; i++)
@@ -187,7 +189,8 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
                 LightingDebug.culled++;
                 continue;
             }
-            p = new Vector2((float)(offset.x + world.x), (float)(offset.y + world.y));
+            QuillgridTileQuad.Compute(record, cellPixels, worldPerPixel, out Vector2 fromMiddle, out Vector2 half);
+            p = new Vector2((float)(offset.x + world.x) + fromMiddle.x, (float)(offset.y + world.y) + fromMiddle.y);
             Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
             QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.mirrorDiagonal);
             TileEmit.TextureCorners(material!, texture, p, half, uv, z, QuadTurn(record));

@@ -299,6 +299,46 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         }
     }
 
+    // A tile twice as wide and as high as the map's cells: Tiled draws it from the cell's bottom-left,
+    // reaching up and right, and its sprite mask must cover all of that, not just the cell.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void ATileLargerThanItsCellIsMaskedAsLargeAsItIsDrawn(int mapRow)
+    {
+        // -1: an orthogonal map of 16-pixel cells, the tile in Tiled's cell (1, 1).
+        object[] row = mapRow < 0 ? ["orthogonal", "y", "odd", 0, 16, new[] { 1, 1 }, new[] { 24f, 24f }] : ((IEnumerable<object[]>)Maps).ElementAt(mapRow);
+        (string orientation, string axis, string index, int side, int tileWidth) = ((string)row[0], (string)row[1], (string)row[2], (int)row[3], (int)row[4]);
+        (int[] cells, float[] tiledCentres) = ((int[])row[5], (float[])row[6]);
+        var white = new Color32[tileWidth * 2 * 32];
+        Array.Fill(white, new Color32(255, 255, 255, 255));
+        File.WriteAllBytes(Path.Combine(_folder, "big.png"), ImageCodec.EncodePng(tileWidth * 2, 32, white));
+        var data = new uint[Width * Height];
+        data[cells[0] + cells[1] * Width] = 1;
+        string file = WriteMap(orientation, axis, index, side, tileWidth, data,
+            $$"""{"firstgid": 1, "name": "big", "tilewidth": {{tileWidth * 2}}, "tileheight": 32, "tilecount": 1, "columns": 1, "image": "big.png", "imagewidth": {{tileWidth * 2}}, "imageheight": 32, "margin": 0, "spacing": 0}""");
+        Vector2 cell = TiledToWorld(orientation, file, tiledCentres[0], tiledCentres[1]);
+
+        Color[] masked = RenderSpriteMasks(file, cell + new Vector2(-3f, 0f), steps: 4);
+        Color[] drawn = Render(file, lit: false, cell);
+
+        var cellHalf = new Vector2(tileWidth / 32f, 0.5f);
+        Vector2 middle = cell + cellHalf;
+        foreach (Vector2 corner in new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(1f, 1f), new Vector2(-1f, 1f) })
+        {
+            Vector2 at = middle + Vector2.Scale(corner, cellHalf * 2f) * 0.7f;
+            Assert.True(At(drawn, at.x, at.y).r > 0.5f, $"the large tile over the cell at {cell} should be drawn at {at}");
+            Assert.True(At(masked, at.x, at.y).r > 0.2f, $"the large tile's mask should light {at}, where the tile is drawn, read {At(masked, at.x, at.y)}");
+        }
+        foreach (Vector2 past in new[] { cell - new Vector2(cellHalf.x * 1.4f, 0f), cell - new Vector2(0f, cellHalf.y * 1.4f) })
+        {
+            Assert.True(At(drawn, past.x, past.y).r < 0.03f, $"nothing should be drawn at {past}, left of or below the cell at {cell}");
+            Assert.True(At(masked, past.x, past.y).r < 0.03f, $"{past}, left of or below the cell at {cell}, should lie in the wall's shadow");
+        }
+    }
+
     /// <summary>The tile's gid and the map's tilesets for a <see cref="MaskContents"/> case, writing their images.</summary>
     private (uint gid, string tilesets) MaskTile(string content, int tileWidth)
     {
