@@ -259,7 +259,7 @@ public sealed class Quillgrid : Behaviour
     /// </summary>
     private bool BuildObjectLayer(TiledMap m, TiledObjectLayer layer, int order, float unit, QuillgridTileObjectSprites pictures)
     {
-        IEnumerable<TiledObject> shapes = layer.drawInIndexOrder ? layer.objects : layer.objects.OrderByDescending(o => o.position.y);
+        IEnumerable<TiledObject> shapes = layer.drawInIndexOrder ? layer.objects : layer.objects.OrderByDescending(o => ScreenY(m, o));
         Color color = new(layer.tint.r, layer.tint.g, layer.tint.b, layer.tint.a * layer.opacity);
         bool drew = false;
         foreach (TiledObject shape in shapes)
@@ -352,6 +352,10 @@ public sealed class Quillgrid : Behaviour
                 break;
         }
     }
+
+    /// <summary>How high on the map's box the object is drawn: on isometric maps its projected place, not its grid-space y.</summary>
+    private static float ScreenY(TiledMap m, TiledObject shape)
+        => m.orientation == TiledOrientation.Isometric ? QuillgridIsometricObjects.Position(m, shape.position).y : shape.position.y;
 
     /// <summary>A child at the object's position (on isometric maps projected onto the screen; moved by its layer's offset), turned as the object.</summary>
     private GameObject PlacedChild(TiledMap m, TiledObject shape, Vector2 layerOffset, float unit)

@@ -84,6 +84,21 @@ public sealed class QuillgridIsometricObjectTests : IDisposable
     }
 
     // A circle of radius 16 about grid (32, 32) is drawn about (3, 1.5), √2 units across and √2 / 2 up.
+    // Drawn top to bottom as they lie on the screen: "near" is higher in grid space (y 16 against 32)
+    // but lower on the screen ((80 + 16) / 2 = 48 pixels down against 16), so it draws last, on top.
+    [Fact]
+    public void TileObjectsDrawTopToBottomAsTheyLieOnTheScreen()
+    {
+        Quillgrid quillgrid = Load("""
+            {"id": 1, "name": "near", "gid": 1, "x": 80, "y": 16, "width": 32, "height": 16, "rotation": 0, "visible": true},
+            {"id": 2, "name": "far", "gid": 1, "x": 0, "y": 32, "width": 32, "height": 16, "rotation": 0, "visible": true}
+            """);
+
+        SpriteRenderer[] sprites = quillgrid.GetComponentsInChildren<SpriteRenderer>();
+        Assert.Equal(["far", "near"], sprites.Select(s => s.transform.parent!.name).ToArray());
+        Assert.Equal(sprites[0].sortingOrder, sprites[1].sortingOrder);
+    }
+
     [Fact]
     public void AnEllipseBecomesTheSlantedEllipseTiledDraws()
     {
