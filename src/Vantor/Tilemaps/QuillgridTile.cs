@@ -39,6 +39,12 @@ public sealed class QuillgridTile
     /// <summary>The tile's texture rectangle, normalised from the bottom-left.</summary>
     public Rect uv { get; }
 
+    /// <summary>
+    /// The tile's size in pixels as drawn: its image's, with the sides swapped by a diagonal flip
+    /// (which exchanges the image's axes). Tiled keeps this box's bottom-left on its cell's bottom-left.
+    /// </summary>
+    public Vector2 drawnSize => flipDiagonal ? new Vector2(rect.height, rect.width) : new Vector2(rect.width, rect.height);
+
     /// <summary>Mirrored left to right (Tiled's bit 31; applied after the diagonal flip).</summary>
     public bool flipX { get; }
 

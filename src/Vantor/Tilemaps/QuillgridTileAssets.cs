@@ -4,7 +4,8 @@ namespace Vantor.Tilemaps;
 /// The tile assets of one loaded map: one <see cref="Tile"/> per distinct tile and flip, its sprite
 /// cut from the tileset image. The sprite's pivot sits so that the tile's bottom-left corner lies on
 /// its cell's bottom-left corner, as Tiled draws tiles larger than the map's cells; flips become the
-/// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them).
+/// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them), which
+/// keeps the flipped tile's bottom-left there too.
 /// </summary>
 internal sealed class QuillgridTileAssets(TiledMap map, float unit)
 {
@@ -35,7 +36,13 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         return new AnimatedTile { frames = frames, frameEnds = (double[])animation.frameEnds.Clone() };
     }
 
-    private static Matrix4x4 Flips(QuillgridTile tile)
+    /// <summary>
+    /// The tile's flips as a transform about its cell's centre (where the sprite's pivot lies). Tiled
+    /// mirrors the image inside its own box and keeps the drawn box's bottom-left on the cell's, so
+    /// a tile larger than its cell is mirrored about the image's centre, and a non-square one turned
+    /// by a diagonal flip (sides swapped) is moved back to reach up and right from that corner.
+    /// </summary>
+    private Matrix4x4 Flips(QuillgridTile tile)
     {
         Matrix4x4 m = Matrix4x4.identity;
         if (tile.flipDiagonal)
@@ -48,6 +55,10 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         }
         if (tile.flipX) m = Matrix4x4.Scale(new Vector3(-1f, 1f, 1f)) * m;
         if (tile.flipY) m = Matrix4x4.Scale(new Vector3(1f, -1f, 1f)) * m;
-        return m;
+        if (!tile.flipDiagonal && !tile.flipX && !tile.flipY) return m;
+        var cell = new Vector2(map.tileWidth, map.tileHeight);
+        Vector2 image = (new Vector2(tile.rect.width, tile.rect.height) - cell) * (0.5f * unit);
+        Vector2 drawn = (tile.drawnSize - cell) * (0.5f * unit);
+        return Matrix4x4.Translate(new Vector3(drawn.x, drawn.y, 0f)) * m * Matrix4x4.Translate(new Vector3(-image.x, -image.y, 0f));
     }
 }

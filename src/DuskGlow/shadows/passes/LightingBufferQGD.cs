@@ -56,8 +56,9 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
     public static class WithoutAtlas
     {
         /// <summary>
-        /// Each tile's rectangle of its own tileset's texture, one cell large, in white, mirrored as
-        /// the tile is. An entry without a map tile draws nothing.
+        /// Each tile's rectangle of its own tileset's texture, in white, mirrored as the tile is, over
+        /// the box the tile is drawn in (from its cell's bottom-left, as many cells as it covers).
+        /// An entry without a map tile draws nothing.
         /// </summary>
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? materialA, float z)
         {
@@ -66,7 +67,7 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
 
             SetupLocation(buffer, id);
             scale = WorldScale(id);
-            var half = new Vector2(id.cellSize.x * scale.x * 0.5f, id.cellSize.y * scale.y * 0.5f);
+            var cellHalf = new Vector2(id.cellSize.x * scale.x * 0.5f, id.cellSize.y * scale.y * 0.5f);
             List<RectangleTile> tiles = id.rectangleMap!.mapTiles;
             for (int i = 0; i < tiles.Count; i++)
             {
@@ -74,7 +75,9 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
                 QuillgridTile? record = entry.record;
                 if (record == null || !record.texture.Exists())
                     continue;
-                p = new Vector2((float)(EntryX(entry) + offset.x), (float)(EntryY(entry) + offset.y));
+                // The drawn box shares the cell's bottom-left, so its centre lies past the cell's by the cells it adds.
+                Vector2 half = cellHalf * entry.drawnCells;
+                p = new Vector2((float)(EntryX(entry) + offset.x) + half.x - cellHalf.x, (float)(EntryY(entry) + offset.y) + half.y - cellHalf.y);
                 Texture2D texture = QuillgridTileFrame.Current(record, entry.animation, entry.uv, out Rect rect);
                 QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.flipDiagonal);
                 TileEmit.TextureCorners(materialA!, texture, p, half, uv, z);

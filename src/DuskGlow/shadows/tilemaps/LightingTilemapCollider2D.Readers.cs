@@ -162,6 +162,7 @@ public partial class LightingTilemapCollider2D
         rectangleMap!.mapTiles.Add(new RectangleTile(cell, tile, MinMax(record.uv), record)
         {
             animation = animations.For(record),
+            drawnCells = DrawnCells(record),
         });
         return tile;
     }
@@ -250,6 +251,16 @@ public partial class LightingTilemapCollider2D
         if (colliderType == ColliderType.Collider)
             CollectColliderOutlines();
         tileObjects.Give(this);
+    }
+
+    /// <summary>The tile's drawn box in cells of the loaded map.</summary>
+    private Vector2 DrawnCells(QuillgridTile record)
+    {
+        TiledMap? loaded = tilemapQGD.Exists() ? tilemapQGD!.loadedMap : null;
+        if (loaded == null || loaded.tileWidth <= 0 || loaded.tileHeight <= 0)
+            return Vector2.one;
+        Vector2 drawn = record.drawnSize;
+        return new Vector2(drawn.x / loaded.tileWidth, drawn.y / loaded.tileHeight);
     }
 
     /// <summary>A texture rectangle as the passes take it: left, bottom, right, top.</summary>

@@ -16,6 +16,11 @@ public class RectangleTile
     public TiledTileAnimation? animation;
     /// <summary>How far the tile's layer is drawn from the grid, in cells (a Tiled layer offset); zero for most maps.</summary>
     public Vector2 shift;
+    /// <summary>
+    /// How many cells the tile covers as drawn, right and up from its cell's bottom-left (a tile
+    /// larger than the map's cells, its sides swapped by a diagonal flip); one by one for most tiles.
+    /// </summary>
+    public Vector2 drawnCells = Vector2.one;
 
     public RectangleTile(Vector2Int position, LightingTile tile, Rect uv, QuillgridTile? record = null)
     {
