@@ -9,7 +9,7 @@ namespace Vantor.Tilemaps;
 public sealed class QuillgridTile
 {
     internal QuillgridTile(int gid, int localId, Texture2D texture, Rect rect, bool flipX, bool flipY, bool flipDiagonal,
-        bool rotateHex120 = false, TiledTileset? tileset = null, TiledTileData? data = null, Vector2 hexCell = default)
+        bool rotateHex120 = false, TiledTileset? tileset = null, TiledTileData? data = null, bool hexagonal = false)
     {
         this.gid = gid;
         this.localId = localId;
@@ -22,7 +22,7 @@ public sealed class QuillgridTile
         this.rotateHex120 = rotateHex120;
         this.tileset = tileset;
         this.data = data;
-        this.hexCell = hexCell;
+        this.hexagonal = hexagonal;
     }
 
     /// <summary>The tile's global id in the map, flip flags stripped.</summary>
@@ -40,6 +40,12 @@ public sealed class QuillgridTile
     /// <summary>The tile's texture rectangle, normalised from the bottom-left.</summary>
     public Rect uv { get; }
 
+    /// <summary>
+    /// The tile's size in pixels as drawn: its image's, with the sides swapped by a diagonal flip
+    /// (which exchanges the image's axes; a hexagonal map's turns keep the image's box). Tiled keeps this box's bottom-left on its cell's bottom-left.
+    /// </summary>
+    public Vector2 drawnSize => mirrorDiagonal ? new Vector2(rect.height, rect.width) : new Vector2(rect.width, rect.height);
+
     /// <summary>Mirrored left to right (Tiled's bit 31; applied after the diagonal flip).</summary>
     public bool flipX { get; }
 
@@ -52,14 +58,8 @@ public sealed class QuillgridTile
     /// <summary>Hexagonal maps: turned by 120° (Tiled's bit 28); always false on other maps' tiles as Tiled writes them.</summary>
     public bool rotateHex120 { get; }
 
-    /// <summary>
-    /// On a hexagonal map, the map's cell size in pixels (zero elsewhere): the tile turns about the
-    /// middle of that cell, measured from the image's bottom-left, where its sprite's pivot sits.
-    /// </summary>
-    public Vector2 hexCell { get; }
-
-    /// <summary>On a hexagonal map the diagonal bit turns the tile instead of mirroring it.</summary>
-    public bool hexagonal => hexCell.x > 0f;
+    /// <summary>A cell of a hexagonal map: its diagonal bit turns the tile instead of mirroring it.</summary>
+    public bool hexagonal { get; }
 
     /// <summary>The diagonal mirror as it is applied: on every map but a hexagonal one.</summary>
     public bool mirrorDiagonal => flipDiagonal && !hexagonal;

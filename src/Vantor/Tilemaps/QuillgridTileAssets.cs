@@ -4,9 +4,9 @@ namespace Vantor.Tilemaps;
 /// The tile assets of one loaded map: one <see cref="Tile"/> per distinct tile and flip, its sprite
 /// cut from the tileset image. The sprite's pivot sits so that the tile's bottom-left corner lies on
 /// its cell's bottom-left corner, as Tiled draws tiles larger than the map's cells; flips become the
-/// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them). On a
-/// hexagonal map the diagonal bit and bit 28 turn the tile clockwise about its cell's middle (the
-/// pivot) by 60° and 120° before it is mirrored.
+/// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them), which
+/// keeps the flipped tile's bottom-left there too. On a hexagonal map the diagonal bit and bit 28
+/// turn the tile clockwise by 60° and 120° about its image's middle before it is mirrored.
 /// </summary>
 internal sealed class QuillgridTileAssets(TiledMap map, float unit)
 {
@@ -37,7 +37,14 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         return new AnimatedTile { frames = frames, frameEnds = (double[])animation.frameEnds.Clone() };
     }
 
-    internal static Matrix4x4 Flips(QuillgridTile tile)
+    /// <summary>
+    /// The tile's flips as a transform about its cell's centre (where the sprite's pivot lies). Tiled
+    /// mirrors the image inside its own box and keeps the drawn box's bottom-left on the cell's, so
+    /// a tile larger than its cell is mirrored about the image's centre, and a non-square one turned
+    /// by a diagonal flip (sides swapped) is moved back to reach up and right from that corner; a
+    /// hexagonal map's turn is about the image's centre too.
+    /// </summary>
+    private Matrix4x4 Flips(QuillgridTile tile)
     {
         Matrix4x4 m = Matrix4x4.identity;
         if (tile.mirrorDiagonal)
@@ -51,6 +58,10 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         if (tile.clockwiseTurn != 0) m = Matrix4x4.Rotate(Quaternion.Euler(0f, 0f, -tile.clockwiseTurn)) * m;
         if (tile.flipX) m = Matrix4x4.Scale(new Vector3(-1f, 1f, 1f)) * m;
         if (tile.flipY) m = Matrix4x4.Scale(new Vector3(1f, -1f, 1f)) * m;
-        return m;
+        if (!tile.mirrorDiagonal && !tile.flipX && !tile.flipY && tile.clockwiseTurn == 0) return m;
+        var cell = new Vector2(map.tileWidth, map.tileHeight);
+        Vector2 image = (new Vector2(tile.rect.width, tile.rect.height) - cell) * (0.5f * unit);
+        Vector2 drawn = (tile.drawnSize - cell) * (0.5f * unit);
+        return Matrix4x4.Translate(new Vector3(drawn.x, drawn.y, 0f)) * m * Matrix4x4.Translate(new Vector3(-image.x, -image.y, 0f));
     }
 }

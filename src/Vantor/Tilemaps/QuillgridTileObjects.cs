@@ -18,7 +18,9 @@ internal static class QuillgridTileObjects
         var open = new List<Vector2[]>();
         TiledTileShapes.Outlines(tile, 1f, closed, open);
         Vector2 size = Size(shape);
-        var stretch = new Vector2(size.x / tile.rect.width * unit, size.y / tile.rect.height * unit);
+        // The shapes lie in the tile's drawn box (its sides swapped by a diagonal flip), which is fitted to the object's.
+        Vector2 drawn = tile.drawnSize;
+        var stretch = new Vector2(size.x / drawn.x * unit, size.y / drawn.y * unit);
         Vector2 anchor = Anchor(tile.tileset?.objectAlignment ?? TiledObjectAlignment.Unspecified, orientation);
         Vector2 corner = new(-anchor.x * size.x * unit, -anchor.y * size.y * unit);
         foreach (Vector2[] outline in closed) Place(outline, stretch, corner);

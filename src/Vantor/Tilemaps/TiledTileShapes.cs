@@ -3,9 +3,10 @@ namespace Vantor.Tilemaps;
 /// <summary>
 /// The outlines of a tile's collision shapes (drawn in Tiled's collision editor) as they lie on the
 /// map: mirrored inside the tile's image as its flip flags say (diagonal first, then left to right,
-/// then top to bottom, as Tiled draws the tile; on a hexagonal map turned clockwise about the cell's
-/// middle by the tile's 60° and 120° bits before the mirrors), moved by the tileset's tile offset, in map-local
-/// units from the bottom-left corner of the tile's cell (where the tile image's bottom-left lies).
+/// then top to bottom, as Tiled draws the tile; on a hexagonal map turned clockwise about the image's
+/// middle by the tile's 60° and 120° bits before the mirrors), moved by the tileset's tile offset, in
+/// map-local units from the bottom-left corner of the tile's cell (where the drawn tile's bottom-left
+/// lies; a diagonal flip swaps the sides of a non-square tile's box, see <see cref="QuillgridTile.drawnSize"/>).
 /// Rectangles, ellipses (as 16-sided polygons) and polygons are closed outlines; polylines are open.
 /// Every outline runs counter-clockwise when the shape did, also when the tile is mirrored.
 /// </summary>
@@ -79,15 +80,16 @@ public static class TiledTileShapes
 
     private static Vector2 OnMap(QuillgridTile tile, Vector2 pixel, float unit)
     {
-        float width = tile.rect.width, height = tile.rect.height;
-        // Across and down the image, 0–1, as Tiled's flips are defined.
-        if (tile.clockwiseTurn != 0) pixel = Turned(pixel, tile.hexCell * 0.5f, tile.clockwiseTurn);
-        float s = pixel.x / width, t = 1f - pixel.y / height;
+        // Across and down the image, 0–1, as Tiled's flips are defined; after a diagonal flip they
+        // run across and down the drawn box, whose sides are the image's swapped.
+        if (tile.clockwiseTurn != 0) pixel = Turned(pixel, new Vector2(tile.rect.width, tile.rect.height) * 0.5f, tile.clockwiseTurn);
+        float s = pixel.x / tile.rect.width, t = 1f - pixel.y / tile.rect.height;
         if (tile.mirrorDiagonal) (s, t) = (t, s);
         if (tile.flipX) s = 1f - s;
         if (tile.flipY) t = 1f - t;
+        Vector2 drawn = tile.drawnSize;
         Vector2 offset = tile.tileset?.tileOffset ?? Vector2.zero;
-        return new Vector2((s * width + offset.x) * unit, ((1f - t) * height + offset.y) * unit);
+        return new Vector2((s * drawn.x + offset.x) * unit, ((1f - t) * drawn.y + offset.y) * unit);
     }
 
     /// <summary><paramref name="pixel"/> turned clockwise (y up) about <paramref name="centre"/>.</summary>

@@ -45,7 +45,7 @@ public sealed class QuillgridTileCollisionTests : IDisposable
     }
 
     // The same triangle on a hexagonal map's tile: the diagonal bit turns it 60° clockwise about the
-    // cell's middle (2.5, 1.5) and bit 28 by 120°, both 180°; a mirror follows the turn.
+    // tile's middle (2.5, 1.5) and bit 28 by 120°, both 180°; a mirror follows the turn.
     [Theory]
     [InlineData(D, "1.82,1.68 2.32,0.82 2.68,2.18")]
     [InlineData(R, "1.82,1.32 2.32,2.18 3.18,1.68")]
@@ -55,6 +55,28 @@ public sealed class QuillgridTileCollisionTests : IDisposable
     {
         TiledTileset set = Tileset(WhiteTexture(), new TiledTileData { localId = 0, collision = [Polygon(new(0, 0), new(16, 0), new(0, 16))] });
         Quillgrid grid = Show(Map(4, 3, set, Layer(4, 3, [(2, 1, Tile(set, flags, hexagonal: true))])));
+
+        Vector2[] path = Assert.Single(grid.GetComponentsInChildren<PolygonCollider2D>()).GetPath(0);
+        Assert.Equal(corners, string.Join(" ", path.Select(p => $"{p.x:0.##},{p.y:0.##}").Order()));
+        Assert.True(SignedArea(path) > 0f, "the path should run counter-clockwise");
+    }
+
+    // A 32 × 16 tile on cells of 16 in the cell (2, 1), its shape the triangle along its bottom and
+    // left edges. Tiled draws it from the cell's bottom-left, two cells wide; a diagonal flip swaps
+    // its sides, so it stands one cell wide and two high, and the later flips mirror it in that box.
+    [Theory]
+    [InlineData(0u, "2,1 2,2 4,1")]
+    [InlineData(H, "2,1 4,1 4,2")]
+    [InlineData(V, "2,1 2,2 4,2")]
+    [InlineData(D, "2,3 3,1 3,3")]
+    [InlineData(D | H, "2,1 2,3 3,3")]
+    [InlineData(D | V, "2,1 3,1 3,3")]
+    public void ANonSquareTilesShapeLiesInTheBoxItIsDrawnIn(uint flags, string corners)
+    {
+        var texture = new Texture2D(32, 16) { name = "wide" };
+        TiledTileset set = Tileset(texture, new TiledTileData { localId = 0, collision = [Polygon(new(0, 0), new(32, 0), new(0, 16))] });
+        var tile = new QuillgridTile(1, 0, texture, new Rect(0, 0, 32, 16), (flags & H) != 0, (flags & V) != 0, (flags & D) != 0, false, set, set.tiles[0]);
+        Quillgrid grid = Show(Map(4, 3, set, Layer(4, 3, [(2, 1, tile)])));
 
         Vector2[] path = Assert.Single(grid.GetComponentsInChildren<PolygonCollider2D>()).GetPath(0);
         Assert.Equal(corners, string.Join(" ", path.Select(p => $"{p.x:0.##},{p.y:0.##}").Order()));

@@ -27,7 +27,7 @@ internal static class TiledMapFixture
     /// <summary>The tile of <paramref name="set"/>'s tile 0 with the flip bits of <paramref name="flags"/>, as read from a hexagonal map's cell when <paramref name="hexagonal"/>.</summary>
     public static QuillgridTile Tile(TiledTileset set, uint flags = 0, bool hexagonal = false) => new(1, 0, set.texture, new Rect(0, 0, 16, 16),
         (flags & H) != 0, (flags & V) != 0, (flags & D) != 0, (flags & R) != 0, set, set.tiles.GetValueOrDefault(0),
-        hexagonal ? new Vector2(16f, 16f) : default);
+        hexagonal);
 
     /// <summary>A map of <paramref name="width"/> × <paramref name="height"/> cells, its layers given as cell arrays (y up).</summary>
     public static TiledMap Map(int width, int height, TiledTileset set, params TiledTileLayer[] layers) => new()

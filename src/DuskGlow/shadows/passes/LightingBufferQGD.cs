@@ -56,8 +56,9 @@ public abstract class LightingBufferQGD : LightingBufferTilemapWindow
     public static class WithoutAtlas
     {
         /// <summary>
-        /// Each tile's rectangle of its own tileset's texture, as large as the tile is drawn, in
-        /// white, mirrored as the tile is. An entry without a map tile draws nothing.
+        /// Each tile's rectangle of its own tileset's texture, in white, mirrored as the tile is, over
+        /// the box the tile is drawn in (from its cell's bottom-left, <see cref="QuillgridTileQuad"/>).
+        /// An entry without a map tile draws nothing.
         /// </summary>
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? materialA, float z)
         {

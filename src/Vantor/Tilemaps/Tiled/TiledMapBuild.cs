@@ -292,7 +292,7 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
         var tile = new QuillgridTile(gid, local, texture, rect,
             (gidWithFlags & TiledGids.FlipX) != 0, (gidWithFlags & TiledGids.FlipY) != 0, (gidWithFlags & TiledGids.FlipDiagonal) != 0,
             (gidWithFlags & TiledGids.RotateHex120) != 0, set, data,
-            cell && _orientation == TiledOrientation.Hexagonal ? new Vector2(_tileWidth, _tileHeight) : default);
+            cell && _orientation == TiledOrientation.Hexagonal);
         _tiles[(gidWithFlags, cell)] = tile;
         return tile;
     }

@@ -281,10 +281,15 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         Color[] screen = RenderSpriteMasks(file, centre + new Vector2(-3f, 0f), steps: 15);
         Color[] drawn = Render(file, lit: false, centre, steps: 15);
 
-        var quarter = new Vector2(tileWidth / 64f, 0.25f);
+        // The quadrants of the box the tile is drawn in: a diagonal flip (not a hexagonal turn) of a
+        // non-square tile swaps its sides, the box still reaching up and right from the cell's bottom-left.
+        var box = new Vector2(tileWidth / 16f, 1f);
+        if (content.Contains(" D") && orientation != "hexagonal") box = new Vector2(box.y, box.x);
+        Vector2 middle = centre + (box - new Vector2(tileWidth / 16f, 1f)) * 0.5f;
+        Vector2 quarter = box * 0.25f;
         foreach (string quadrant in new[] { "top-left", "top-right", "bottom-left", "bottom-right" })
         {
-            Vector2 at = centre + new Vector2(quadrant.EndsWith("left") ? -quarter.x : quarter.x, quadrant.StartsWith("top") ? quarter.y : -quarter.y);
+            Vector2 at = middle + new Vector2(quadrant.EndsWith("left") ? -quarter.x : quarter.x, quadrant.StartsWith("top") ? quarter.y : -quarter.y);
             Color c = At(screen, at.x, at.y), tile = At(drawn, at.x, at.y);
             if (quadrant == lit)
             {
