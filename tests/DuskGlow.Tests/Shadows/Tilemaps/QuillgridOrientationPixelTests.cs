@@ -18,6 +18,7 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
 
     public void Dispose()
     {
+        Lighting2D.atlasSettings.lightingSpriteAtlas = false;
         TiledMapReader.ClearImageCache();
         Directory.Delete(_folder, recursive: true);
     }
@@ -100,9 +101,15 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         File.WriteAllBytes(Path.Combine(_folder, file), ImageCodec.EncodePng(width, 16, pixels));
     }
 
+    // The standard pipeline batches through the sprite atlas when this is set.
+    private bool _atlas;
+
+    private void UseAtlas() => Lighting2D.atlasSettings.lightingSpriteAtlas = _atlas;
+
     private Color[] Render(string mapFile, bool lit, Vector2 light, int steps = 4) => gpu.RunEngine(e =>
     {
         e.LoadSceneText(lit ? Lit() + Ground("Sprites/lights/ground", "2", sortingOrder: -5) + Light(light, size: 6) : Camera());
+        UseAtlas();
         PlaceMap(mapFile, renderTiles: !lit, LightingTilemapCollider2D.ColliderType.Tile, LightingTilemapCollider2D.MaskType.Tile);
         e.Step(steps);
         return e.Screen();
@@ -121,6 +128,7 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
                     colliderType: Collider
                     maskType: None
             """);
+        UseAtlas();
         PlaceMap(mapFile, renderTiles: false, LightingTilemapCollider2D.ColliderType.None, LightingTilemapCollider2D.MaskType.Sprite);
         e.Step(steps);
         return e.Screen();
@@ -165,6 +173,19 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         string file = WriteMap(orientation, axis, index, side, tileWidth, cells);
         var centres = new[] { TiledToWorld(orientation, file, tiledCentres[0], tiledCentres[1]), TiledToWorld(orientation, file, tiledCentres[2], tiledCentres[3]) };
         AssertTilesMasksAndShadows(file, tileWidth, centres, outline);
+    }
+
+    // With the sprite atlas the standard pipeline draws the same shadows and cell masks.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void WithTheSpriteAtlasEachTilesMaskAndShadowLieWhereTiledDrawsTheTile(int mapRow)
+    {
+        object[] row = ((IEnumerable<object[]>)Maps).ElementAt(mapRow);
+        _atlas = true;
+        EachTileItsMaskAndItsShadowLieWhereTiledDrawsTheTile((string)row[0], (string)row[1], (string)row[2], (int)row[3], (int)row[4], (int[])row[5], (float[])row[6], (float[])row[7]);
     }
 
     /// <summary>
@@ -261,6 +282,10 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         { 5, "turned D", "bottom-right" },
         { 5, "turned R H", "bottom-left" },
         { 5, "second tileset", "bottom-left" },
+        // The same through the sprite atlas of the standard pipeline.
+        { 0, "atlas flipped H", "top-left" },
+        { 3, "atlas turned D", "bottom-right" },
+        { 5, "atlas animated", "bottom-right" },
     };
 
     [Theory]
@@ -271,7 +296,8 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         (string orientation, string axis, string index, int side, int tileWidth) = ((string)row[0], (string)row[1], (string)row[2], (int)row[3], (int)row[4]);
         int[] cells = (int[])row[5];
         float[] tiledCentres = (float[])row[6];
-        (uint gid, string tilesets) = MaskTile(content, tileWidth);
+        _atlas = content.StartsWith("atlas ");
+        (uint gid, string tilesets) = MaskTile(content.Replace("atlas ", ""), tileWidth);
         var data = new uint[Width * Height];
         data[cells[0] + cells[1] * Width] = gid;
         string file = WriteMap(orientation, axis, index, side, tileWidth, data, tilesets);

@@ -78,10 +78,10 @@ public class TilemapShadowTests : IDisposable
 
     [Theory]
     [InlineData(LightingLayerOrder.Default, false, true)]
-    [InlineData(LightingLayerOrder.Default, true, false)]
+    [InlineData(LightingLayerOrder.Default, true, true)]
     [InlineData(LightingLayerOrder.YAxis, false, false)]
     [InlineData(LightingLayerOrder.DistanceToLight, true, false)]
-    public void AnIsometricMapDrawsOnlyInTheDefaultOrderWithoutTheAtlas(LightingLayerOrder order, bool atlas, bool draws)
+    public void AnIsometricMapDrawsOnlyInTheDefaultOrder(LightingLayerOrder order, bool atlas, bool draws)
     {
         Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
         LightingSource2D light = _passes.AddLight(0, 0, layer: new LayerSetting { renderingOrder = order });
