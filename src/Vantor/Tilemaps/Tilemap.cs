@@ -43,7 +43,11 @@ public sealed partial class Tilemap : GridLayout, ITilemap
 
     private protected override Vector3 layoutCellSize => cellSize;
     private protected override Vector3 layoutCellGap => cellGap;
+    /// <summary>The grid's stagger settings (used by the staggered layouts), or the default without a grid.</summary>
+    public GridStagger stagger => layoutGrid?.stagger ?? GridStagger.Default;
+
     private protected override CellLayout layoutCellLayout => cellLayout;
+    private protected override GridStagger layoutStagger => stagger;
 
     /// <summary>The smallest block holding every used cell (z included); zero size when the map is empty.</summary>
     public BoundsInt cellBounds
@@ -213,7 +217,7 @@ public sealed partial class Tilemap : GridLayout, ITilemap
     /// <summary>Local position of the cell's anchor point, where its tile's sprite pivot goes.</summary>
     public Vector3 GetCellCenterLocal(Vector3Int position)
     {
-        if (cellLayout != CellLayout.Hexagon) return CellToLocalInterpolated(position + tileAnchor);
+        if (!GridMath.IsStaggered(cellLayout)) return CellToLocalInterpolated(position + tileAnchor);
         Vector3 s = cellSize;
         return CellToLocal(position) + new Vector3((tileAnchor.x - 0.5f) * s.x, (tileAnchor.y - 0.5f) * s.y, tileAnchor.z * s.z);
     }

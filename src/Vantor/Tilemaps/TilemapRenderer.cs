@@ -60,6 +60,7 @@ public sealed class TilemapRenderer : Renderer
         Material? material = sharedMaterial;
         if (map == null || !material.Exists()) return;
         _quads.Update(map, sortOrder);
+        _quads.Animate(Time.timeAsDouble);
         drawnTileCount = _quads.Emit(pass, material);
     }
 

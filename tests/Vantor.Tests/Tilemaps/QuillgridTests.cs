@@ -99,10 +99,10 @@ public sealed class QuillgridTests : IDisposable
     public static TheoryData<string, string, string> Malformed => new()
     {
         // replace this, with this → the error names this
-        { "\"orientation\": \"orthogonal\"", "\"orientation\": \"hexagonal\"", "orientation \"hexagonal\" is not supported; only orthogonal maps load" },
-        { "\"orientation\": \"orthogonal\"", "\"orientation\": \"isometric\"", "orientation \"isometric\" is not supported" },
-        { "\"infinite\": false", "\"infinite\": true", "infinite maps are not supported" },
-        { "\"opacity\": 1,", "\"opacity\": 1, \"encoding\": \"base64\", \"compression\": \"zlib\",", "layer 'Ground' (layers[0]) is compressed with zlib, which is not supported" },
+        { "\"orientation\": \"orthogonal\"", "\"orientation\": \"diagonal\"", "orientation \"diagonal\" is not a Tiled orientation" },
+        { "\"infinite\": false", "\"infinite\": true", "layer 'Ground' (layers[0]) holds its data without chunks, but the map is infinite" },
+        { "\"opacity\": 1,", "\"opacity\": 1, \"encoding\": \"base64\", \"compression\": \"zlib\",", "layer 'Ground' (layers[0]) is marked compressed with zlib but its data is a list of tile ids" },
+        { "\"opacity\": 1,", "\"opacity\": 1, \"encoding\": \"base64\", \"compression\": \"lzma\",", "is marked compressed with lzma" },
         { "\"image\": \"cave_tiles.png\"", "\"image\": \"missing.png\"", "tileset 'cave' (tilesets[0]) image 'missing.png' does not exist" },
         { "\"image\": \"cave_tiles.png\"", "\"image\": \"../../etc/passwd\"", "image '../../etc/passwd' lies outside" },
         { "\"image\": \"cave_tiles.png\",", "", "tileset 'cave' (tilesets[0]) has no image" },
