@@ -6,7 +6,7 @@ namespace Vantor.Tilemaps;
 /// Cell ↔ local conversions for every layout. The step between neighbouring cells is size + gap;
 /// the gap never changes a cell's own size.
 /// </summary>
-internal static class GridMath
+public static class GridMath
 {
     /// <summary>
     /// How far below a whole row (column) number a fractional one may fall and still count as that

@@ -2,7 +2,7 @@ namespace Vantor.Tilemaps;
 
 /// <summary>
 /// A tile's animation from Tiled, ready to play: each frame's image and rectangle in it (pixels from
-/// the bottom-left), and when each frame ends within one cycle. <see cref="FrameAt"/> picks the
+/// the bottom-left), and when each frame ends within one cycle. <see cref="FrameAt(double)"/> picks the
 /// frame shown at a time of the engine's clock without allocating; every animation starts its first
 /// frame at time 0, so all cells showing a tile play in step, as in Tiled.
 /// </summary>

@@ -226,10 +226,10 @@ public sealed partial class Tilemap : GridLayout, ITilemap
     public Vector3 GetCellCenterWorld(Vector3Int position) => transform.TransformPoint(GetCellCenterLocal(position));
 
     /// <summary>The used cells by slot, 0 … <see cref="tileCount"/> − 1, in no particular order; for sweeps that must not allocate.</summary>
-    internal Vector3Int CellAt(int slot) => _cells.CellAt(slot);
+    public Vector3Int CellAt(int slot) => _cells.CellAt(slot);
 
     /// <summary>The tile and data of the cell in <paramref name="slot"/>.</summary>
-    internal Cell EntryAt(int slot) => _cells.EntryAt(slot);
+    public Cell EntryAt(int slot) => _cells.EntryAt(slot);
 
     private void Place(Vector3Int position, TileBase? tile)
     {
@@ -297,7 +297,7 @@ public sealed partial class Tilemap : GridLayout, ITilemap
 
     /// <summary>One used cell: its tile and the data the tile gave.</summary>
     [Serializable]
-    internal struct Cell(TileBase tile, TileData data)
+    public struct Cell(TileBase tile, TileData data)
     {
         public TileBase tile = tile;
         public TileData data = data;

@@ -3,6 +3,9 @@ using Flowbox;
 
 namespace DuskGlow.Actions;
 
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
 /// <summary>
 /// Reads a custom property of the Tiled map loaded by the <see cref="Quillgrid"/> on
 /// <see cref="gameObject"/> into <see cref="result"/>: the map's, a layer's or an object's (by

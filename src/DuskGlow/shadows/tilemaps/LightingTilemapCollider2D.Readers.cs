@@ -180,7 +180,7 @@ public partial class LightingTilemapCollider2D
         List<RectangleTile> tiles = rectangleMap!.mapTiles;
         if (!differ)
         {
-            Vector2 shift = Cells(loaded, common.Value);
+            Vector2 shift = Cells(loaded, common!.Value);
             foreach (RectangleTile entry in tiles)
                 entry.shift = shift;
             return;
