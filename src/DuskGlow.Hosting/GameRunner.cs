@@ -1,6 +1,7 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Vantor.Rendering.Backends;
 using Vantor.Scenes;
+using DuskGlow.Hosting.Replays;
 
 namespace DuskGlow.Hosting;
 
@@ -11,10 +12,11 @@ namespace DuskGlow.Hosting;
 internal sealed class GameRunner
 {
     public const int BenchWarmupFrames = 30;
-    public const float FixedFrameDelta = 1f / 60f;
+    public const int StepsPerSecond = 60;
+    public const float FixedFrameDelta = 1f / StepsPerSecond;
 
     private readonly GameHost host;
-    private readonly GameOptions options;
+    private GameOptions options;
     private readonly TextWriter output;
     private readonly TextWriter error;
     private readonly Func<IRenderBackend> createWindowBackend;
@@ -31,12 +33,13 @@ internal sealed class GameRunner
     public int Run()
     {
         host.RegisterAll();
+        InputRecording? recording = options.replay != null ? LoadReplay(options.replay) : null;
         string sceneFile = SceneLocator.Find(options.scene, Application.assetsPath);
-        ScriptedInputSource? keys = options.keys != null ? ParseKeys(options.keys) : null;
+        IInputSource? input = recording != null ? new ReplayInputSource(recording) : options.keys != null ? ParseKeys(options.keys) : null;
         CheckOutputPaths();
         using var log = new LogRelay(output, error, options.log);
         if (options.check) return Check(sceneFile, log);
-        Play(sceneFile, keys);
+        Play(sceneFile, input);
         return StrictVerdict(log);
     }
 
@@ -63,6 +66,35 @@ internal sealed class GameRunner
     {
         if (options.screenshot != null) OutputFile.CheckWritable(options.screenshot, "--screenshot");
         if (options.stats != null) OutputFile.CheckWritable(options.stats, "--stats");
+        if (options.record != null) OutputFile.CheckWritable(options.record, "--record");
+    }
+
+    /// <summary>Reads the recording and takes its scene, window size and length (unless --frames says otherwise).</summary>
+    private InputRecording LoadReplay(string path)
+    {
+        if (!File.Exists(path)) throw new GameException($"--replay: recording '{path}' not found");
+        InputRecording recording = InputRecording.Load(path);
+        RecordingHeader header = recording.header;
+        if (header.stepsPerSecond != StepsPerSecond)
+            throw new GameException($"{path}:1: the recording steps 1/{header.stepsPerSecond} s a frame; this game steps 1/{StepsPerSecond} s");
+        if (recording.lastFrame == 0 && options.frames == null)
+            throw new GameException($"{path}: the recording has no frames; give --frames N to run it anyway");
+        options = options with
+        {
+            scene = header.scene,
+            width = header.width,
+            height = header.height,
+            seed = header.seed,
+            frames = options.frames ?? recording.lastFrame,
+        };
+        return recording;
+    }
+
+    /// <summary>The header of --record's file: a scene name stays a name, a path is made whole so the replay finds it from any folder.</summary>
+    private RecordingHeader HeaderFor(string sceneFile, int seed)
+    {
+        string scene = sceneFile == options.scene ? Path.GetFullPath(sceneFile) : options.scene;
+        return new RecordingHeader(options.width, options.height, StepsPerSecond, seed, scene);
     }
 
     /// <summary>Every logged error was already printed; --strict turns them into a failed run for CI.</summary>
@@ -73,16 +105,21 @@ internal sealed class GameRunner
         return GameApp.Failed;
     }
 
-    private void Play(string sceneFile, ScriptedInputSource? keys)
+    private void Play(string sceneFile, IInputSource? input)
     {
         IRenderBackend backend = OpenWindowBackend();
         try
         {
             using Engine engine = CreateEngine(backend);
-            if (keys != null) Input.AddSource(keys);
+            // A replay is the recorded input and nothing else: a key touched on the window must not change it.
+            if (input is ReplayInputSource) Input.DetachBackendSource();
+            if (input != null) Input.AddSource(input);
+            int seed = options.seed ?? Random.Shared.Next();
+            GameRandom.InitState(seed);
+            using InputRecorder? recorder = options.record != null ? new InputRecorder(options.record, HeaderFor(sceneFile, seed)) : null;
             Scene scene = SceneLoader.Load(sceneFile);
             engine.LoadScene(scene);
-            RunFrames(engine, backend, scene.name);
+            RunFrames(engine, backend, scene.name, recorder);
         }
         finally
         {
@@ -90,7 +127,7 @@ internal sealed class GameRunner
         }
     }
 
-    private void RunFrames(Engine engine, IRenderBackend backend, string sceneName)
+    private void RunFrames(Engine engine, IRenderBackend backend, string sceneName, InputRecorder? recorder)
     {
         var title = new WindowTitle(backend, host.title, sceneName);
         var totals = new Dictionary<string, double>(StringComparer.Ordinal);
@@ -99,20 +136,22 @@ internal sealed class GameRunner
 
         if (options.bench.HasValue)
         {
-            for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null);
+            for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null, recorder);
             totals.Clear();
         }
-        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times);
+        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times, recorder);
+        recorder?.Finish(Time.frameCount);
 
         Finish(backend, sceneName, times, totals);
     }
 
     /// <summary>One whole engine step (present included), timed, with the run counters gathered after it.</summary>
-    private static void Frame(Engine engine, WindowTitle title, Dictionary<string, double> totals, FrameTimes? times)
+    private static void Frame(Engine engine, WindowTitle title, Dictionary<string, double> totals, FrameTimes? times, InputRecorder? recorder)
     {
         long start = Stopwatch.GetTimestamp();
         engine.Step();
         times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        recorder?.FrameDone(Time.frameCount);
         RunStats.CollectFrame(totals);
         title.FrameDone();
     }
