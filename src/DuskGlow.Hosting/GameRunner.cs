@@ -2,6 +2,7 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using Vantor.Rendering.Backends;
 using Vantor.Scenes;
 using DuskGlow.Hosting.Replays;
+using DuskGlow.Hosting.Watching;
 
 namespace DuskGlow.Hosting;
 
@@ -117,9 +118,10 @@ internal sealed class GameRunner
             int seed = options.seed ?? Random.Shared.Next();
             GameRandom.InitState(seed);
             using InputRecorder? recorder = options.record != null ? new InputRecorder(options.record, HeaderFor(sceneFile, seed)) : null;
-            Scene scene = SceneLoader.Load(sceneFile);
+            SceneReloader? reloader = options.watch ? new SceneReloader(sceneFile, output, error) : null;
+            Scene scene = reloader != null ? reloader.Load() : SceneLoader.Load(sceneFile);
             engine.LoadScene(scene);
-            RunFrames(engine, backend, scene.name, recorder);
+            RunFrames(engine, backend, scene.name, new FrameTools(recorder, reloader));
         }
         finally
         {
@@ -127,7 +129,10 @@ internal sealed class GameRunner
         }
     }
 
-    private void RunFrames(Engine engine, IRenderBackend backend, string sceneName, InputRecorder? recorder)
+    /// <summary>What runs between frames besides the engine: the input recorder and the scene reloader, each when asked for.</summary>
+    private readonly record struct FrameTools(InputRecorder? recorder, SceneReloader? reloader);
+
+    private void RunFrames(Engine engine, IRenderBackend backend, string sceneName, FrameTools tools)
     {
         var title = new WindowTitle(backend, host.title, sceneName);
         var totals = new Dictionary<string, double>(StringComparer.Ordinal);
@@ -136,22 +141,23 @@ internal sealed class GameRunner
 
         if (options.bench.HasValue)
         {
-            for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null, recorder);
+            for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null, tools);
             totals.Clear();
         }
-        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times, recorder);
-        recorder?.Finish(Time.frameCount);
+        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times, tools);
+        tools.recorder?.Finish(Time.frameCount);
 
         Finish(backend, sceneName, times, totals);
     }
 
     /// <summary>One whole engine step (present included), timed, with the run counters gathered after it.</summary>
-    private static void Frame(Engine engine, WindowTitle title, Dictionary<string, double> totals, FrameTimes? times, InputRecorder? recorder)
+    private static void Frame(Engine engine, WindowTitle title, Dictionary<string, double> totals, FrameTimes? times, FrameTools tools)
     {
         long start = Stopwatch.GetTimestamp();
         engine.Step();
         times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        recorder?.FrameDone(Time.frameCount);
+        tools.recorder?.FrameDone(Time.frameCount);
+        tools.reloader?.Poll(engine);
         RunStats.CollectFrame(totals);
         title.FrameDone();
     }

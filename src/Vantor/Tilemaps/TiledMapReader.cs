@@ -44,6 +44,7 @@ public static class TiledMapReader
     private static JsonDocument Parse(string path, TiledJson json)
     {
         byte[] bytes;
+        LoadedFiles.Note(path);
         try
         {
             var info = new FileInfo(path);
@@ -331,6 +332,7 @@ public static class TiledMapReader
 
         private static Texture2D LoadImage(TiledJson j, string fullPath, string what)
         {
+            LoadedFiles.Note(fullPath);
             if (s_images.TryGetValue(fullPath, out Texture2D? cached) && cached.Exists()) return cached;
             byte[] bytes;
             try
