@@ -25,6 +25,7 @@ internal sealed class TiledFiles(string allowedRoot)
     /// <summary>The element tree of a Tiled file; <paramref name="kind"/> is what the reader expects (map, tileset, template).</summary>
     public XElement Tree(string path, string kind)
     {
+        LoadedFiles.Note(path);
         if (_trees.TryGetValue(path, out XElement? known)) return known;
         var node = new TiledNode(path);
         byte[] bytes = Bytes(path, node);
@@ -122,6 +123,7 @@ internal sealed class TiledFiles(string allowedRoot)
     {
         if (fullPath.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             throw node.Error($"{what} is an SVG image, which is not read; export it as PNG");
+        LoadedFiles.Note(fullPath);
         string key = transparent is { } t ? $"{fullPath}|{t}" : fullPath;
         if (s_images.TryGetValue(key, out Texture2D? cached) && cached.Exists()) return cached;
         byte[] bytes;
