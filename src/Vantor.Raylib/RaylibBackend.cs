@@ -30,6 +30,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
 
     private readonly KeyboardState _keyboard = new();
+    private RaylibAudioBackend? _audio;
     private GlFunctionLoader? _loader;
     private TextureTable? _textures;
     private FontTable? _fonts;
@@ -46,6 +47,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     public bool CloseRequested { get; private set; }
     public bool IsFocused { get; private set; }
     public bool IsMinimized { get; private set; }
+
+    /// <summary>raylib's audio device, opened by the engine; closed with the window.</summary>
+    public IAudioBackend Audio => _audio ??= new RaylibAudioBackend();
 
     public void Open(WindowOptions options)
     {
@@ -248,6 +252,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (!_ownsWindow) return;
         RequireThread(nameof(Dispose));
+        _audio?.Dispose();
+        _audio = null;
         _batch?.Dispose();
         _fonts?.Dispose();
         _programs?.Dispose();

@@ -88,6 +88,7 @@ public sealed class Engine : IDisposable
         if (options.FixedFrameDelta is { } delta) Time.captureDeltaTime = delta;
         Input.Reset();
         Input.SetBackendSource(new BackendInputSource(backend));
+        Audio.AudioPlayback.Start(backend.Audio);
         Current = engine;
         Created?.Invoke();
         return engine;
@@ -209,6 +210,7 @@ public sealed class Engine : IDisposable
         Coroutines.RunAfterUpdate();
         Animation.Animator.AdvanceAll(Time.deltaTime);
         Hooks.Run(BehaviourHook.LateUpdate, startedOnly: true);
+        Audio.AudioPlayback.Update();
         RenderPhase.Run(this);
         UI.UiPhase.Run(this);
         Coroutines.RunEndOfFrame();

@@ -49,6 +49,7 @@ public sealed class SharedWindowBackend(RaylibBackend window) : IRenderBackend
         => window.DrawText(font, codepoints, x, y, fontSize, color);
     public float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize) => window.MeasureText(font, codepoints, fontSize);
     public void Present() => window.Present();
+    public IAudioBackend Audio => window.Audio;
 
     /// <summary>The window belongs to the fixture; only the current target is put back.</summary>
     public void Dispose() => window.SetTarget(0);

@@ -82,4 +82,10 @@ public interface IRenderBackend : IDisposable
 
     /// <summary>Shows the finished frame.</summary>
     void Present();
+
+    /// <summary>
+    /// The sound device that goes with this window, opened by the engine after <see cref="Open"/>;
+    /// the render backend owns it and closes it when disposed. A backend without sound plays silently.
+    /// </summary>
+    Vantor.Audio.IAudioBackend Audio => new Vantor.Audio.SilentAudioBackend();
 }

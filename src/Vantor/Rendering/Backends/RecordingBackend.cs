@@ -42,6 +42,11 @@ public sealed class RecordingBackend : IRenderBackend
     /// <summary>Every font made, in order (a font rebuilt with more codepoints is made again).</summary>
     public List<RecordedFont> FontsCreated { get; } = new();
     public int PresentCount { get; private set; }
+
+    /// <summary>The sounds the engine played; set <see cref="RecordingAudioBackend.DeviceAvailable"/> before the engine starts to act out a machine without sound.</summary>
+    public Vantor.Audio.RecordingAudioBackend Audio { get; } = new();
+
+    Vantor.Audio.IAudioBackend IRenderBackend.Audio => Audio;
     public int PollCount { get; private set; }
     public string Title { get; private set; } = "";
     public WindowOptions? OpenedWith { get; private set; }
