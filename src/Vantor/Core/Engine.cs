@@ -206,6 +206,7 @@ public sealed class Engine : IDisposable
         BringUpQueued();
         RunStarts();
         RunFixedSteps();
+        UI.UiPointer.Run();
         Hooks.Run(BehaviourHook.Update, startedOnly: true);
         Coroutines.RunAfterUpdate();
         Animation.Animator.AdvanceAll(Time.deltaTime);
@@ -366,6 +367,7 @@ public sealed class Engine : IDisposable
         Physics2D.PhysicsWorld2D.ResetAll();
         Animation.Animator.ResetAll();
         UI.UiPhase.Reset();
+        UI.UiPointer.Reset();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -24,6 +24,7 @@ internal static class EngineComponents
         registry["CanvasGroup"] = typeof(UI.CanvasGroup);
         registry["Image"] = typeof(UI.Image);
         registry["Text"] = typeof(UI.Text);
+        registry["Button"] = typeof(UI.Button);
         registry["Grid"] = typeof(Tilemaps.Grid);
         registry["Tilemap"] = typeof(Tilemaps.Tilemap);
         registry["TilemapRenderer"] = typeof(Tilemaps.TilemapRenderer);

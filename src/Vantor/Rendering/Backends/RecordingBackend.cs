@@ -60,6 +60,22 @@ public sealed class RecordingBackend : IRenderBackend
     public bool IsFocused { get; set; } = true;
     public bool IsMinimized { get; set; }
 
+    /// <summary>The pointer, in screen pixels from the bottom-left; mouse buttons are keys (<see cref="SetKey"/> with Mouse0…).</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel movement reported by every poll until changed.</summary>
+    public Vector2 MouseScrollDelta { get; set; }
+
+    /// <summary>Connected gamepads; their buttons are keys (<see cref="SetKey"/> with JoystickButton0…).</summary>
+    public List<string> Gamepads { get; } = new();
+
+    IReadOnlyList<string> IRenderBackend.GamepadNames => Gamepads;
+
+    /// <summary>Gamepad axis values as the pads would report them (sticks y up).</summary>
+    public Dictionary<PadAxis, float> PadAxes { get; } = new();
+
+    public float GetPadAxis(PadAxis axis) => PadAxes.GetValueOrDefault(axis);
+
     /// <summary>Changes the screen size, as a window resize would; the screen's pixels are reset.</summary>
     public void SetScreenSize(int width, int height)
     {
