@@ -26,7 +26,9 @@ internal static class CommandLine
                                FRAME:KEY+KEY   several keys at once              "5:LeftShift+A"
                              key names are the engine's KeyCode names, any case: A-Z, Alpha0-Alpha9,
                              Space, Return, Escape, LeftArrow, RightArrow, UpArrow, DownArrow, F1-F12,
-                             LeftShift, LeftControl, ... (src/Vantor/Devices/KeyCode.cs)
+                             LeftShift, LeftControl, Mouse0-Mouse6, JoystickButton0-15, ... (src/Vantor/Devices/KeyCode.cs)
+                               FRAME:KEY@X,Y   also put the pointer at X,Y (pixels from bottom-left)  "30:Mouse0@640,360"
+                               FROM-TO:AXIS=V  hold a gamepad axis at V (-1..1)  "1-60:LeftStickX=0.8"
           --record FILE      write every frame's input to FILE (text: docs/hosting.md); the run takes the
                              fixed 1/60 s step, so that --replay FILE plays it back exactly
           --replay FILE      play a recording: its scene, window size, seed and input, fixed step, until

@@ -30,6 +30,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
 
     private readonly KeyboardState _keyboard = new();
+    private readonly PointerPadState _pointerPads = new();
+    private RaylibAudioBackend? _audio;
     private GlFunctionLoader? _loader;
     private TextureTable? _textures;
     private FontTable? _fonts;
@@ -46,6 +48,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     public bool CloseRequested { get; private set; }
     public bool IsFocused { get; private set; }
     public bool IsMinimized { get; private set; }
+
+    /// <summary>raylib's audio device, opened by the engine; closed with the window.</summary>
+    public IAudioBackend Audio => _audio ??= new RaylibAudioBackend();
 
     public void Open(WindowOptions options)
     {
@@ -90,11 +95,20 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         IsMinimized = Raylib.IsWindowMinimized();
         if (!IsMinimized) TrackWindowSize();
         _keyboard.Sample();
+        _pointerPads.Sample(ScreenHeight);
     }
 
-    public bool IsKeyDown(KeyCode key) => _keyboard.IsDown(key);
+    public bool IsKeyDown(KeyCode key) => _keyboard.IsDown(key) || _pointerPads.IsDown(key);
 
-    public bool WasKeyPressed(KeyCode key) => _keyboard.WasPressed(key);
+    public bool WasKeyPressed(KeyCode key) => _keyboard.WasPressed(key) || _pointerPads.WasPressed(key);
+
+    public Vector2 MousePosition => _pointerPads.MousePosition;
+
+    public Vector2 MouseScrollDelta => _pointerPads.Scroll;
+
+    public IReadOnlyList<string> GamepadNames => _pointerPads.PadNames;
+
+    public float GetPadAxis(PadAxis axis) => _pointerPads.Axis(axis);
 
     public int CreateTexture(int width, int height, TextureFormat format, FilterMode filter, TextureWrapMode wrap)
         => Textures(nameof(CreateTexture)).Add(width, height, format, filter, wrap, isTarget: false, nameof(CreateTexture));
@@ -249,6 +263,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (!_ownsWindow) return;
         RequireThread(nameof(Dispose));
+        _audio?.Dispose();
+        _audio = null;
         _batch?.Dispose();
         _fonts?.Dispose();
         _programs?.Dispose();
@@ -260,6 +276,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         _textures = null;
         _loader = null;
         _keyboard.Reset();
+        _pointerPads.Reset();
         _currentTarget = 0;
         RaylibWindow.Close();
         _ownsWindow = false;

@@ -15,8 +15,8 @@ namespace Vantor.Core;
 ///    transforms, the world stepped, poses written back), then the contact hooks of that step —
 ///    OnCollisionEnter2D/Stay2D/Exit2D and OnTriggerEnter2D/Stay2D/Exit2D, each pair once per kind,
 ///    in the order the pairs first touched — then routines waiting for the fixed step;
-/// 4. Update; routines resumed (null, WaitForSeconds, WaitForSecondsRealtime, finished nested routines);
-///    animators advance and set their sprites; LateUpdate;
+/// 4. the UI pointer pass (hover, press, Button clicks); Update; routines resumed (null, WaitForSeconds, WaitForSecondsRealtime, finished nested routines);
+///    animators advance and set their sprites; LateUpdate; the audio backend feeds its streams;
 /// 5. rendering, camera by camera: OnPreCull and OnPreRender (behaviours on the camera's object),
 ///    the renderers, OnRenderObject (every behaviour), OnPostRender (behaviours on the camera's object);
 ///    then the UI canvases over the screen;

@@ -88,6 +88,7 @@ public sealed class Engine : IDisposable
         if (options.FixedFrameDelta is { } delta) Time.captureDeltaTime = delta;
         Input.Reset();
         Input.SetBackendSource(new BackendInputSource(backend));
+        Audio.AudioPlayback.Start(backend.Audio);
         Current = engine;
         Created?.Invoke();
         return engine;
@@ -205,10 +206,12 @@ public sealed class Engine : IDisposable
         BringUpQueued();
         RunStarts();
         RunFixedSteps();
+        UI.UiPointer.Run();
         Hooks.Run(BehaviourHook.Update, startedOnly: true);
         Coroutines.RunAfterUpdate();
         Animation.Animator.AdvanceAll(Time.deltaTime);
         Hooks.Run(BehaviourHook.LateUpdate, startedOnly: true);
+        Audio.AudioPlayback.Update();
         RenderPhase.Run(this);
         UI.UiPhase.Run(this);
         Coroutines.RunEndOfFrame();
@@ -364,6 +367,7 @@ public sealed class Engine : IDisposable
         Physics2D.PhysicsWorld2D.ResetAll();
         Animation.Animator.ResetAll();
         UI.UiPhase.Reset();
+        UI.UiPointer.Reset();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -15,4 +15,13 @@ public interface IInputSource
     /// changes of <see cref="IsKeyHeld"/>, and a tap shorter than a frame is missed.
     /// </summary>
     bool WasKeyPressed(KeyCode key) => false;
+
+    /// <summary>Where the pointer is, in screen pixels from the bottom-left; null when this source does not move it.</summary>
+    Vector2? MousePosition => null;
+
+    /// <summary>Wheel movement since the previous frame (y: away from the user is positive).</summary>
+    Vector2 MouseScrollDelta => Vector2.zero;
+
+    /// <summary>The axis of the gamepads this source knows (the strongest of them), before any dead zone.</summary>
+    float GetPadAxis(PadAxis axis) => 0f;
 }

@@ -1,9 +1,10 @@
 namespace Vantor.Devices;
 
 /// <summary>
-/// Keyboard state for the current frame, combined from every input source (the window's keyboard
-/// and any scripted sources). Axes are digital here: GetAxis returns the same −1, 0 or 1 as
-/// GetAxisRaw, with no smoothing, so scripted runs are exact.
+/// Keyboard, mouse and gamepad state for the current frame, combined from every input source (the
+/// window's devices and any scripted sources). Mouse buttons and gamepad buttons are keys
+/// (<see cref="KeyCode.Mouse0"/>, <see cref="KeyCode.JoystickButton0"/>…), so everything said here
+/// about keys holds for them. Named axes and buttons come from <see cref="bindings"/>.
 ///
 /// Every press is one GetKeyDown and every release one GetKeyUp, even when both happen between two
 /// frames: a key that was pressed since the last frame counts as held for this frame although it is
@@ -25,8 +26,13 @@ public static class Input
     private static readonly bool[] s_up = new bool[s_slots];
     private static readonly List<IInputSource> s_sources = new();
     private static IInputSource? s_backendSource;
+    private static readonly PadAxis[] s_padAxes = Enum.GetValues<PadAxis>();
+    private static readonly float[] s_padValues = new float[s_padAxes.Length];
     private static bool s_anyKey;
     private static bool s_anyKeyDown;
+    private static Vector3 s_mousePosition;
+    private static Vector2 s_scroll;
+    private static InputBindings s_bindings = InputBindings.Defaults();
 
     public static bool anyKey => s_anyKey;
 
@@ -41,19 +47,57 @@ public static class Input
     /// <summary>Was released since the previous frame; a tap between frames is up on the frame after its down.</summary>
     public static bool GetKeyUp(KeyCode key) => Slot(key) is int slot && s_up[slot];
 
-    public static float GetAxis(string axisName) => GetAxisRaw(axisName);
+    /// <summary>The pointer in screen pixels, (0, 0) at the bottom-left of the screen, z 0.</summary>
+    public static Vector3 mousePosition => s_mousePosition;
 
-    /// <summary>"Horizontal": right arrow or D is +1, left arrow or A is −1; "Vertical": up arrow or W is +1, down arrow or S is −1; both ways cancel.</summary>
-    public static float GetAxisRaw(string axisName)
+    /// <summary>Wheel movement this frame; y is positive away from the user.</summary>
+    public static Vector2 mouseScrollDelta => s_scroll;
+
+    public static bool mousePresent => true;
+
+    /// <summary>The table of actions and what drives them; replace it or change it at any time.</summary>
+    public static InputBindings bindings
     {
-        ArgumentNullException.ThrowIfNull(axisName);
-        return axisName switch
-        {
-            "Horizontal" => Direction(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A),
-            "Vertical" => Direction(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S),
-            _ => throw new ArgumentException($"Input axis '{axisName}' is not set up; the axes are \"Horizontal\" and \"Vertical\".", nameof(axisName)),
-        };
+        get => s_bindings;
+        set => s_bindings = value ?? throw new ArgumentNullException(nameof(value), "Input.bindings: give a table (InputBindings.Defaults() for the usual one).");
     }
+
+    /// <summary>Mouse button <paramref name="button"/> (0 left, 1 right, 2 middle) is held this frame.</summary>
+    public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
+
+    public static bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
+
+    public static bool GetMouseButtonUp(int button) => GetKeyUp(MouseKey(button));
+
+    /// <summary>A gamepad axis this frame, before dead zones (see <see cref="InputBindings.deadZone"/> for actions).</summary>
+    public static float GetPadAxis(PadAxis axis) => s_padValues[(int)axis];
+
+    /// <summary>The names of the connected gamepads; empty when there are none.</summary>
+    public static string[] GetJoystickNames()
+    {
+        foreach (IInputSource source in s_sources)
+        {
+            if (source is BackendInputSource backend) return [.. backend.GamepadNames];
+        }
+        return [];
+    }
+
+    /// <summary>
+    /// An axis action of <see cref="bindings"/>, −1..1: the keys bound to it give ±1 (opposite keys
+    /// cancel), a bound stick or trigger its value past the dead zone; the strongest input wins.
+    /// There is no smoothing, so scripted runs are exact.
+    /// </summary>
+    public static float GetAxis(string axisName) => s_bindings.Axis(axisName);
+
+    public static float GetAxisRaw(string axisName) => s_bindings.Axis(axisName);
+
+    /// <summary>A button action of <see cref="bindings"/> is held: a bound key or button held, or a bound axis pushed past half-way its way.</summary>
+    public static bool GetButton(string buttonName) => s_bindings.Button(buttonName, ButtonPhase.Held);
+
+    /// <summary>A bound key or button of the action went down this frame (axes give no downs).</summary>
+    public static bool GetButtonDown(string buttonName) => s_bindings.Button(buttonName, ButtonPhase.Down);
+
+    public static bool GetButtonUp(string buttonName) => s_bindings.Button(buttonName, ButtonPhase.Up);
 
     /// <summary>Adds a source whose keys combine with the others' from the next frame on.</summary>
     public static void AddSource(IInputSource source)
@@ -101,6 +145,31 @@ public static class Input
             s_anyKey |= s_held[(int)key];
             s_anyKeyDown |= s_down[(int)key];
         }
+        SamplePointerAndPads();
+    }
+
+    private static void SamplePointerAndPads()
+    {
+        s_scroll = Vector2.zero;
+        for (int a = 0; a < s_padValues.Length; a++) s_padValues[a] = 0f;
+        for (int i = 0; i < s_sources.Count; i++)
+        {
+            IInputSource source = s_sources[i];
+            // The last source that places the pointer wins: a script added over the window moves it.
+            if (source.MousePosition is Vector2 position) s_mousePosition = new Vector3(position.x, position.y, 0f);
+            s_scroll += source.MouseScrollDelta;
+            for (int a = 0; a < s_padAxes.Length; a++)
+            {
+                float value = source.GetPadAxis(s_padAxes[a]);
+                if (MathF.Abs(value) > MathF.Abs(s_padValues[a])) s_padValues[a] = value;
+            }
+        }
+    }
+
+    private static KeyCode MouseKey(int button)
+    {
+        if (button < 0 || button > 6) throw new ArgumentOutOfRangeException(nameof(button), button, "Input: mouse buttons are numbered 0 (left) to 6.");
+        return KeyCode.Mouse0 + button;
     }
 
     private static void SampleKey(int slot, bool physical, bool pressed)
@@ -130,6 +199,10 @@ public static class Input
         Array.Clear(s_up);
         s_anyKey = false;
         s_anyKeyDown = false;
+        s_mousePosition = Vector3.zero;
+        s_scroll = Vector2.zero;
+        Array.Clear(s_padValues);
+        s_bindings = InputBindings.Defaults();
     }
 
     private static bool IsHeldBySomeSource(KeyCode key)
@@ -150,13 +223,6 @@ public static class Input
         return false;
     }
 
-    private static float Direction(KeyCode positive, KeyCode positiveAlt, KeyCode negative, KeyCode negativeAlt)
-    {
-        float value = 0f;
-        if (GetKey(positive) || GetKey(positiveAlt)) value += 1f;
-        if (GetKey(negative) || GetKey(negativeAlt)) value -= 1f;
-        return value;
-    }
 
     private static int? Slot(KeyCode key) => (uint)key < (uint)s_slots && key != KeyCode.None ? (int)key : null;
 }

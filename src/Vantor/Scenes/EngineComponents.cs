@@ -17,11 +17,14 @@ internal static class EngineComponents
         registry["CapsuleCollider2D"] = typeof(CapsuleCollider2D);
         registry["Rigidbody2D"] = typeof(Rigidbody2D);
         registry["Animator"] = typeof(Animation.Animator);
+        registry["AudioSource"] = typeof(Audio.AudioSource);
+        registry["AudioListener"] = typeof(Audio.AudioListener);
         registry["Canvas"] = typeof(UI.Canvas);
         registry["CanvasScaler"] = typeof(UI.CanvasScaler);
         registry["CanvasGroup"] = typeof(UI.CanvasGroup);
         registry["Image"] = typeof(UI.Image);
         registry["Text"] = typeof(UI.Text);
+        registry["Button"] = typeof(UI.Button);
         registry["Grid"] = typeof(Tilemaps.Grid);
         registry["Tilemap"] = typeof(Tilemaps.Tilemap);
         registry["TilemapRenderer"] = typeof(Tilemaps.TilemapRenderer);

@@ -24,8 +24,11 @@ public abstract class Graphic : Behaviour
     /// <summary>Size beyond the anchored part of the parent, in canvas units; with equal anchors, the size.</summary>
     public Vector2 sizeDelta = new(100f, 100f);
 
-    /// <summary>Kept for scripts that read it; nothing here takes pointer input.</summary>
+    /// <summary>Whether the pointer can hit this element: a hit element hides those drawn under it from the pointer.</summary>
     public bool raycastTarget = true;
+
+    /// <summary>Multiplies <see cref="color"/> when drawn; a <see cref="Button"/> on the object sets it for hover and press.</summary>
+    internal Color tint = Color.white;
 
     /// <summary>The canvas whose tree this graphic is in, or null.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();

@@ -30,6 +30,13 @@ internal static class UiPhase
         TextGlyphs.Reset();
     }
 
+    /// <summary>The canvases in drawing order, for the pointer pass (which needs the same order, topmost last).</summary>
+    internal static List<Canvas> SortedCanvases()
+    {
+        SortCanvases();
+        return s_order;
+    }
+
     public static void Run(Engine engine)
     {
         if (s_canvases.Count == 0) return;
@@ -107,7 +114,7 @@ internal static class UiPhase
                 placed = true;
             }
             if (!g.isActiveAndEnabled || alpha <= 0f) continue;
-            Color c = g.color;
+            Color c = g.color * g.tint;
             c.a *= alpha;
             g.DrawUi(new Rect(r.x * scale, r.y * scale, r.width * scale, r.height * scale), c, scale);
         }

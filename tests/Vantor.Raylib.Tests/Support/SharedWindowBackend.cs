@@ -49,6 +49,11 @@ public sealed class SharedWindowBackend(RaylibBackend window) : IRenderBackend
         => window.DrawText(font, codepoints, x, y, fontSize, color);
     public float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize) => window.MeasureText(font, codepoints, fontSize);
     public void Present() => window.Present();
+    public IAudioBackend Audio => window.Audio;
+    public Vector2 MousePosition => window.MousePosition;
+    public Vector2 MouseScrollDelta => window.MouseScrollDelta;
+    public IReadOnlyList<string> GamepadNames => window.GamepadNames;
+    public float GetPadAxis(PadAxis axis) => window.GetPadAxis(axis);
 
     /// <summary>The window belongs to the fixture; only the current target is put back.</summary>
     public void Dispose() => window.SetTarget(0);

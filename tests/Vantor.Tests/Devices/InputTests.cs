@@ -132,8 +132,8 @@ public sealed class InputTests : IDisposable
     [Fact]
     public void An_unknown_axis_is_named_in_the_error()
     {
-        var error = Assert.Throws<ArgumentException>(() => Input.GetAxis("Jump"));
-        Assert.Contains("'Jump'", error.Message);
+        var error = Assert.Throws<ArgumentException>(() => Input.GetAxis("Strafe"));
+        Assert.Contains("'Strafe'", error.Message);
     }
 
     private List<(bool down, bool held, bool up)> Record(KeyCode key, int frames)

@@ -39,6 +39,18 @@ public interface IRenderBackend : IDisposable
     /// </summary>
     bool WasKeyPressed(Vantor.Devices.KeyCode key);
 
+    /// <summary>The pointer at the last poll, in screen pixels from the bottom-left (y up); mouse buttons are the Mouse keys of <see cref="IsKeyDown"/>.</summary>
+    Vector2 MousePosition => Vector2.zero;
+
+    /// <summary>Wheel movement delivered between the last two polls.</summary>
+    Vector2 MouseScrollDelta => Vector2.zero;
+
+    /// <summary>Names of the gamepads connected at the last poll (their buttons are the JoystickButton keys of <see cref="IsKeyDown"/>).</summary>
+    IReadOnlyList<string> GamepadNames => [];
+
+    /// <summary>The axis of the connected gamepads at the last poll (the one pushed furthest), sticks y up.</summary>
+    float GetPadAxis(Vantor.Devices.PadAxis axis) => 0f;
+
     int CreateTexture(int width, int height, TextureFormat format, FilterMode filter, TextureWrapMode wrap);
     /// <summary>A texture that can also be drawn into; returns a handle usable both as texture and target.</summary>
     int CreateRenderTarget(int width, int height, TextureFormat format, FilterMode filter);
@@ -82,4 +94,10 @@ public interface IRenderBackend : IDisposable
 
     /// <summary>Shows the finished frame.</summary>
     void Present();
+
+    /// <summary>
+    /// The sound device that goes with this window, opened by the engine after <see cref="Open"/>;
+    /// the render backend owns it and closes it when disposed. A backend without sound plays silently.
+    /// </summary>
+    Vantor.Audio.IAudioBackend Audio => new Vantor.Audio.SilentAudioBackend();
 }

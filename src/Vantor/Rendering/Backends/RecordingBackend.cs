@@ -42,6 +42,11 @@ public sealed class RecordingBackend : IRenderBackend
     /// <summary>Every font made, in order (a font rebuilt with more codepoints is made again).</summary>
     public List<RecordedFont> FontsCreated { get; } = new();
     public int PresentCount { get; private set; }
+
+    /// <summary>The sounds the engine played; set <see cref="RecordingAudioBackend.DeviceAvailable"/> before the engine starts to act out a machine without sound.</summary>
+    public Vantor.Audio.RecordingAudioBackend Audio { get; } = new();
+
+    Vantor.Audio.IAudioBackend IRenderBackend.Audio => Audio;
     public int PollCount { get; private set; }
     public string Title { get; private set; } = "";
     public WindowOptions? OpenedWith { get; private set; }
@@ -54,6 +59,22 @@ public sealed class RecordingBackend : IRenderBackend
     public bool CloseRequested { get; set; }
     public bool IsFocused { get; set; } = true;
     public bool IsMinimized { get; set; }
+
+    /// <summary>The pointer, in screen pixels from the bottom-left; mouse buttons are keys (<see cref="SetKey"/> with Mouse0…).</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel movement reported by every poll until changed.</summary>
+    public Vector2 MouseScrollDelta { get; set; }
+
+    /// <summary>Connected gamepads; their buttons are keys (<see cref="SetKey"/> with JoystickButton0…).</summary>
+    public List<string> Gamepads { get; } = new();
+
+    IReadOnlyList<string> IRenderBackend.GamepadNames => Gamepads;
+
+    /// <summary>Gamepad axis values as the pads would report them (sticks y up).</summary>
+    public Dictionary<PadAxis, float> PadAxes { get; } = new();
+
+    public float GetPadAxis(PadAxis axis) => PadAxes.GetValueOrDefault(axis);
 
     /// <summary>Changes the screen size, as a window resize would; the screen's pixels are reset.</summary>
     public void SetScreenSize(int width, int height)

@@ -1,0 +1,8 @@
+namespace Vantor.Devices;
+
+internal enum ButtonPhase
+{
+    Held,
+    Down,
+    Up,
+}
