@@ -23,10 +23,36 @@ public sealed class ReplayTests : IDisposable
         Assert.True(replay.exitCode == 0, replay.error);
         string[] lines = File.ReadAllLines(recording);
         Assert.Matches(@"^duskglow-input 1 size=320x180 step=1/60 seed=-?\d+ scene=platformer$", lines[0]);
-        Assert.Equal(["1 +RightArrow", "20 +Space", "21 -Space", "41 -RightArrow"], lines[1..5]);
+        // The window's own pointer is recorded too (wherever the display put it); the keys are what --keys pressed.
+        Assert.Equal(["1 +RightArrow", "20 +Space", "21 -Space", "41 -RightArrow"], lines[1..5].Select(KeysOnly));
         Assert.Equal("end 90", lines[^1]);
         Assert.Equal(File.ReadAllBytes(recorded), File.ReadAllBytes(replayed));
     }
+
+    [Fact]
+    public void The_pointer_and_the_pad_axes_are_recorded_as_values_and_replayed()
+    {
+        string recording = Path.Combine(folder, "pointer.txt"), again = Path.Combine(folder, "again.txt");
+
+        GameProcess.Result record = GameProcess.Run("--scene", "lights", "--size", "64x64", "--frames", "12",
+            "--keys", "5:@10,20,8-9:LeftStickX=0.5", "--record", recording);
+
+        Assert.True(record.exitCode == 0, record.error);
+        string[] lines = File.ReadAllLines(recording);
+        Assert.Contains(lines, line => line.StartsWith("5 ") && line.Contains("Mouse.X=10") && line.Contains("Mouse.Y=20"));
+        Assert.Contains("8 Pad.LeftStickX=0.5", lines);
+        Assert.Contains("10 Pad.LeftStickX=0", lines);
+
+        // The replay source gives the same pointer and axis back: a new recording of the replay would read the same.
+        var source = new DuskGlow.Hosting.Replays.ReplayInputSource(DuskGlow.Hosting.Replays.InputRecording.Load(recording));
+        source.BeginFrame(8);
+        Assert.Equal(new Vector2(10f, 20f), source.MousePosition);
+        Assert.Equal(0.5f, source.GetPadAxis(PadAxis.LeftStickX));
+        source.BeginFrame(10);
+        Assert.Equal(0f, source.GetPadAxis(PadAxis.LeftStickX));
+    }
+
+    private static string KeysOnly(string line) => string.Join(' ', line.Split(' ').Where(token => !token.Contains('=')));
 
     [Fact]
     public void The_recorded_seed_restarts_the_shared_random_sequence()

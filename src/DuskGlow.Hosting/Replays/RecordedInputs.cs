@@ -21,10 +21,20 @@ internal static class RecordedInputs
         // Mouse buttons ("Mouse.Left", "Mouse.Right", "Mouse.Middle") and pad buttons ("Pad1.A", "Pad1.Start", …) go here.
     ];
 
-    /// <summary>Inputs that carry a number: none yet; the mouse position ("Mouse.X", "Mouse.Y", in window pixels) and pad axes ("Pad1.LeftX", −1–1) go here.</summary>
+    /// <summary>
+    /// Inputs that carry a number: the pointer ("Mouse.X", "Mouse.Y", window pixels from the
+    /// bottom-left), the wheel ("Mouse.ScrollY") and the pad axes ("Pad.LeftStickX", … −1–1, triggers 0–1).
+    /// Mouse and pad buttons are keys (<see cref="KeyCode.Mouse0"/>, <see cref="KeyCode.JoystickButton0"/>, …) and so buttons above.
+    /// </summary>
     public static readonly RecordedValue[] values =
     [
+        new RecordedValue(MouseX, () => Input.mousePosition.x),
+        new RecordedValue(MouseY, () => Input.mousePosition.y),
+        new RecordedValue(ScrollY, () => Input.mouseScrollDelta.y),
+        .. Enum.GetValues<PadAxis>().Select(axis => new RecordedValue(PadPrefix + axis, () => Input.GetPadAxis(axis))),
     ];
+
+    public const string MouseX = "Mouse.X", MouseY = "Mouse.Y", ScrollY = "Mouse.ScrollY", PadPrefix = "Pad.";
 
     private static readonly int[] buttonOfKey = KeyIndex();
     private static readonly Dictionary<string, int> buttonsByName = Index(buttons.Select(b => b.name));
@@ -36,6 +46,9 @@ internal static class RecordedInputs
     public static bool TryFindButton(string name, out int index) => buttonsByName.TryGetValue(name, out index);
 
     public static bool TryFindValue(string name, out int index) => valuesByName.TryGetValue(name, out index);
+
+    /// <summary>The value index of <paramref name="name"/>, which must be one of <see cref="values"/>.</summary>
+    public static int ValueOf(string name) => valuesByName[name];
 
     private static int[] KeyIndex()
     {
