@@ -31,12 +31,34 @@ public class NormalMapPixelTests(GpuFixture gpu)
         {{extra}}
         """;
 
-    private Color[] Render(string scene, Func<float, float, Vector3>? normalAt) => gpu.RenderScene(scene, () =>
+    /// <summary>Both pipelines, the sprite atlas off and on, 8-bit and HDR buffers.</summary>
+    public static TheoryData<Lighting2D.RenderingPipeline, bool, bool> Ways()
     {
+        var ways = new TheoryData<Lighting2D.RenderingPipeline, bool, bool>();
+        foreach (Lighting2D.RenderingPipeline pipeline in new[] { Lighting2D.RenderingPipeline.Standard, Lighting2D.RenderingPipeline.Scriptable })
+            foreach (bool atlas in new[] { false, true })
+                foreach (bool hdr in new[] { false, true })
+                    ways.Add(pipeline, atlas, hdr);
+        return ways;
+    }
+
+    private Color[] Render(string scene, Func<float, float, Vector3>? normalAt,
+        Lighting2D.RenderingPipeline pipeline = Lighting2D.RenderingPipeline.Standard, bool atlas = false, bool hdr = false) => gpu.RunEngine(e =>
+    {
+        e.LoadSceneText(scene);
+        e.Step();
+        // Set after the first frame: the atlas page copies its switch from the profile when it is
+        // made, and a change of the HDR flag rebuilds the main buffers.
+        Lighting2D.renderingPipeline = pipeline;
+        Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
+        Lighting2D.commonSettings.hdr = hdr;
         if (normalAt != null)
             GameObject.Find("Panel")!.GetComponent<SpriteRenderer>()!.normalMap = Map(normalAt);
         foreach (LightingSource2D light in LightingSource2D.list)
             light.movement.ForceUpdate();
+        e.Step(3);
+        Assert.Equal(hdr ? TextureFormat.RgbaHalf : TextureFormat.Rgba8, Assert.Single(LightingMainBuffer2D.list).renderTexture!.format);
+        return e.Screen();
     });
 
     /// <summary>A normal map of the panel's layout from normals over (u, v) in [−1, 1]², +Y up.</summary>
@@ -75,11 +97,14 @@ public class NormalMapPixelTests(GpuFixture gpu)
                 maskType: None
         """;
 
-    [Fact]
-    public void AFlatNormalMapShowsTheSamePictureAsNone()
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void AFlatNormalMapShowsTheSamePictureAsNone(Lighting2D.RenderingPipeline pipeline, bool atlas, bool hdr)
     {
         string scene = Scene(-2.5f, 0.5f, extra: Box);
-        PixelAssert.SamePicture(Render(scene, null), Render(scene, Flat), 2);
+        Color[] plain = Render(scene, null, pipeline, atlas, hdr);
+        Assert.Contains(plain, c => c.r > 0.1f);
+        PixelAssert.SamePicture(plain, Render(scene, Flat, pipeline, atlas, hdr), 2);
     }
 
     [Theory]
@@ -87,11 +112,19 @@ public class NormalMapPixelTests(GpuFixture gpu)
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void TheSphereIsBrightestOnTheSideTheLightComesFrom(float degrees)
+    public void TheSphereIsBrightestOnTheSideTheLightComesFrom(float degrees) => AssertSphereFollows(degrees);
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void TheSphereFollowsTheLightInEveryPipelineAndBuffer(Lighting2D.RenderingPipeline pipeline, bool atlas, bool hdr)
+        => AssertSphereFollows(135f, pipeline, atlas, hdr);
+
+    private void AssertSphereFollows(float degrees,
+        Lighting2D.RenderingPipeline pipeline = Lighting2D.RenderingPipeline.Standard, bool atlas = false, bool hdr = false)
     {
         float a = degrees * MathF.PI / 180f;
         string scene = Scene(3f * MathF.Cos(a), 3f * MathF.Sin(a));
-        Color[] plain = Render(scene, null), bumped = Render(scene, Sphere);
+        Color[] plain = Render(scene, null, pipeline, atlas, hdr), bumped = Render(scene, Sphere, pipeline, atlas, hdr);
 
         // Where the dome lifts the light most over a flat panel, sampled on a ring inside the dome.
         float bestGain = 0f, bestAngle = 0f;
