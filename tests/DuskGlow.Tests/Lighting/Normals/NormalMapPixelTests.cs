@@ -166,4 +166,42 @@ public class NormalMapPixelTests(GpuFixture gpu)
         float low = Contrast(0.75f), middle = Contrast(1.5f), high = Contrast(4f);
         Assert.True(low > middle && middle > high, $"contrast should fall as the light rises: {low:0.00}, {middle:0.00}, {high:0.00}");
     }
+
+    /// <summary>The panel outdoors: no light, a white darkness colour, sun shadows at full darkness, the sun along <paramref name="sunDirection"/>.</summary>
+    private Color[] RenderOutdoors(Func<float, float, Vector3>? normalAt, float sunDirection, float elevation) => gpu.RenderScene(Lit() + """
+          - name: Panel
+            scale: [4, 4, 1]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/square
+        """, () =>
+    {
+        Lighting2D.commonSettings.darknessColor = Color.white;
+        Lighting2D.dayLightingSettings.drawDayShadows = true;
+        Lighting2D.dayLightingSettings.shadowDarkness = 1f;
+        Lighting2D.dayLightingSettings.sunDirection = sunDirection;
+        Lighting2D.dayLightingSettings.sunElevation = elevation;
+        if (normalAt != null)
+            GameObject.Find("Panel")!.GetComponent<SpriteRenderer>()!.normalMap = Map(normalAt);
+    });
+
+    [Theory]
+    [InlineData(-90f, 45f)]
+    [InlineData(0f, 45f)]
+    [InlineData(135f, 30f)]
+    public void OutdoorsTheSphereIsDarkOnTheSideTurnedFromTheSun(float sunDirection, float elevation)
+    {
+        Color[] plain = RenderOutdoors(null, sunDirection, elevation);
+        PixelAssert.SamePicture(plain, RenderOutdoors(Flat, sunDirection, elevation), 2);
+
+        // Shadows fall along the sun direction: the dome's side that way is turned from the sun.
+        Color[] bumped = RenderOutdoors(Sphere, sunDirection, elevation);
+        float a = sunDirection * MathF.PI / 180f;
+        Color away = At(bumped, 1.4f * MathF.Cos(a), 1.4f * MathF.Sin(a));
+        Color facing = At(bumped, -1.4f * MathF.Cos(a), -1.4f * MathF.Sin(a));
+        Color flat = At(plain, -1.4f * MathF.Cos(a), -1.4f * MathF.Sin(a));
+        Assert.True(flat.r > 0.9f, $"the panel should be in full sun, read {flat}");
+        Assert.True(away.r < 0.25f, $"the side turned from the sun should be dark, read {away}");
+        PixelAssert.Near(flat, facing, 2);
+    }
 }
