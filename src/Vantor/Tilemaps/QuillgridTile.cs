@@ -7,8 +7,9 @@ namespace Vantor.Tilemaps;
 /// </summary>
 public sealed class QuillgridTile
 {
-    internal QuillgridTile(int gid, int localId, Texture2D texture, Rect rect, bool flipX, bool flipY, bool flipDiagonal)
+    internal QuillgridTile(int gid, int localId, Texture2D texture, Rect rect, bool flipX, bool flipY, bool flipDiagonal, Texture2D? normalMap = null)
     {
+        this.normalMap = normalMap;
         this.gid = gid;
         this.localId = localId;
         this.texture = texture;
@@ -33,6 +34,9 @@ public sealed class QuillgridTile
 
     /// <summary>The tile's texture rectangle, normalised from the bottom-left.</summary>
     public Rect uv { get; }
+
+    /// <summary>The tile's normal map (its own <c>normalMap</c> property, else its tileset's), laid out like <see cref="texture"/>.</summary>
+    public Texture2D? normalMap { get; }
 
     /// <summary>Tiled's flip flags of this cell (the drawn tile honours them).</summary>
     public bool flipX { get; }

@@ -23,6 +23,7 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
             sprite = sprite,
             colliderType = Tile.ColliderType.None,
             transform = Flips(tile),
+            normalMap = tile.normalMap,
         };
         _tiles[tile] = made;
         return made;

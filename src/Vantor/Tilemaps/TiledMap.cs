@@ -69,4 +69,13 @@ public sealed class TiledTileset
     public int margin { get; init; }
     public int spacing { get; init; }
     public Texture2D texture { get; init; } = null!;
+
+    /// <summary>The tileset's <c>normalMap</c> property: a resource laid out like <see cref="texture"/>; none when unset.</summary>
+    public Texture2D? normalMap { get; init; }
+
+    /// <summary>Tiles whose own <c>normalMap</c> property names a map in place of the tileset's, by local id.</summary>
+    public IReadOnlyDictionary<int, Texture2D> tileNormalMaps { get; init; } = new Dictionary<int, Texture2D>();
+
+    /// <summary>The normal map tile <paramref name="localId"/> uses: its own, else the tileset's.</summary>
+    public Texture2D? NormalMapFor(int localId) => tileNormalMaps.TryGetValue(localId, out Texture2D? map) ? map : normalMap;
 }

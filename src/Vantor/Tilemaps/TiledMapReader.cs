@@ -19,6 +19,9 @@ public static class TiledMapReader
     /// <summary>Largest map or tileset file read.</summary>
     public const long MaxFileBytes = 64L << 20;
 
+    /// <summary>The custom property of a tileset or tile naming its normal map.</summary>
+    public const string NormalMapPropertyName = "normalMap";
+
     private const uint FlipX = 0x80000000, FlipY = 0x40000000, FlipDiagonal = 0x20000000, RotateHex = 0x10000000;
     private const uint FlagBits = FlipX | FlipY | FlipDiagonal | RotateHex;
 
@@ -235,7 +238,7 @@ public static class TiledMapReader
                 throw json.Error($"{label}, column {column}, row {row} (from the top) uses tile {gid}, which no tileset holds");
             int local = gid - set.firstGid;
             var tile = new QuillgridTile(gid, local, set.texture, TileRect(set, local),
-                (gidWithFlags & FlipX) != 0, (gidWithFlags & FlipY) != 0, (gidWithFlags & FlipDiagonal) != 0);
+                (gidWithFlags & FlipX) != 0, (gidWithFlags & FlipY) != 0, (gidWithFlags & FlipDiagonal) != 0, set.NormalMapFor(local));
             _tiles[gidWithFlags] = tile;
             return tile;
         }
@@ -304,7 +307,42 @@ public static class TiledMapReader
                 margin = margin,
                 spacing = spacing,
                 texture = texture,
+                normalMap = NormalMapProperty(j, body, label),
+                tileNormalMaps = TileNormalMaps(j, body, label, tileCount),
             };
+        }
+
+        /// <summary>
+        /// A <c>normalMap</c> custom property (string or file) on a tileset or one of its tiles names
+        /// a texture resource laid out like the tileset image: <c>Sprites/walls/brick-n</c>.
+        /// </summary>
+        private static Texture2D? NormalMapProperty(TiledJson j, JsonElement owner, string label)
+        {
+            if (!owner.TryGetProperty("properties", out JsonElement properties) || properties.ValueKind != JsonValueKind.Array) return null;
+            foreach (JsonElement property in properties.EnumerateArray())
+            {
+                if (property.ValueKind != JsonValueKind.Object || j.String(property, "name", label, "") != NormalMapPropertyName) continue;
+                string name = j.String(property, "value", label, "");
+                if (name.Length == 0) return null;
+                return Resources.Load<Texture2D>(name)
+                    ?? throw j.Error($"{label}: its '{NormalMapPropertyName}' property names '{name}', which is no texture under Resources");
+            }
+            return null;
+        }
+
+        private static Dictionary<int, Texture2D> TileNormalMaps(TiledJson j, JsonElement body, string label, int tileCount)
+        {
+            var maps = new Dictionary<int, Texture2D>();
+            if (!body.TryGetProperty("tiles", out JsonElement tiles) || tiles.ValueKind != JsonValueKind.Array) return maps;
+            foreach (JsonElement tile in tiles.EnumerateArray())
+            {
+                if (tile.ValueKind != JsonValueKind.Object) continue;
+                int id = j.Int(tile, "id", label, -1);
+                if (id < 0 || id >= tileCount) continue;
+                Texture2D? map = NormalMapProperty(j, tile, $"{label} tile {id}");
+                if (map != null) maps[id] = map;
+            }
+            return maps;
         }
 
         private string Inside(string folder, string relative, string what) => Inside(folder, relative, what, json);

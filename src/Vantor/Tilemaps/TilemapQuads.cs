@@ -22,8 +22,9 @@ internal sealed class TilemapQuads
     private Vertex[] _vertices = new Vertex[4 * 64];
     private Texture2D[] _textures = new Texture2D[64];
     private Rect[] _tileRects = new Rect[64];
+    private Texture2D?[] _normalMaps = new Texture2D?[64];
     private Bounds[] _runBounds = new Bounds[4];
-    private readonly List<(Vector3Int cell, Sprite sprite, Color color, Matrix4x4 transform)> _order = new();
+    private readonly List<(Vector3Int cell, Sprite sprite, Color color, Matrix4x4 transform, Texture2D? normalMap)> _order = new();
     private int _count;
 
     private int _builtChange = -1;
@@ -35,6 +36,19 @@ internal sealed class TilemapQuads
     private Tilemap? _builtFor;
 
     public Bounds bounds { get; private set; }
+
+    /// <summary>Quads in drawing order.</summary>
+    public int count => _count;
+
+    /// <summary>Does any tile name a normal map?</summary>
+    public bool hasNormalMaps { get; private set; }
+
+    /// <summary>Quad <paramref name="i"/>'s world corners (left-bottom, right-bottom, right-top, left-top of its sprite) and texture coordinates.</summary>
+    public ReadOnlySpan<Vertex> Quad(int i) => _vertices.AsSpan(i * 4, 4);
+
+    public Texture2D? NormalMap(int i) => _normalMaps[i];
+
+    public Rect WorldRect(int i) => _tileRects[i];
 
     public void Update(Tilemap map, TilemapRenderer.SortOrder sort)
     {
@@ -80,14 +94,17 @@ internal sealed class TilemapQuads
     {
         CollectInOrder(map, sort);
         _count = _order.Count;
+        bool normalMapped = false;
         EnsureCapacity(_count);
         var box = new Bounds(toWorld.MultiplyPoint3x4(Vector3.zero), Vector3.zero);
         for (int i = 0; i < _count; i++)
         {
-            var (cell, sprite, color, tileTransform) = _order[i];
+            var (cell, sprite, color, tileTransform, normalMap) = _order[i];
             Matrix4x4 m = toWorld * Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;
             WriteQuad(_vertices.AsSpan(i * 4, 4), sprite, m, map.color * color);
             _textures[i] = sprite.texture;
+            _normalMaps[i] = normalMap;
+            if (normalMap != null) normalMapped = true;
             _tileRects[i] = QuadRect(i);
             Bounds tileBox = QuadBounds(i);
             if (i % RunLength == 0) _runBounds[i / RunLength] = tileBox;
@@ -96,6 +113,7 @@ internal sealed class TilemapQuads
             else box.Encapsulate(tileBox);
         }
         bounds = box;
+        hasNormalMaps = normalMapped;
         _order.Clear();
     }
 
@@ -106,7 +124,7 @@ internal sealed class TilemapQuads
         {
             TileData data = map.EntryAt(i).data;
             if (data.sprite.Exists() && data.sprite.texture.Exists())
-                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform));
+                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform, data.normalMap));
         }
         bool topFirst = sort is TilemapRenderer.SortOrder.TopLeft or TilemapRenderer.SortOrder.TopRight;
         bool rightFirst = sort is TilemapRenderer.SortOrder.BottomRight or TilemapRenderer.SortOrder.TopRight;
@@ -134,7 +152,7 @@ internal sealed class TilemapQuads
         const float Slack = 1e-4f;
         Vector3 gap = map.cellGap, size = map.cellSize;
         if (map.cellLayout != GridLayout.CellLayout.Rectangle || gap.x < 0f || gap.y < 0f) return false;
-        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform) in _order)
+        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform, _) in _order)
         {
             Vector3 min = map.CellToLocal(cell);
             Matrix4x4 m = Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;
@@ -158,6 +176,7 @@ internal sealed class TilemapQuads
             int capacity = Math.Max(tiles, _textures.Length * 2);
             _vertices = new Vertex[capacity * 4];
             _textures = new Texture2D[capacity];
+            _normalMaps = new Texture2D?[capacity];
             _tileRects = new Rect[capacity];
         }
         int runs = (tiles + RunLength - 1) / RunLength;

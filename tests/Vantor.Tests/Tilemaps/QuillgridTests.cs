@@ -114,7 +114,53 @@ public sealed class QuillgridTests : IDisposable
         { "\"type\": \"tilelayer\"", "\"type\": \"tiles\"", "layers[0].type \"tiles\" is not a Tiled layer type" },
         { "{ \"x\": 0, \"y\": 0 }, { \"x\": 80, \"y\": 0 } ]", "{ \"x\": 0, \"y\": 0 } ]", "layers[1].objects[6].polyline has 1 points; a polyline needs at least 2" },
         { "\"tilewidth\": 16,\n  \"tileheight\": 16,\n  \"nextlayerid\"", "\"tileheight\": 16,\n  \"nextlayerid\"", "tilewidth is missing" },
+        { "\"spacing\": 0", "\"spacing\": 0, \"properties\": [ { \"name\": \"normalMap\", \"type\": \"string\", \"value\": \"Sprites/none-n\" } ]",
+            "tileset 'cave' (tilesets[0]): its 'normalMap' property names 'Sprites/none-n', which is no texture under Resources" },
     };
+
+    [Fact]
+    public void A_normalMap_property_on_the_tileset_or_on_one_tile_gives_the_tiles_their_normal_map()
+    {
+        string json = Sample.Replace("\"spacing\": 0", """
+            "spacing": 0,
+                  "properties": [ { "name": "normalMap", "type": "string", "value": "Sprites/normals/brick-n" } ],
+                  "tiles": [ { "id": 4, "properties": [ { "name": "normalMap", "type": "file", "value": "Sprites/normals/rock-n" } ] } ]
+            """);
+        Texture2D brick = Resources.Load<Texture2D>("Sprites/normals/brick-n")!, rock = Resources.Load<Texture2D>("Sprites/normals/rock-n")!;
+
+        TiledMap map = TiledMapReader.Read(WriteMap(json));
+
+        QuillgridTile?[] cells = map.tileLayers[0].cells;
+        Assert.All(cells.Where(t => t != null), t => Assert.Same(t!.localId == 4 ? rock : brick, t.normalMap));
+        Assert.Contains(cells, t => t?.localId == 4);
+        Assert.Null(TiledMapReader.Read(WriteMap(Sample, "plain.tmj")).tileLayers[0].cells[0]!.normalMap);
+    }
+
+    [Fact]
+    public void A_loaded_map_hands_its_tiles_normal_maps_to_its_tilemap_which_lighting_then_finds()
+    {
+        // An asset folder of its own: the map beside its image, and the normal map it names.
+        string root = temp.File("assets"), resources = Path.Combine(root, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "Maps"));
+        Directory.CreateDirectory(Path.Combine(resources, "Sprites"));
+        File.Copy(Path.Combine(Maps, "cave_tiles.png"), Path.Combine(resources, "Maps", "cave_tiles.png"));
+        File.Copy(Path.Combine(TestEngine.RepositoryAssets(), "Resources", "Sprites", "normals", "brick-n.png"), Path.Combine(resources, "Sprites", "cave-n.png"));
+        File.WriteAllText(Path.Combine(resources, "Maps", "lit.tmj"), Sample.Replace("\"spacing\": 0",
+            "\"spacing\": 0, \"properties\": [ { \"name\": \"normalMap\", \"type\": \"string\", \"value\": \"Sprites/cave-n\" } ]"));
+        using var own = new EnvironmentScope(Application.AssetsEnvironmentVariable, root);
+        Assert.Empty(NormalMappedRenderers.tilemaps);
+
+        var go = new GameObject("Lit cave");
+        go.AddComponent<Quillgrid>().map = "Maps/lit";
+        engine.Step();
+
+        Tilemap ground = go.transform.Find("Ground")!.GetComponent<Tilemap>()!;
+        Assert.Same(Resources.Load<Texture2D>("Sprites/cave-n"), Assert.IsType<Tile>(ground.GetTile(new Vector3Int(7, 9, 0))).normalMap);
+        TilemapRenderer renderer = ground.GetComponent<TilemapRenderer>()!;
+        Assert.Contains(renderer, NormalMappedRenderers.tilemaps);
+        renderer.enabled = false;
+        Assert.Empty(NormalMappedRenderers.tilemaps);
+    }
 
     [Theory]
     [MemberData(nameof(Malformed))]

@@ -44,7 +44,7 @@ public static class NormalMappedLighting
     private static RenderTexture? s_normals;
     private static int s_count;
     private static readonly Vertex[] s_quad = new Vertex[4];
-    private static SpriteRenderer[] s_onScreen = new SpriteRenderer[16];
+    private static Renderer[] s_onScreen = new Renderer[16];
 
     /// <summary>Lights that drew the term since the counter was last cleared (two passes each).</summary>
     public static int lightsDrawn;
@@ -64,7 +64,7 @@ public static class NormalMappedLighting
     /// </summary>
     public static bool Begin(Camera camera, float z, RenderTexture? mainBuffer)
     {
-        if (NormalMappedRenderers.live.Count == 0 || !mainBuffer.Exists()) return false;
+        if (NormalMappedRenderers.none || !mainBuffer.Exists()) return false;
         Vector3 cam = camera.transform.position;
         float viewY = camera.orthographicSize, viewX = viewY * camera.aspect;
         s_count = CollectOnScreen(new Vector2(cam.x, cam.y), viewX, viewY);
@@ -76,7 +76,11 @@ public static class NormalMappedLighting
         RenderTexture? previous = RenderTexture.active;
         RenderTexture.active = s_normals;
         GL.Clear(false, true, Flat);
-        for (int i = 0; i < s_count; i++) WriteNormals(write, s_onScreen[i], cam, z);
+        for (int i = 0; i < s_count; i++)
+        {
+            if (s_onScreen[i] is SpriteRenderer sprite) WriteNormals(write, sprite, cam, z);
+            else WriteTileNormals(write, (TilemapRenderer)s_onScreen[i], cam, viewX, viewY, z);
+        }
         RenderTexture.active = previous;
         return true;
     }
@@ -147,29 +151,33 @@ public static class NormalMappedLighting
         }
     }
 
-    /// <summary>The normal-mapped sprites meeting the view, in the order the camera draws them.</summary>
+    /// <summary>The normal-mapped sprites and tilemaps meeting the view, in the order the camera draws them.</summary>
     private static int CollectOnScreen(Vector2 view, float viewX, float viewY)
     {
         IReadOnlyList<SpriteRenderer> sprites = NormalMappedRenderers.live;
         int count = 0;
         for (int i = 0; i < sprites.Count; i++)
-        {
-            SpriteRenderer sprite = sprites[i];
-            if (!NormalMappedSprites.Meets(sprite, view, viewX, viewY)) continue;
-            if (count == s_onScreen.Length) Array.Resize(ref s_onScreen, count * 2);
-            // Insertion keeps the list sorted as it grows: sorting layer, then order, then coming up.
-            int at = count++;
-            while (at > 0 && DrawsBefore(sprite, s_onScreen[at - 1]))
-            {
-                s_onScreen[at] = s_onScreen[at - 1];
-                at--;
-            }
-            s_onScreen[at] = sprite;
-        }
+            if (NormalMappedSprites.Meets(sprites[i], view, viewX, viewY)) Insert(sprites[i], ref count);
+        IReadOnlyList<TilemapRenderer> tilemaps = NormalMappedRenderers.tilemaps;
+        for (int i = 0; i < tilemaps.Count; i++)
+            if (NormalMappedSprites.Meets(tilemaps[i], view, viewX, viewY)) Insert(tilemaps[i], ref count);
         return count;
     }
 
-    private static bool DrawsBefore(SpriteRenderer a, SpriteRenderer b)
+    /// <summary>Insertion keeps the list sorted as it grows: sorting layer, then order, then coming up.</summary>
+    private static void Insert(Renderer renderer, ref int count)
+    {
+        if (count == s_onScreen.Length) Array.Resize(ref s_onScreen, count * 2);
+        int at = count++;
+        while (at > 0 && DrawsBefore(renderer, s_onScreen[at - 1]))
+        {
+            s_onScreen[at] = s_onScreen[at - 1];
+            at--;
+        }
+        s_onScreen[at] = renderer;
+    }
+
+    private static bool DrawsBefore(Renderer a, Renderer b)
     {
         int layerA = SortingLayer.GetLayerValueFromID(a.sortingLayerID), layerB = SortingLayer.GetLayerValueFromID(b.sortingLayerID);
         if (layerA != layerB) return layerA < layerB;
@@ -180,8 +188,46 @@ public static class NormalMappedLighting
     private static bool AnyOnScreenInReach(int count, Vector2 centre, float reach)
     {
         for (int i = 0; i < count; i++)
-            if (NormalMappedSprites.Meets(s_onScreen[i], centre, reach, reach)) return true;
+        {
+            bool meets = s_onScreen[i] is SpriteRenderer sprite
+                ? NormalMappedSprites.Meets(sprite, centre, reach, reach)
+                : NormalMappedSprites.Meets((TilemapRenderer)s_onScreen[i], centre, reach, reach);
+            if (meets) return true;
+        }
         return false;
+    }
+
+    /// <summary>
+    /// The normal-mapped tiles of a map in view into the normal buffer, in the map's drawing order.
+    /// Each tile's frame comes from its own quad: the first edge runs along its sprite's +X and the
+    /// last back along +Y, which already carries the map's transform and the tile's turn and flips.
+    /// </summary>
+    private static void WriteTileNormals(Material write, TilemapRenderer tilemap, Vector3 cam, float viewX, float viewY, float z)
+    {
+        int tiles = tilemap.tileQuadCount;
+        var view = Rect.MinMaxRect(cam.x - viewX, cam.y - viewY, cam.x + viewX, cam.y + viewY);
+        write.SetColor(EmissionId, new Color(1f, 0f, 0f, 0f));
+        Span<Vertex> quad = s_quad;
+        for (int t = 0; t < tiles; t++)
+        {
+            Texture2D? map = tilemap.TileNormalMap(t);
+            if (map == null || !tilemap.TileRect(t).Overlaps(view)) continue;
+            tilemap.TileQuad(t).CopyTo(quad);
+            Vector3 along = quad[1].position - quad[0].position, up = quad[3].position - quad[0].position;
+            Vector2 tangent = Direction(along.x, along.y, false), bitangent = Direction(up.x, up.y, false);
+            var frame = new Color(tangent.x, tangent.y, bitangent.x, bitangent.y);
+            for (int i = 0; i < 4; i++)
+            {
+                ref Vertex v = ref quad[i];
+                v.position = new Vector3(v.position.x - cam.x, v.position.y - cam.y, z);
+                v.color = frame;
+            }
+            write.mainTexture = map;
+            write.SetPass(0);
+            GL.Begin(GL.QUADS);
+            quad.CopyTo(GL.AppendVertices(4));
+            GL.End();
+        }
     }
 
     /// <summary>

@@ -204,4 +204,59 @@ public class NormalMapPixelTests(GpuFixture gpu)
         Assert.True(away.r < 0.25f, $"the side turned from the sun should be dark, read {away}");
         PixelAssert.Near(flat, facing, 2);
     }
+
+    /// <summary>The brick wall piece at (0.3, −0.2) turned by <paramref name="degrees"/>, as a sprite or as one tile of a map whose anchor is the cell's corner, under a low light at the left.</summary>
+    private static string Brick(bool asTile, float degrees, bool normalMapped)
+    {
+        string map = normalMapped ? ", normalMap: Sprites/normals/brick-n" : "";
+        string piece = asTile ? $$"""
+              - name: Grid
+                components:
+                  - type: Grid
+                children:
+                  - name: Wall
+                    position: [0.3, -0.2, 0]
+                    rotation: [0, 0, {{degrees}}]
+                    components:
+                      - type: Tilemap
+                        tileAnchor: [0, 0, 0]
+                        palette:
+                          "#": {sprite: Sprites/normals/brick{{map}}}
+                        rows: ["#"]
+                      - type: TilemapRenderer
+            """ : $$"""
+              - name: Wall
+                position: [0.3, -0.2, 0]
+                rotation: [0, 0, {{degrees}}]
+                components:
+                  - type: SpriteRenderer
+                    sprite: Sprites/normals/brick{{(normalMapped ? "\n        normalMap: Sprites/normals/brick-n" : "")}}
+            """;
+        return Lit() + piece + "\n" + """
+              - name: Light
+                position: [-2.5, 1, 0]
+                components:
+                  - type: LightingSource2D
+                    lightColor: [0.3, 0.3, 0.3, 1]
+                    lightSize: 6
+                    lightHeight: 0.5
+            """;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void ANormalMappedTileIsLitLikeTheSameSprite(float degrees)
+    {
+        Color[] sprite = gpu.RenderScene(Brick(asTile: false, degrees, normalMapped: true));
+        Color[] tile = gpu.RenderScene(Brick(asTile: true, degrees, normalMapped: true));
+        Color[] plainTile = gpu.RenderScene(Brick(asTile: true, degrees, normalMapped: false));
+
+        // Five steps: a tile's texture coordinates stay a hair inside its rectangle, which on the
+        // map's sharp mortar edges picks the neighbouring texel for a handful of pixels.
+        PixelAssert.SamePicture(sprite, tile, 5);
+        float changed = 0f;
+        for (int i = 0; i < tile.Length; i++) changed = MathF.Max(changed, MathF.Abs(tile[i].r - plainTile[i].r));
+        Assert.True(changed > 0.1f, $"the tile's normal map should change its light, largest change {changed:0.000}");
+    }
 }
