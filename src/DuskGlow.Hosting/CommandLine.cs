@@ -9,7 +9,8 @@ internal static class CommandLine
     public static string Usage(string startScene) =>
         $$"""
         usage: duskglow [--scene NAME|PATH] [--size WxH] [--frames N] [--screenshot FILE] [--stats FILE]
-                        [--bench N] [--keys "FRAME:KEY,..."] [--check] [--strict] [--log] [--help]
+                        [--bench N] [--keys "FRAME:KEY,..."] [--record FILE | --replay FILE] [--seed N]
+                        [--watch] [--check] [--strict] [--log] [--help]
                duskglow --list-components [NAME]
                duskglow --write-reference FILE
 
@@ -26,6 +27,13 @@ internal static class CommandLine
                              key names are the engine's KeyCode names, any case: A-Z, Alpha0-Alpha9,
                              Space, Return, Escape, LeftArrow, RightArrow, UpArrow, DownArrow, F1-F12,
                              LeftShift, LeftControl, ... (src/Vantor/Devices/KeyCode.cs)
+          --record FILE      write every frame's input to FILE (text: docs/hosting.md); the run takes the
+                             fixed 1/60 s step, so that --replay FILE plays it back exactly
+          --replay FILE      play a recording: its scene, window size, seed and input, fixed step, until
+                             its last frame (or --frames N); the window's own keys are ignored
+          --seed N           seed the shared random sequence (default: a new seed each run, kept by --record)
+          --watch            reload the scene when its file or a file it loaded changes; an error keeps the
+                             running scene and shows the error on screen until the file is fixed
           --check            load the scene, print every problem the scene checks find, exit 1 if any
           --strict           exit 1 if any error was logged while the scene ran (for CI with --frames)
           --log              echo the engine log to standard output (errors go to standard error always)
@@ -38,7 +46,18 @@ internal static class CommandLine
           --help             show this text
         """;
 
-    private static readonly HashSet<string> valued = ["--scene", "--size", "--frames", "--bench", "--screenshot", "--stats", "--keys", "--write-reference"];
+    private static readonly HashSet<string> valued = ["--scene", "--size", "--frames", "--bench", "--screenshot", "--stats", "--keys", "--record", "--replay", "--seed", "--write-reference"];
+
+    /// <summary>What a recording sets itself, so a replay cannot be given it too.</summary>
+    private static readonly (string flag, string reason)[] replayClashes =
+    [
+        ("--record", "a replay plays a recording; record a new run without --replay"),
+        ("--keys", "a replay plays the recording's keys"),
+        ("--scene", "a replay runs the recording's scene"),
+        ("--size", "a replay runs at the recording's window size"),
+        ("--seed", "a replay uses the recording's seed"),
+        ("--bench", "--bench chooses its own frame count"),
+    ];
 
     /// <summary>Flags that print the reference and exit: they run no scene, so no other flag applies.</summary>
     private static readonly string[] referenceFlags = ["--list-components", "--write-reference"];
@@ -54,6 +73,7 @@ internal static class CommandLine
             options = Apply(options, flag, inline, args, ref i);
         }
         Validate(options);
+        ReplaySetsItsOwn(seen);
         OnlyOneReferenceFlag(seen);
         return options;
     }
@@ -66,6 +86,7 @@ internal static class CommandLine
             case "--check": return NoValue(flag, inline, o with { check = true });
             case "--log": return NoValue(flag, inline, o with { log = true });
             case "--strict": return NoValue(flag, inline, o with { strict = true });
+            case "--watch": return NoValue(flag, inline, o with { watch = true });
             case "--list-components": return o with { listComponents = true, component = OptionalValue(flag, inline, args, ref i) };
         }
         if (!valued.Contains(flag))
@@ -80,6 +101,9 @@ internal static class CommandLine
             "--screenshot" => o with { screenshot = ImageName(NotEmpty(flag, value)) },
             "--stats" => o with { stats = NotEmpty(flag, value) },
             "--keys" => o with { keys = value },
+            "--record" => o with { record = NotEmpty(flag, value) },
+            "--replay" => o with { replay = NotEmpty(flag, value) },
+            "--seed" => o with { seed = WholeNumber(flag, value) },
             "--write-reference" => o with { writeReference = NotEmpty(flag, value) },
             _ => throw new InvalidOperationException($"flag {flag} is listed as taking a value but has no handler"),
         };
@@ -90,8 +114,18 @@ internal static class CommandLine
         if (o.frames.HasValue && o.bench.HasValue) throw new UsageException("--frames and --bench cannot be combined (--bench chooses its own frame count)");
         if (!o.check) return;
         string? clash = o.frames.HasValue ? "--frames" : o.bench.HasValue ? "--bench" : o.screenshot != null ? "--screenshot" : o.stats != null ? "--stats" : o.keys != null ? "--keys"
+            : o.record != null ? "--record" : o.replay != null ? "--replay" : o.watch ? "--watch"
             : o.strict ? "--strict (it already exits 1 on any problem)" : null;
         if (clash != null) throw new UsageException($"--check only loads the scene; it cannot be combined with {clash}");
+    }
+
+    private static void ReplaySetsItsOwn(HashSet<string> seen)
+    {
+        if (!seen.Contains("--replay")) return;
+        foreach ((string flag, string reason) in replayClashes)
+        {
+            if (seen.Contains(flag)) throw new UsageException($"--replay cannot be combined with {flag}: {reason}");
+        }
     }
 
     private static void OnlyOneReferenceFlag(HashSet<string> seen)
@@ -138,6 +172,11 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new UsageException($"{flag} expects a whole number above 0, got '{value}'");
+
+    private static int WholeNumber(string flag, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new UsageException($"{flag} expects a whole number, got '{value}'");
 
     private static GameOptions WithSize(GameOptions o, string value)
     {

@@ -12,6 +12,14 @@ internal sealed record GameOptions
     public string? screenshot { get; init; }
     public string? stats { get; init; }
     public string? keys { get; init; }
+    /// <summary>--record FILE: every frame's input is written there.</summary>
+    public string? record { get; init; }
+    /// <summary>--replay FILE: the recording played back, with its scene, size and seed.</summary>
+    public string? replay { get; init; }
+    /// <summary>--seed N: the shared random sequence's seed; null picks one (and a recording keeps it).</summary>
+    public int? seed { get; init; }
+    /// <summary>--watch: the scene reloads when its file or a file it loaded changes.</summary>
+    public bool watch { get; init; }
     public bool check { get; init; }
     public bool log { get; init; }
     public bool strict { get; init; }
@@ -21,6 +29,6 @@ internal sealed record GameOptions
     public string? component { get; init; }
     public string? writeReference { get; init; }
 
-    /// <summary>Runs that must be repeatable advance the clock by a fixed 1/60 s per frame.</summary>
-    public bool fixedDelta => frames.HasValue || bench.HasValue;
+    /// <summary>Runs that must be repeatable advance the clock by a fixed 1/60 s per frame; a recorded run is one, so that its replay is exact.</summary>
+    public bool fixedDelta => frames.HasValue || bench.HasValue || record != null || replay != null;
 }

@@ -1,6 +1,8 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Vantor.Rendering.Backends;
 using Vantor.Scenes;
+using DuskGlow.Hosting.Replays;
+using DuskGlow.Hosting.Watching;
 
 namespace DuskGlow.Hosting;
 
@@ -11,10 +13,11 @@ namespace DuskGlow.Hosting;
 internal sealed class GameRunner
 {
     public const int BenchWarmupFrames = 30;
-    public const float FixedFrameDelta = 1f / 60f;
+    public const int StepsPerSecond = 60;
+    public const float FixedFrameDelta = 1f / StepsPerSecond;
 
     private readonly GameHost host;
-    private readonly GameOptions options;
+    private GameOptions options;
     private readonly TextWriter output;
     private readonly TextWriter error;
     private readonly Func<IRenderBackend> createWindowBackend;
@@ -31,12 +34,13 @@ internal sealed class GameRunner
     public int Run()
     {
         host.RegisterAll();
+        InputRecording? recording = options.replay != null ? LoadReplay(options.replay) : null;
         string sceneFile = SceneLocator.Find(options.scene, Application.assetsPath);
-        ScriptedInputSource? keys = options.keys != null ? ParseKeys(options.keys) : null;
+        IInputSource? input = recording != null ? new ReplayInputSource(recording) : options.keys != null ? ParseKeys(options.keys) : null;
         CheckOutputPaths();
         using var log = new LogRelay(output, error, options.log);
         if (options.check) return Check(sceneFile, log);
-        Play(sceneFile, keys);
+        Play(sceneFile, input);
         return StrictVerdict(log);
     }
 
@@ -63,6 +67,35 @@ internal sealed class GameRunner
     {
         if (options.screenshot != null) OutputFile.CheckWritable(options.screenshot, "--screenshot");
         if (options.stats != null) OutputFile.CheckWritable(options.stats, "--stats");
+        if (options.record != null) OutputFile.CheckWritable(options.record, "--record");
+    }
+
+    /// <summary>Reads the recording and takes its scene, window size and length (unless --frames says otherwise).</summary>
+    private InputRecording LoadReplay(string path)
+    {
+        if (!File.Exists(path)) throw new GameException($"--replay: recording '{path}' not found");
+        InputRecording recording = InputRecording.Load(path);
+        RecordingHeader header = recording.header;
+        if (header.stepsPerSecond != StepsPerSecond)
+            throw new GameException($"{path}:1: the recording steps 1/{header.stepsPerSecond} s a frame; this game steps 1/{StepsPerSecond} s");
+        if (recording.lastFrame == 0 && options.frames == null)
+            throw new GameException($"{path}: the recording has no frames; give --frames N to run it anyway");
+        options = options with
+        {
+            scene = header.scene,
+            width = header.width,
+            height = header.height,
+            seed = header.seed,
+            frames = options.frames ?? recording.lastFrame,
+        };
+        return recording;
+    }
+
+    /// <summary>The header of --record's file: a scene name stays a name, a path is made whole so the replay finds it from any folder.</summary>
+    private RecordingHeader HeaderFor(string sceneFile, int seed)
+    {
+        string scene = sceneFile == options.scene ? Path.GetFullPath(sceneFile) : options.scene;
+        return new RecordingHeader(options.width, options.height, StepsPerSecond, seed, scene);
     }
 
     /// <summary>Every logged error was already printed; --strict turns them into a failed run for CI.</summary>
@@ -73,16 +106,22 @@ internal sealed class GameRunner
         return GameApp.Failed;
     }
 
-    private void Play(string sceneFile, ScriptedInputSource? keys)
+    private void Play(string sceneFile, IInputSource? input)
     {
         IRenderBackend backend = OpenWindowBackend();
         try
         {
             using Engine engine = CreateEngine(backend);
-            if (keys != null) Input.AddSource(keys);
-            Scene scene = SceneLoader.Load(sceneFile);
+            // A replay is the recorded input and nothing else: a key touched on the window must not change it.
+            if (input is ReplayInputSource) Input.DetachBackendSource();
+            if (input != null) Input.AddSource(input);
+            int seed = options.seed ?? Random.Shared.Next();
+            GameRandom.InitState(seed);
+            using InputRecorder? recorder = options.record != null ? new InputRecorder(options.record, HeaderFor(sceneFile, seed)) : null;
+            SceneReloader? reloader = options.watch ? new SceneReloader(sceneFile, output, error) : null;
+            Scene scene = reloader != null ? reloader.Load() : SceneLoader.Load(sceneFile);
             engine.LoadScene(scene);
-            RunFrames(engine, backend, scene.name);
+            RunFrames(engine, backend, scene.name, new FrameTools(recorder, reloader));
         }
         finally
         {
@@ -90,7 +129,10 @@ internal sealed class GameRunner
         }
     }
 
-    private void RunFrames(Engine engine, IRenderBackend backend, string sceneName)
+    /// <summary>What runs between frames besides the engine: the input recorder and the scene reloader, each when asked for.</summary>
+    private readonly record struct FrameTools(InputRecorder? recorder, SceneReloader? reloader);
+
+    private void RunFrames(Engine engine, IRenderBackend backend, string sceneName, FrameTools tools)
     {
         var title = new WindowTitle(backend, host.title, sceneName);
         var totals = new Dictionary<string, double>(StringComparer.Ordinal);
@@ -99,20 +141,23 @@ internal sealed class GameRunner
 
         if (options.bench.HasValue)
         {
-            for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null);
+            for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null, tools);
             totals.Clear();
         }
-        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times);
+        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times, tools);
+        tools.recorder?.Finish(Time.frameCount);
 
         Finish(backend, sceneName, times, totals);
     }
 
     /// <summary>One whole engine step (present included), timed, with the run counters gathered after it.</summary>
-    private static void Frame(Engine engine, WindowTitle title, Dictionary<string, double> totals, FrameTimes? times)
+    private static void Frame(Engine engine, WindowTitle title, Dictionary<string, double> totals, FrameTimes? times, FrameTools tools)
     {
         long start = Stopwatch.GetTimestamp();
         engine.Step();
         times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        tools.recorder?.FrameDone(Time.frameCount);
+        tools.reloader?.Poll(engine);
         RunStats.CollectFrame(totals);
         title.FrameDone();
     }

@@ -57,6 +57,15 @@ public sealed class CommandLineTests
     [InlineData("--list-components lightingsorce2d", 2, "no component is named 'lightingsorce2d' (did you mean 'LightingSource2D'?)")]
     [InlineData("--list-components Nothing", 2, "no component is named 'Nothing'; --list-components lists them all")]
     [InlineData("--list-components --frames 5", 2, "--list-components only prints the reference; it cannot be combined with --frames")]
+    [InlineData("--record a.txt --replay b.txt", 2, "--replay cannot be combined with --record")]
+    [InlineData("--replay b.txt --keys 1:Space", 2, "--replay cannot be combined with --keys: a replay plays the recording's keys")]
+    [InlineData("--replay b.txt --scene demo", 2, "--replay cannot be combined with --scene")]
+    [InlineData("--replay b.txt --seed 4", 2, "--replay cannot be combined with --seed")]
+    [InlineData("--seed many", 2, "--seed expects a whole number, got 'many'")]
+    [InlineData("--watch=yes", 2, "--watch takes no value")]
+    [InlineData("--check --record a.txt", 2, "it cannot be combined with --record")]
+    [InlineData("--frames 5 --record {dir}/missing/run.txt", 1, "--record '{dir}/missing/run.txt': folder '{dir}/missing' does not exist")]
+    [InlineData("--replay {dir}/missing.txt", 1, "--replay: recording '{dir}/missing.txt' not found")]
     [InlineData("--write-reference {dir}/missing/reference.md", 1, "--write-reference '{dir}/missing/reference.md': folder '{dir}/missing' does not exist")]
     public void A_bad_command_line_is_one_error_line_before_the_first_frame(string line, int exitCode, string message)
     {

@@ -1,7 +1,8 @@
 using StbImageWriteSharp;
 
 // Writes the demo scene's sprites: plain white shapes that scenes tint through SpriteRenderer.color.
-// Shapes have a one-pixel soft edge so they look smooth when scaled. Usage: dotnet run --project tools/DemoAssets [assets folder]
+// Shapes have a one-pixel soft edge so they look smooth when scaled. Also the torch cave, a Tiled
+// map with its tilesets (TiledCave). Usage: dotnet run --project tools/DemoAssets [assets folder]
 
 string assets = args.Length > 0 ? args[0] : FindAssets();
 string folder = Path.Combine(assets, "Resources", "Sprites", "demo");
@@ -16,6 +17,7 @@ Write("ring", (x, y) => Coverage(MathF.Min(Size / 2f - Distance(x, y), Distance(
 Write("arrow", (x, y) => Coverage(MathF.Max(Shaft(x, y), Head(x, y))));
 Console.WriteLine($"demo sprites written to {folder}");
 PlatformerSprites.WriteAll(Path.Combine(assets, "Resources", "Sprites", "platformer"));
+TiledCave.WriteAll(Path.Combine(assets, "Resources", "Maps"));
 
 void Write(string name, Func<float, float, float> alphaAt)
 {

@@ -17,6 +17,7 @@ public static class ActionsModule
         ActionRegistry.Register<LookAt2dGameObjectClamped>();
         ActionRegistry.Register<ArrowKeysMove2d>();
         ActionRegistry.Register<LogText>();
+        ActionRegistry.Register<GetTiledProperty>();
         ActionRegistry.RegisterEnum<FrameUpdateSelector>();
         ComponentRegistry.Register<ApplicationEventsBridge>(nameof(ApplicationEventsBridge));
         Resources.RegisterLoader<EventDataSenderProxy>(ProxyExtensions, EventDataSenderProxy.LoadFile);

@@ -118,6 +118,7 @@ public static class Resources
     private static EngineObject? LoadFile(ResourceLoader loader, string full, string resourcePath)
     {
         EngineObject? asset;
+        LoadedFiles.Note(full);
         try
         {
             asset = loader.load(full, resourcePath);

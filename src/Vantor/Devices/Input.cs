@@ -19,6 +19,8 @@ public static class Input
     // Held by a source at the sample, as opposed to held for one frame because of a tap.
     private static bool[] s_physical = new bool[s_slots];
     private static bool[] s_wasPhysical = new bool[s_slots];
+    // Pressed by a source since the frame before, as the sources reported it (a recorder needs it apart from s_down).
+    private static readonly bool[] s_pressed = new bool[s_slots];
     private static readonly bool[] s_down = new bool[s_slots];
     private static readonly bool[] s_up = new bool[s_slots];
     private static readonly List<IInputSource> s_sources = new();
@@ -62,6 +64,22 @@ public static class Input
 
     public static void RemoveSource(IInputSource source) => s_sources.Remove(source);
 
+    /// <summary>
+    /// Stops the window's keyboard from counting, so that a replayed run reads the replay only and a
+    /// key touched by accident cannot change it. Lasts until the next engine is created.
+    /// </summary>
+    public static void DetachBackendSource()
+    {
+        if (s_backendSource is not null) s_sources.Remove(s_backendSource);
+        s_backendSource = null;
+    }
+
+    /// <summary>Was the key held by some source at this frame's sample? Unlike <see cref="GetKey"/>, a tap between frames does not count: this is what sources said, for recording them.</summary>
+    public static bool IsHeldBySources(KeyCode key) => Slot(key) is int slot && s_physical[slot];
+
+    /// <summary>Did some source report a press of the key since the previous frame (see <see cref="IInputSource.WasKeyPressed"/>)?</summary>
+    public static bool WasPressedBySources(KeyCode key) => Slot(key) is int slot && s_pressed[slot];
+
     internal static void SetBackendSource(IInputSource source)
     {
         if (s_backendSource is not null) s_sources.Remove(s_backendSource);
@@ -90,6 +108,7 @@ public static class Input
         bool wasHeld = s_wasHeld[slot], wasPhysical = s_wasPhysical[slot];
         bool held = physical || pressed;
         s_physical[slot] = physical;
+        s_pressed[slot] = pressed;
         s_held[slot] = held;
         // A new press is a down even while the key reads held (released and pressed again between frames).
         s_down[slot] = held && (!wasHeld || pressed);
@@ -106,6 +125,7 @@ public static class Input
         Array.Clear(s_wasHeld);
         Array.Clear(s_physical);
         Array.Clear(s_wasPhysical);
+        Array.Clear(s_pressed);
         Array.Clear(s_down);
         Array.Clear(s_up);
         s_anyKey = false;

@@ -33,6 +33,7 @@ internal static class RenderingResources
 
     private static Texture2D? LoadTexture(string fullPath, SpriteImportSettings settings)
     {
+        LoadedFiles.Note(fullPath);
         if (s_textures.TryGetValue(fullPath, out Texture2D? cached) && cached.Exists()) return cached;
         byte[] data;
         try

@@ -20,6 +20,7 @@ public static partial class YamlFiles
     public static string ReadText(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        LoadedFiles.Note(path);
         if (Directory.Exists(path)) throw new SceneLoadException(path, 0, "is a directory, not a file");
         if (!File.Exists(path)) throw new SceneLoadException(path, 0, "file not found");
         if (!FileTypeProbe.IsRegularFile(path))

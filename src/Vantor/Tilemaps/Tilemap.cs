@@ -43,7 +43,11 @@ public sealed partial class Tilemap : GridLayout, ITilemap
 
     private protected override Vector3 layoutCellSize => cellSize;
     private protected override Vector3 layoutCellGap => cellGap;
+    /// <summary>The grid's stagger settings (used by the staggered layouts), or the default without a grid.</summary>
+    public GridStagger stagger => layoutGrid?.stagger ?? GridStagger.Default;
+
     private protected override CellLayout layoutCellLayout => cellLayout;
+    private protected override GridStagger layoutStagger => stagger;
 
     /// <summary>The smallest block holding every used cell (z included); zero size when the map is empty.</summary>
     public BoundsInt cellBounds
@@ -213,7 +217,7 @@ public sealed partial class Tilemap : GridLayout, ITilemap
     /// <summary>Local position of the cell's anchor point, where its tile's sprite pivot goes.</summary>
     public Vector3 GetCellCenterLocal(Vector3Int position)
     {
-        if (cellLayout != CellLayout.Hexagon) return CellToLocalInterpolated(position + tileAnchor);
+        if (!GridMath.IsStaggered(cellLayout)) return CellToLocalInterpolated(position + tileAnchor);
         Vector3 s = cellSize;
         return CellToLocal(position) + new Vector3((tileAnchor.x - 0.5f) * s.x, (tileAnchor.y - 0.5f) * s.y, tileAnchor.z * s.z);
     }
@@ -222,10 +226,10 @@ public sealed partial class Tilemap : GridLayout, ITilemap
     public Vector3 GetCellCenterWorld(Vector3Int position) => transform.TransformPoint(GetCellCenterLocal(position));
 
     /// <summary>The used cells by slot, 0 … <see cref="tileCount"/> − 1, in no particular order; for sweeps that must not allocate.</summary>
-    internal Vector3Int CellAt(int slot) => _cells.CellAt(slot);
+    public Vector3Int CellAt(int slot) => _cells.CellAt(slot);
 
     /// <summary>The tile and data of the cell in <paramref name="slot"/>.</summary>
-    internal Cell EntryAt(int slot) => _cells.EntryAt(slot);
+    public Cell EntryAt(int slot) => _cells.EntryAt(slot);
 
     private void Place(Vector3Int position, TileBase? tile)
     {
@@ -293,7 +297,7 @@ public sealed partial class Tilemap : GridLayout, ITilemap
 
     /// <summary>One used cell: its tile and the data the tile gave.</summary>
     [Serializable]
-    internal struct Cell(TileBase tile, TileData data)
+    public struct Cell(TileBase tile, TileData data)
     {
         public TileBase tile = tile;
         public TileData data = data;

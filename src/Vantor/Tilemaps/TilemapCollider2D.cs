@@ -23,6 +23,7 @@ public sealed class TilemapCollider2D : Collider2D
     private Vector2 _builtOffset;
     private Vector3 _builtSize, _builtGap, _builtAnchor;
     private GridLayout.CellLayout _builtLayout;
+    private GridStagger _builtStagger;
 
     /// <summary>The tilemap on this object, or none.</summary>
     public Tilemap? tilemap
@@ -102,7 +103,7 @@ public sealed class TilemapCollider2D : Collider2D
     {
         Tilemap? map = tilemap;
         if (map == null) return HashCode.Combine(BaseKey(), 0);
-        return HashCode.Combine(BaseKey(), map.changeCount, map.cellSize, map.cellGap, map.cellLayout, map.tileAnchor);
+        return HashCode.Combine(BaseKey(), map.changeCount, map.cellSize, map.cellGap, map.cellLayout, map.stagger, map.tileAnchor);
     }
 
     private protected override void AddWorldExtent(ref WorldBox box)
@@ -114,7 +115,7 @@ public sealed class TilemapCollider2D : Collider2D
 
     private bool IsStale(Tilemap map)
         => _builtChange != map.changeCount || _builtOffset != offset || _builtSize != map.cellSize || _builtGap != map.cellGap
-           || _builtLayout != map.cellLayout || _builtAnchor != map.tileAnchor;
+           || _builtLayout != map.cellLayout || _builtStagger != map.stagger || _builtAnchor != map.tileAnchor;
 
     private void Rebuild(Tilemap map)
     {
@@ -123,10 +124,11 @@ public sealed class TilemapCollider2D : Collider2D
         _builtSize = map.cellSize;
         _builtGap = map.cellGap;
         _builtLayout = map.cellLayout;
+        _builtStagger = map.stagger;
         _builtAnchor = map.tileAnchor;
         _shapes.Clear();
         _joinable.Clear();
-        Vector2[] cellOutline = GridMath.CellOutline(map.cellLayout, map.cellSize);
+        Vector2[] cellOutline = GridMath.CellOutline(map.cellLayout, map.cellSize, map.stagger);
         bool cellsTouch = map.cellLayout == GridLayout.CellLayout.Rectangle && map.cellGap.x == 0f && map.cellGap.y == 0f;
         for (int i = 0; i < map.tileCount; i++)
         {

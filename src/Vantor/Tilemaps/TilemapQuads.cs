@@ -24,14 +24,23 @@ internal sealed class TilemapQuads
     private Rect[] _tileRects = new Rect[64];
     private Texture2D?[] _normalMaps = new Texture2D?[64];
     private Bounds[] _runBounds = new Bounds[4];
-    private readonly List<(Vector3Int cell, Sprite sprite, Color color, Matrix4x4 transform, Texture2D? normalMap)> _order = new();
+    private readonly List<(Vector3Int cell, Sprite sprite, Color color, Matrix4x4 transform, AnimatedTile? animated, Texture2D? normalMap)> _order = new();
     private int _count;
+
+    // The quads of animated tiles: which quad, its tile, its placement and colour, and the frame it shows.
+    private int[] _animatedQuads = new int[8];
+    private AnimatedTile[] _animatedTiles = new AnimatedTile[8];
+    private Matrix4x4[] _animatedMatrices = new Matrix4x4[8];
+    private Color[] _animatedColors = new Color[8];
+    private int[] _animatedFrames = new int[8];
+    private int _animatedCount;
 
     private int _builtChange = -1;
     private Matrix4x4 _builtMatrix;
     private Color _builtColor;
     private Vector3 _builtSize, _builtGap, _builtAnchor;
     private GridLayout.CellLayout _builtLayout;
+    private GridStagger _builtStagger;
     private TilemapRenderer.SortOrder _builtSort;
     private Tilemap? _builtFor;
 
@@ -55,8 +64,9 @@ internal sealed class TilemapQuads
         Matrix4x4 matrix = map.transform.localToWorldMatrix;
         Vector3 size = map.cellSize, gap = map.cellGap;
         GridLayout.CellLayout layout = map.cellLayout;
+        GridStagger stagger = map.stagger;
         if (ReferenceEquals(_builtFor, map) && _builtChange == map.changeCount && _builtMatrix == matrix && _builtColor == map.color
-            && _builtSize == size && _builtGap == gap && _builtLayout == layout && _builtAnchor == map.tileAnchor && _builtSort == sort)
+            && _builtSize == size && _builtGap == gap && _builtLayout == layout && _builtStagger == stagger && _builtAnchor == map.tileAnchor && _builtSort == sort)
             return;
         _builtFor = map;
         _builtChange = map.changeCount;
@@ -65,9 +75,26 @@ internal sealed class TilemapQuads
         _builtSize = size;
         _builtGap = gap;
         _builtLayout = layout;
+        _builtStagger = stagger;
         _builtAnchor = map.tileAnchor;
         _builtSort = sort;
         Build(map, matrix, sort);
+    }
+
+    /// <summary>Shows in every animated tile's quad the frame of <paramref name="time"/> (seconds of the engine's clock); only a changed frame is written.</summary>
+    public void Animate(double time)
+    {
+        for (int k = 0; k < _animatedCount; k++)
+        {
+            AnimatedTile tile = _animatedTiles[k];
+            int frame = tile.FrameAt(time);
+            if (frame == _animatedFrames[k] || frame >= tile.frames.Length || !tile.frames[frame].Exists()) continue;
+            _animatedFrames[k] = frame;
+            int i = _animatedQuads[k];
+            Sprite sprite = tile.frames[frame];
+            WriteQuad(_vertices.AsSpan(i * 4, 4), sprite, _animatedMatrices[k], _animatedColors[k]);
+            _textures[i] = sprite.texture;
+        }
     }
 
     /// <summary>Hands every tile in the camera's view to the batcher; returns how many.</summary>
@@ -97,11 +124,13 @@ internal sealed class TilemapQuads
         bool normalMapped = false;
         EnsureCapacity(_count);
         var box = new Bounds(toWorld.MultiplyPoint3x4(Vector3.zero), Vector3.zero);
+        _animatedCount = 0;
         for (int i = 0; i < _count; i++)
         {
-            var (cell, sprite, color, tileTransform, normalMap) = _order[i];
+            var (cell, sprite, color, tileTransform, animated, normalMap) = _order[i];
             Matrix4x4 m = toWorld * Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;
             WriteQuad(_vertices.AsSpan(i * 4, 4), sprite, m, map.color * color);
+            if (animated != null) KeepAnimated(i, animated, m, map.color * color);
             _textures[i] = sprite.texture;
             _normalMaps[i] = normalMap;
             if (normalMap != null) normalMapped = true;
@@ -117,14 +146,35 @@ internal sealed class TilemapQuads
         _order.Clear();
     }
 
+    private void KeepAnimated(int quad, AnimatedTile tile, in Matrix4x4 m, Color color)
+    {
+        if (_animatedCount == _animatedQuads.Length)
+        {
+            int capacity = _animatedCount * 2;
+            Array.Resize(ref _animatedQuads, capacity);
+            Array.Resize(ref _animatedTiles, capacity);
+            Array.Resize(ref _animatedMatrices, capacity);
+            Array.Resize(ref _animatedColors, capacity);
+            Array.Resize(ref _animatedFrames, capacity);
+        }
+        _animatedQuads[_animatedCount] = quad;
+        _animatedTiles[_animatedCount] = tile;
+        _animatedMatrices[_animatedCount] = m;
+        _animatedColors[_animatedCount] = color;
+        // The quad was written with the cell's own sprite; the next Animate writes the frame due.
+        _animatedFrames[_animatedCount] = -1;
+        _animatedCount++;
+    }
+
     private void CollectInOrder(Tilemap map, TilemapRenderer.SortOrder sort)
     {
         _order.Clear();
         for (int i = 0; i < map.tileCount; i++)
         {
-            TileData data = map.EntryAt(i).data;
+            Tilemap.Cell entry = map.EntryAt(i);
+            TileData data = entry.data;
             if (data.sprite.Exists() && data.sprite.texture.Exists())
-                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform, data.normalMap));
+                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform, entry.tile as AnimatedTile, data.normalMap));
         }
         bool topFirst = sort is TilemapRenderer.SortOrder.TopLeft or TilemapRenderer.SortOrder.TopRight;
         bool rightFirst = sort is TilemapRenderer.SortOrder.BottomRight or TilemapRenderer.SortOrder.TopRight;
@@ -152,7 +202,7 @@ internal sealed class TilemapQuads
         const float Slack = 1e-4f;
         Vector3 gap = map.cellGap, size = map.cellSize;
         if (map.cellLayout != GridLayout.CellLayout.Rectangle || gap.x < 0f || gap.y < 0f) return false;
-        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform, _) in _order)
+        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform, _, _) in _order)
         {
             Vector3 min = map.CellToLocal(cell);
             Matrix4x4 m = Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;

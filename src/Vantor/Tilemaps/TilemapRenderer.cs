@@ -60,6 +60,7 @@ public sealed partial class TilemapRenderer : Renderer
         Material? material = sharedMaterial;
         if (map == null || !material.Exists()) return;
         UpdateQuads(map);
+        _quads.Animate(Time.timeAsDouble);
         drawnTileCount = _quads.Emit(pass, material);
     }
 

@@ -105,6 +105,21 @@ public class Polygon2DTests
         Assert.Equal(0.0, square.pointsList[0].x);
     }
 
+    // At height 0 every point is listed twice. A wrapping step that aimed at the copy of the point
+    // it stood on found every other point "collinear" and listed them by distance, which crossed
+    // the ring into a bow tie: a rim notch that came and went with how many hulls the process had
+    // built before. Built many times over, the hull must be the square each time.
+    [Fact]
+    public void Shadow_at_height_zero_is_the_shape_itself_however_many_hulls_came_before()
+    {
+        for (int i = 0; i < 64; i++)
+        {
+            Polygon2D shadow = Polygon2D.GenerateShadow(Poly(-1, -1, 1, -1, 1, 1, -1, 1), -MathF.PI / 2f, 0f);
+
+            Assert.Equal(new[] { (-1.0, -1.0), (1.0, -1.0), (1.0, 1.0), (-1.0, 1.0) }, shadow.pointsList.Select(p => (p.x, p.y)));
+        }
+    }
+
     [Fact]
     public void Shadow_of_a_single_point_is_empty()
     {

@@ -99,10 +99,10 @@ public sealed class QuillgridTests : IDisposable
     public static TheoryData<string, string, string> Malformed => new()
     {
         // replace this, with this → the error names this
-        { "\"orientation\": \"orthogonal\"", "\"orientation\": \"hexagonal\"", "orientation \"hexagonal\" is not supported; only orthogonal maps load" },
-        { "\"orientation\": \"orthogonal\"", "\"orientation\": \"isometric\"", "orientation \"isometric\" is not supported" },
-        { "\"infinite\": false", "\"infinite\": true", "infinite maps are not supported" },
-        { "\"opacity\": 1,", "\"opacity\": 1, \"encoding\": \"base64\", \"compression\": \"zlib\",", "layer 'Ground' (layers[0]) is compressed with zlib, which is not supported" },
+        { "\"orientation\": \"orthogonal\"", "\"orientation\": \"diagonal\"", "orientation \"diagonal\" is not a Tiled orientation" },
+        { "\"infinite\": false", "\"infinite\": true", "layer 'Ground' (layers[0]) holds its data without chunks, but the map is infinite" },
+        { "\"opacity\": 1,", "\"opacity\": 1, \"encoding\": \"base64\", \"compression\": \"zlib\",", "layer 'Ground' (layers[0]) is marked compressed with zlib but its data is a list of tile ids" },
+        { "\"opacity\": 1,", "\"opacity\": 1, \"encoding\": \"base64\", \"compression\": \"lzma\",", "is marked compressed with lzma" },
         { "\"image\": \"cave_tiles.png\"", "\"image\": \"missing.png\"", "tileset 'cave' (tilesets[0]) image 'missing.png' does not exist" },
         { "\"image\": \"cave_tiles.png\"", "\"image\": \"../../etc/passwd\"", "image '../../etc/passwd' lies outside" },
         { "\"image\": \"cave_tiles.png\",", "", "tileset 'cave' (tilesets[0]) has no image" },
@@ -114,39 +114,23 @@ public sealed class QuillgridTests : IDisposable
         { "\"type\": \"tilelayer\"", "\"type\": \"tiles\"", "layers[0].type \"tiles\" is not a Tiled layer type" },
         { "{ \"x\": 0, \"y\": 0 }, { \"x\": 80, \"y\": 0 } ]", "{ \"x\": 0, \"y\": 0 } ]", "layers[1].objects[6].polyline has 1 points; a polyline needs at least 2" },
         { "\"tilewidth\": 16,\n  \"tileheight\": 16,\n  \"nextlayerid\"", "\"tileheight\": 16,\n  \"nextlayerid\"", "tilewidth is missing" },
-        { "\"spacing\": 0", "\"spacing\": 0, \"properties\": [ { \"name\": \"normalMap\", \"type\": \"string\", \"value\": \"Sprites/none-n\" } ]",
-            "tileset 'cave' (tilesets[0]): its 'normalMap' property names 'Sprites/none-n', which is no texture under Resources" },
     };
 
     [Fact]
-    public void A_normalMap_property_on_the_tileset_or_on_one_tile_gives_the_tiles_their_normal_map()
+    public void A_normalMap_property_on_the_tileset_or_one_tile_becomes_the_tiles_normal_map_which_lighting_then_finds()
     {
-        string json = Sample.Replace("\"spacing\": 0", """
-            "spacing": 0,
-                  "properties": [ { "name": "normalMap", "type": "string", "value": "Sprites/normals/brick-n" } ],
-                  "tiles": [ { "id": 4, "properties": [ { "name": "normalMap", "type": "file", "value": "Sprites/normals/rock-n" } ] } ]
-            """);
-        Texture2D brick = Resources.Load<Texture2D>("Sprites/normals/brick-n")!, rock = Resources.Load<Texture2D>("Sprites/normals/rock-n")!;
-
-        TiledMap map = TiledMapReader.Read(WriteMap(json));
-
-        QuillgridTile?[] cells = map.tileLayers[0].cells;
-        Assert.All(cells.Where(t => t != null), t => Assert.Same(t!.localId == 4 ? rock : brick, t.normalMap));
-        Assert.Contains(cells, t => t?.localId == 4);
-        Assert.Null(TiledMapReader.Read(WriteMap(Sample, "plain.tmj")).tileLayers[0].cells[0]!.normalMap);
-    }
-
-    [Fact]
-    public void A_loaded_map_hands_its_tiles_normal_maps_to_its_tilemap_which_lighting_then_finds()
-    {
-        // An asset folder of its own: the map beside its image, and the normal map it names.
+        // An asset folder of its own: the map beside its image, and the normal maps it names.
         string root = temp.File("assets"), resources = Path.Combine(root, "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Maps"));
         Directory.CreateDirectory(Path.Combine(resources, "Sprites"));
         File.Copy(Path.Combine(Maps, "cave_tiles.png"), Path.Combine(resources, "Maps", "cave_tiles.png"));
-        File.Copy(Path.Combine(TestEngine.RepositoryAssets(), "Resources", "Sprites", "normals", "brick-n.png"), Path.Combine(resources, "Sprites", "cave-n.png"));
-        File.WriteAllText(Path.Combine(resources, "Maps", "lit.tmj"), Sample.Replace("\"spacing\": 0",
-            "\"spacing\": 0, \"properties\": [ { \"name\": \"normalMap\", \"type\": \"string\", \"value\": \"Sprites/cave-n\" } ]"));
+        File.Copy(Path.Combine(Maps, "cave_tiles-n.png"), Path.Combine(resources, "Sprites", "cave-n.png"));
+        File.Copy(Path.Combine(Maps, "cave_tiles-n.png"), Path.Combine(resources, "Sprites", "crystal-n.png"));
+        File.WriteAllText(Path.Combine(resources, "Maps", "lit.tmj"), Sample.Replace("\"spacing\": 0", """
+            "spacing": 0,
+                  "properties": [ { "name": "normalMap", "type": "string", "value": "Sprites/cave-n" } ],
+                  "tiles": [ { "id": 4, "properties": [ { "name": "normalMap", "type": "file", "value": "Sprites/crystal-n" } ] } ]
+            """));
         using var own = new EnvironmentScope(Application.AssetsEnvironmentVariable, root);
         Assert.Empty(NormalMappedRenderers.tilemaps);
 
@@ -155,11 +139,14 @@ public sealed class QuillgridTests : IDisposable
         engine.Step();
 
         Tilemap ground = go.transform.Find("Ground")!.GetComponent<Tilemap>()!;
-        Assert.Same(Resources.Load<Texture2D>("Sprites/cave-n"), Assert.IsType<Tile>(ground.GetTile(new Vector3Int(7, 9, 0))).normalMap);
+        Texture2D? NormalMapAt(int x, int y) => Assert.IsAssignableFrom<Tile>(ground.GetTile(new Vector3Int(x, y, 0))).normalMap;
+        // The crystal (tile 4) names its own map; rock, in the bottom row, takes the tileset's.
+        Assert.Same(Resources.Load<Texture2D>("Sprites/crystal-n"), NormalMapAt(7, 9));
+        Assert.Same(Resources.Load<Texture2D>("Sprites/cave-n"), NormalMapAt(0, 0));
         TilemapRenderer renderer = ground.GetComponent<TilemapRenderer>()!;
         Assert.Contains(renderer, NormalMappedRenderers.tilemaps);
         renderer.enabled = false;
-        Assert.Empty(NormalMappedRenderers.tilemaps);
+        Assert.DoesNotContain(renderer, NormalMappedRenderers.tilemaps);
     }
 
     [Theory]

@@ -25,9 +25,10 @@ public sealed class TilemapColliderTests : IDisposable
     [InlineData(GridLayout.CellLayout.Rectangle)]
     [InlineData(GridLayout.CellLayout.Isometric)]
     [InlineData(GridLayout.CellLayout.Hexagon)]
+    [InlineData(GridLayout.CellLayout.StaggeredIsometric)]
     public void Grid_tiles_give_the_whole_cell_moved_by_the_offset(GridLayout.CellLayout layout)
     {
-        Vector3 size = layout == GridLayout.CellLayout.Isometric ? new Vector3(1f, 0.5f, 0f) : Vector3.one;
+        Vector3 size = layout is GridLayout.CellLayout.Isometric or GridLayout.CellLayout.StaggeredIsometric ? new Vector3(1f, 0.5f, 0f) : Vector3.one;
         Tilemap map = TileFixtures.Map(layout, size);
         map.SetTile(new Vector3Int(2, 1, 0), TileFixtures.SolidTile("wall", Color.white));
         TilemapCollider2D collider = map.gameObject.AddComponent<TilemapCollider2D>();
@@ -40,10 +41,31 @@ public sealed class TilemapColliderTests : IDisposable
         {
             GridLayout.CellLayout.Rectangle => [o, o + new Vector2(1f, 0f), o + new Vector2(1f, 1f), o + new Vector2(0f, 1f)],
             GridLayout.CellLayout.Isometric => [o, o + new Vector2(0.5f, 0.25f), o + new Vector2(0f, 0.5f), o + new Vector2(-0.5f, 0.25f)],
+            GridLayout.CellLayout.StaggeredIsometric => [o + new Vector2(0f, -0.25f), o + new Vector2(0.5f, 0f), o + new Vector2(0f, 0.25f), o + new Vector2(-0.5f, 0f)],
             _ => [o + new Vector2(0f, -0.5f), o + new Vector2(0.5f, -0.25f), o + new Vector2(0.5f, 0.25f), o + new Vector2(0f, 0.5f), o + new Vector2(-0.5f, 0.25f), o + new Vector2(-0.5f, -0.25f)],
         };
         Assert.Equal(new Vector3Int(2, 1, 0), shape.cell);
         AssertPoints(expected, shape.points);
+    }
+
+    [Fact]
+    public void Grid_tiles_follow_the_stagger_settings_and_are_rebuilt_when_they_change()
+    {
+        Tilemap map = TileFixtures.Map(GridLayout.CellLayout.Hexagon);
+        Grid grid = map.layoutGrid!;
+        var cell = new Vector3Int(1, 2, 0);
+        map.SetTile(cell, TileFixtures.SolidTile("wall", Color.white));
+        TilemapCollider2D collider = map.gameObject.AddComponent<TilemapCollider2D>();
+        _ = collider.GetShapes();
+
+        grid.staggerAxis = GridLayout.StaggerAxis.X;
+        grid.hexSide = 0.25f;
+
+        // Flat top: column 1 is odd, so its centre is half a cell up; the straight sides are a quarter cell wide.
+        Vector2 o = new(0.625f, 2.5f);
+        AssertPoints([o + new Vector2(-0.125f, -0.5f), o + new Vector2(0.125f, -0.5f), o + new Vector2(0.5f, 0f),
+                      o + new Vector2(0.125f, 0.5f), o + new Vector2(-0.125f, 0.5f), o + new Vector2(-0.5f, 0f)],
+            Assert.Single(collider.GetShapes()).points);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class TilemapSceneTests : IDisposable
     [Fact]
     public void Check_reports_a_tiled_map_that_would_not_load()
     {
-        fixture.WriteResource("Maps/flat.tmj", "{\"type\": \"map\", \"orientation\": \"isometric\"}");
+        fixture.WriteResource("Maps/flat.tmj", "{\"type\": \"map\", \"orientation\": \"diagonal\"}");
         Scene scene = fixture.Load("""
             objects:
               - name: Good
@@ -103,7 +103,28 @@ public sealed class TilemapSceneTests : IDisposable
         string problem = Assert.Single(SceneChecks.Run(scene), p => p.Contains("Tiled map"));
 
         Assert.Contains("object 'Level': Tiled map '", problem);
-        Assert.EndsWith("flat.tmj': orientation \"isometric\" is not supported; only orthogonal maps load", problem);
+        Assert.EndsWith("flat.tmj': orientation \"diagonal\" is not a Tiled orientation (orthogonal, isometric, staggered or hexagonal)", problem);
+    }
+
+    [Fact]
+    public void A_map_path_finds_the_tmx_file_before_the_json_one()
+    {
+        fixture.WriteResource("Maps/twin.tmx", """
+            <?xml version="1.0" encoding="UTF-8"?>
+            <map version="1.10" orientation="orthogonal" width="3" height="2" tilewidth="16" tileheight="16" infinite="0">
+             <layer id="1" name="Ground" width="3" height="2"><data encoding="csv">0,0,0,0,0,0</data></layer>
+            </map>
+            """);
+        fixture.WriteResource("Maps/twin.tmj", "{\"type\": \"map\", \"orientation\": \"diagonal\"}");
+        Scene scene = fixture.Load("""
+            objects:
+              - name: Level
+                components:
+                  - type: Quillgrid
+                    map: Maps/twin
+            """);
+
+        Assert.DoesNotContain(SceneChecks.Run(scene), p => p.Contains("Tiled map"));
     }
 
     [Fact]

@@ -4,9 +4,13 @@ public static partial class Math2D
 {
     private const float CollinearLimit = 0.00001f;
 
-    // The start candidate of each wrapping step is drawn at random; the hull does not depend on it,
-    // so a fixed seed keeps runs reproducible.
-    private static readonly System.Random hullRandom = new(1);
+    /// <summary>
+    /// Points closer than this (float distance) to the current hull point stand where it stands: a
+    /// shadow at height 0, or a push that lands a point on another, lists them. Measured against
+    /// them, every other point is "collinear" (the cross product of a vector of no length is 0), so
+    /// such a point may never be the one a wrapping step aims at.
+    /// </summary>
+    private const float CoincidentDistance = 0.00001f;
 
     private static readonly List<Vector2D> hullSide = new();
 
@@ -90,7 +94,7 @@ public static partial class Math2D
     /// <summary>One wrapping step from <paramref name="current"/>; returns the new current point.</summary>
     private static Vector2D WrapStep(List<Vector2D> points, List<Vector2D> hull, Vector2D current)
     {
-        Vector2D candidate = points[hullRandom.Next(points.Count)];
+        Vector2D candidate = FirstApartFrom(points, current);
         hullSide.Clear();
         foreach (Vector2D p in points)
         {
@@ -104,7 +108,7 @@ public static partial class Math2D
             {
                 hullSide.Add(p);
             }
-            else if (c < 0)
+            else if (c < 0 && !Coincident(p, current))
             {
                 candidate = p;
                 hullSide.Clear();
@@ -128,6 +132,26 @@ public static partial class Math2D
 
         return hullSide[hullSide.Count - 1];
     }
+
+    /// <summary>
+    /// The first of <paramref name="points"/> that does not stand on <paramref name="current"/>, so
+    /// the step starts from a real direction and its result depends on the points alone; the first
+    /// point when all of them stand there.
+    /// </summary>
+    private static Vector2D FirstApartFrom(List<Vector2D> points, Vector2D current)
+    {
+        foreach (Vector2D p in points)
+        {
+            if (!Coincident(p, current))
+            {
+                return p;
+            }
+        }
+
+        return points[0];
+    }
+
+    private static bool Coincident(Vector2D a, Vector2D b) => FloatDistance(a, b) < CoincidentDistance;
 
     /// <summary>Cross product of (current − p) and (candidate − p): its sign says on which side of current→candidate p lies.</summary>
     private static float Cross(Vector2D current, Vector2D candidate, Vector2D p)

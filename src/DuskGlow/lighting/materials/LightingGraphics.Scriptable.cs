@@ -48,6 +48,17 @@ public static partial class LightingGraphics
                 new Vector2(pos.x + size.x, pos.y + size.y), new Vector2(rect.width, rect.height), new Vector2(pos.x - size.x, pos.y + size.y), new Vector2(rect.x, rect.height));
         }
 
+        /// <summary>As <see cref="WithoutAtlas.DrawTextureCorners"/>: a quad of half-extents <paramref name="size"/> with the texture coordinates <paramref name="uv"/> at its corners.</summary>
+        public static void AppendTextureCorners(BufferShadowRenderer mesh, Vector2 pos, Vector2 size, in QuadUv uv, float rotation = 0f)
+        {
+            float radians = rotation * MathF.PI / 180f;
+            float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+            // The quad's half-axes, turned: right along its bottom edge, up along its left edge.
+            var right = new Vector2(size.x * cos, size.x * sin);
+            var up = new Vector2(-size.y * sin, size.y * cos);
+            AppendQuad(mesh, pos - right - up, uv.bottomLeft, pos + right - up, uv.bottomRight, pos + right + up, uv.topRight, pos - right + up, uv.topLeft);
+        }
+
         /// <summary>Two triangles (a, b, c) and (c, d, a).</summary>
         private static void AppendQuad(BufferShadowRenderer mesh, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Vector2 d, Vector2 uvD)
         {

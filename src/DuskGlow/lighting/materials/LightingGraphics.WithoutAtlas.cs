@@ -23,6 +23,18 @@ public static partial class LightingGraphics
             DrawQuadNow(material, pos.x, pos.y, size.x, size.y, rotation, z);
         }
 
+        /// <summary>As <see cref="DrawTexture"/>, with the texture coordinates <paramref name="uv"/> at the quad's corners.</summary>
+        public static void DrawTextureCorners(Material material, Vector2 pos, Vector2 size, in QuadUv uv, float z, float rotation = 0f)
+        {
+            if (!material.mainTexture.Exists()) return;
+            meshUV[0] = uv.bottomLeft;
+            meshUV[1] = uv.bottomRight;
+            meshUV[2] = uv.topRight;
+            meshUV[3] = uv.topLeft;
+            GetRenderMesh().SetUVs(0, meshUV);
+            DrawQuadNow(material, pos.x, pos.y, size.x, size.y, rotation, z);
+        }
+
         public static void DrawSprite(Material material, SpriteRenderer spriteRenderer, Vector2 pos, Vector2 size, float rot, float z)
         {
             virtualSpriteRenderer.sprite = spriteRenderer.sprite;

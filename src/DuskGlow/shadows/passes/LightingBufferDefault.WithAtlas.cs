@@ -25,7 +25,10 @@ public abstract partial class LightingBufferDefault
             DrawQueuedColliders(buffer);
             DrawQueuedTiles(buffer);
             if (drawMask)
+            {
                 DrawMeshMasks(buffer);
+                TilemapOwnTextureMasks(buffer);
+            }
         }
 
         // Meshes are not on the atlas page: they keep their own textures, as without the atlas,
@@ -54,7 +57,6 @@ public abstract partial class LightingBufferDefault
             }
         }
 
-        // Isometric maps cast nothing in this variant: their passes draw only without the atlas.
         private static void TilemapShadows(LightingBuffer2D buffer)
         {
             for (int i = 0; i < tilemapList.Count; i++)
@@ -63,6 +65,8 @@ public abstract partial class LightingBufferDefault
                 if (!OnCollisionLayer(tilemap))
                     continue;
                 LightingBufferQGD.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapIsometric.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapStaggered.Shadow(buffer, tilemap, lightSizeSquared, z);
                 LightingBufferTilemapRectangle.Shadow(buffer, tilemap, lightSizeSquared, z);
                 LightingBufferTilemapComponent.Shadow(buffer, tilemap, lightSizeSquared, z);
             }
@@ -75,8 +79,27 @@ public abstract partial class LightingBufferDefault
                 LightingTilemapCollider2D tilemap = tilemapList[i];
                 if (!OnMaskLayer(tilemap))
                     continue;
+                LightingBufferQGD.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapIsometric.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapStaggered.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapRectangle.WithAtlas.MaskSprite(buffer, tilemap, z);
+            }
+        }
+
+        // Isometric, staggered, hexagonal and Quillgrid tiles mask with their own textures (a
+        // Quillgrid tile's tileset image, mirrored and turned per corner), which the atlas page does
+        // not hold: they are drawn after the batch, as without the atlas.
+        private static void TilemapOwnTextureMasks(LightingBuffer2D buffer)
+        {
+            for (int i = 0; i < tilemapList.Count; i++)
+            {
+                LightingTilemapCollider2D tilemap = tilemapList[i];
+                if (!OnMaskLayer(tilemap))
+                    continue;
+                LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+                LightingBufferTilemapStaggered.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+                LightingBufferQGD.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
             }
         }
 

@@ -59,6 +59,7 @@ public abstract partial class LightingBufferDefault
                     continue;
                 LightingBufferQGD.Shadow(buffer, tilemap, lightSizeSquared, z);
                 LightingBufferTilemapIsometric.Shadow(buffer, tilemap, lightSizeSquared, z);
+                LightingBufferTilemapStaggered.Shadow(buffer, tilemap, lightSizeSquared, z);
                 LightingBufferTilemapRectangle.Shadow(buffer, tilemap, lightSizeSquared, z);
                 LightingBufferTilemapComponent.Shadow(buffer, tilemap, lightSizeSquared, z);
             }
@@ -74,6 +75,7 @@ public abstract partial class LightingBufferDefault
                 LightingBufferQGD.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapIsometric.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapStaggered.MaskShape(buffer, tilemap, z);
             }
         }
 
@@ -86,6 +88,7 @@ public abstract partial class LightingBufferDefault
                     continue;
                 LightingBufferTilemapRectangle.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, materialBlack, z);
                 LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+                LightingBufferTilemapStaggered.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
                 LightingBufferQGD.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
             }
         }

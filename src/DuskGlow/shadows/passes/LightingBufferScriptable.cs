@@ -39,6 +39,7 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
             QueuedSprites(buffer, mesh);
             QueuedTiles(buffer, mesh);
             TexturedMasks(buffer, mesh, sprites: false);
+            OwnTextureTileMasks(buffer, mesh);
         }
         else
         {
@@ -64,15 +65,15 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
             if (!OnCollisionLayer(tilemap))
                 continue;
             LightingBufferQGD.Shadow(buffer, tilemap, lightSizeSquared, z);
-            if (!UseAtlas())
-                LightingBufferTilemapIsometric.Shadow(buffer, tilemap, lightSizeSquared, z);
+            LightingBufferTilemapIsometric.Shadow(buffer, tilemap, lightSizeSquared, z);
+            LightingBufferTilemapStaggered.Shadow(buffer, tilemap, lightSizeSquared, z);
             LightingBufferTilemapRectangle.Shadow(buffer, tilemap, lightSizeSquared, z);
             LightingBufferTilemapComponent.Shadow(buffer, tilemap, lightSizeSquared, z);
         }
         TileEmit.mesh = null;
     }
 
-    /// <summary>The tilemaps' masks on the layer, as the standard variants draw them: with the atlas the rectangle shape and atlas sprite masks; without it the shape masks, or the sprite masks with their own textures.</summary>
+    /// <summary>The tilemaps' masks on the layer, as the standard variants draw them: with the atlas the shape masks and the rectangle atlas sprite masks; without it the shape masks, or the sprite masks with their own textures.</summary>
     private static void TileMasks(LightingBuffer2D buffer, BufferShadowRenderer mesh, bool atlas, bool sprites)
     {
         TileEmit.mesh = mesh;
@@ -83,7 +84,10 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
                 continue;
             if (atlas)
             {
+                LightingBufferQGD.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapIsometric.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapStaggered.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapRectangle.WithAtlas.MaskSprite(buffer, tilemap, z);
             }
             else if (!sprites)
@@ -91,13 +95,31 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
                 LightingBufferQGD.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapRectangle.MaskShape(buffer, tilemap, z);
                 LightingBufferTilemapIsometric.MaskShape(buffer, tilemap, z);
+                LightingBufferTilemapStaggered.MaskShape(buffer, tilemap, z);
             }
             else
             {
                 LightingBufferTilemapRectangle.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, materialBlack, z);
                 LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+                LightingBufferTilemapStaggered.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
                 LightingBufferQGD.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
             }
+        }
+        TileEmit.mesh = null;
+    }
+
+    /// <summary>With the atlas: the isometric, staggered, hexagonal and Quillgrid sprite masks, which keep their own textures, as the standard variant draws them after its batch.</summary>
+    private static void OwnTextureTileMasks(LightingBuffer2D buffer, BufferShadowRenderer mesh)
+    {
+        TileEmit.mesh = mesh;
+        for (int i = 0; i < tilemapList.Count; i++)
+        {
+            LightingTilemapCollider2D tilemap = tilemapList[i];
+            if (!OnMaskLayer(tilemap))
+                continue;
+            LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+            LightingBufferTilemapStaggered.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
+            LightingBufferQGD.WithoutAtlas.MaskSprite(buffer, tilemap, materialWhite, z);
         }
         TileEmit.mesh = null;
     }

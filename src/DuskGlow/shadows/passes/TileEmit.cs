@@ -71,4 +71,23 @@ internal static class TileEmit
         LightingGraphics.WithoutAtlas.DrawTextureRect(material, position, half, 0f, rect, z);
         material.mainTexture = null;
     }
+
+    /// <summary>
+    /// <paramref name="texture"/> over a quad of half-extents <paramref name="half"/> with the texture
+    /// coordinates <paramref name="uv"/> at its corners (a mirrored tile shows its image mirrored),
+    /// turned <paramref name="rotation"/> degrees counter-clockwise about its centre (a hexagonal
+    /// map's turned tile).
+    /// </summary>
+    public static void TextureCorners(Material material, Texture2D texture, Vector2 position, Vector2 half, in QuadUv uv, float z, float rotation = 0f)
+    {
+        if (mesh != null)
+        {
+            mesh.UseMaterial(ScriptableMaskMaterials.With(material, texture));
+            LightingGraphics.Scriptable.AppendTextureCorners(mesh, position, half, uv, rotation);
+            return;
+        }
+        material.mainTexture = texture;
+        LightingGraphics.WithoutAtlas.DrawTextureCorners(material, position, half, uv, z, rotation);
+        material.mainTexture = null;
+    }
 }

@@ -41,7 +41,8 @@ public class LightingTile
 
     /// <summary>
     /// The tile's shadow polygons: the sprite outline for <c>SpriteCustomPhysicsShape</c> (none, and
-    /// nothing kept, while it has no polygon), else the cell's rectangle or diamond.
+    /// nothing kept, while it has no polygon), else the cell's rectangle, diamond or (hexagon and
+    /// staggered maps) the grid's cell outline about the cell's centre.
     /// </summary>
     public List<Polygon2D>? GetPolygons(LightingTilemapCollider2D tilemap)
     {
@@ -62,11 +63,19 @@ public class LightingTile
         switch (tilemap.mapType)
         {
             case LightingTilemapCollider2D.MapType.VantorEngineTilemapRectangle:
-            case LightingTilemapCollider2D.MapType.Quillgrid:
                 world_polygon.Add(Polygon2D.CreateRect(half));
+                break;
+            case LightingTilemapCollider2D.MapType.Quillgrid:
+                // Isometric, staggered and hexagonal maps cast their grid's cell outline.
+                world_polygon.Add(tilemap.staggeredMap?.cellPolygon ?? Polygon2D.CreateRect(half));
                 break;
             case LightingTilemapCollider2D.MapType.VantorEngineTilemapIsometric:
                 world_polygon.Add(Polygon2D.CreateIsometric(half));
+                break;
+            case LightingTilemapCollider2D.MapType.VantorEngineTilemapHexagon:
+            case LightingTilemapCollider2D.MapType.VantorEngineTilemapStaggered:
+                if (tilemap.staggeredMap != null)
+                    world_polygon.Add(tilemap.staggeredMap.cellPolygon);
                 break;
         }
         return world_polygon;

@@ -5,13 +5,18 @@ namespace DuskGlow.Shadows;
 
 /// <summary>
 /// Makes a whole tilemap cast shadows and receive light masks. Enabling it reads the map once into
-/// <see cref="LightingTile"/> objects (a grid for rectangle and Quillgrid maps, a list for isometric
-/// ones); the map is not read again until the component is enabled again, so later edits of the
+/// <see cref="LightingTile"/> objects (a grid for rectangle and Quillgrid maps, a list for isometric,
+/// hexagon and staggered isometric ones); the map is not read again until the component is enabled again, so later edits of the
 /// tilemap are not seen. Enabling and disabling it makes every light draw its buffer again.
 /// </summary>
 public partial class LightingTilemapCollider2D : Behaviour
 {
-    public enum MapType { VantorEngineTilemapRectangle = 0, VantorEngineTilemapIsometric = 1, VantorEngineTilemapHexagon = 2, Quillgrid = 3 }
+    /// <summary>
+    /// Which kind of map is read. Hexagon and staggered isometric maps are placed cell by cell
+    /// through their grid (every stagger axis, index and side share), so either value serves both
+    /// layouts; the tiles follow the tilemap's position and scale (not its rotation).
+    /// </summary>
+    public enum MapType { VantorEngineTilemapRectangle = 0, VantorEngineTilemapIsometric = 1, VantorEngineTilemapHexagon = 2, Quillgrid = 3, VantorEngineTilemapStaggered = 4 }
 
     /// <summary>What casts the shadow: the whole cell, the Quillgrid map's collider objects, or the tile sprite's outline.</summary>
     public enum ColliderType { None = 0, Tile = 1, Collider = 2, SpriteCustomPhysicsShape = 3 }
@@ -57,12 +62,28 @@ public partial class LightingTilemapCollider2D : Behaviour
     public Tilemap? tilemap2D;
     public IsometricMap? isometricMap;
     public RectangleMap? rectangleMap;
+    /// <summary>The tiles of a hexagon or staggered isometric map.</summary>
+    public StaggeredMap? staggeredMap;
 
     // The edge lists of the collider outlines, built with the outlines rather than per light.
     internal readonly List<List<Pair2D>> edgeColliderPairs = new();
     internal readonly List<List<Pair2D>> polygonColliderPairs = new();
 
+    // The distinct animations of a Quillgrid map's tiles, watched so lights draw a frame that changed.
+    internal readonly QuillgridAnimations animations = new();
+
+    // The casters this component gave the Quillgrid map's tile objects, switched with it.
+    internal readonly QuillgridTileObjectCasters tileObjects = new();
+
     public static List<LightingTilemapCollider2D> GetList() => list;
+
+    /// <summary>A frame of an animated tile changed since the last frame: every light draws its masks again. The tile objects' casters take this component's settings.</summary>
+    public override void Update()
+    {
+        tileObjects.Follow(this);
+        if (animations.Advance(Time.timeAsDouble))
+            ForceEveryLightToRender();
+    }
 
     public override void OnEnable()
     {
@@ -74,6 +95,7 @@ public partial class LightingTilemapCollider2D : Behaviour
     public override void OnDisable()
     {
         list.Remove(this);
+        tileObjects.Enable(false);
         ForceEveryLightToRender();
     }
 
@@ -104,7 +126,7 @@ public partial class LightingTilemapCollider2D : Behaviour
         mapChanges++;
     }
 
-    /// <summary>Reads the map by its kind; hexagon maps are accepted and read nothing.</summary>
+    /// <summary>Reads the map by its kind.</summary>
     public void Initialize()
     {
         mapChanges++;
@@ -119,8 +141,15 @@ public partial class LightingTilemapCollider2D : Behaviour
             case MapType.VantorEngineTilemapRectangle:
                 InitializeVantorRectangle();
                 break;
+            case MapType.VantorEngineTilemapHexagon:
+            case MapType.VantorEngineTilemapStaggered:
+                InitializeVantorStaggered();
+                break;
         }
     }
+
+    /// <summary>Whether the map is read into <see cref="staggeredMap"/>.</summary>
+    internal bool IsStaggeredMap => mapType is MapType.VantorEngineTilemapHexagon or MapType.VantorEngineTilemapStaggered;
 
     /// <summary>Whether the tile at [x, y] of <see cref="map"/> exists; false outside the grid.</summary>
     internal bool HasTile(int x, int y)

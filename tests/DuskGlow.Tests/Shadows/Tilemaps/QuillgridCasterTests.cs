@@ -96,4 +96,57 @@ public sealed class QuillgridCasterTests : IDisposable
         float[] ys = Enumerable.Range(0, mask.VertexCount).Select(i => MathF.Round(mask.ClipPosition(i).y * 6f, 3)).ToArray();
         Assert.Equal((2f, 3f, 1f, 2f), (xs.Min(), xs.Max(), ys.Min(), ys.Max()));
     }
+
+    /// <summary>
+    /// A 3 × 2 map of the orientation whose tile in Tiled's cell (1, 0) carries a low triangle
+    /// drawn in Tiled's collision editor (its base on the tile's bottom edge, its apex in the middle),
+    /// with the flip bits of <paramref name="flags"/>.
+    /// </summary>
+    private LightingTilemapCollider2D LoadShaped(string orientation, LightingTilemapCollider2D.ColliderType colliderType, uint flags = 0)
+    {
+        var white = new Color32[32 * 16];
+        Array.Fill(white, new Color32(255, 255, 255, 255));
+        File.WriteAllBytes(Path.Combine(_folder, "tiles.png"), ImageCodec.EncodePng(32, 16, white));
+        string file = Path.Combine(_folder, "shaped.tmj");
+        File.WriteAllText(file, $$$"""
+            {"type": "map", "orientation": "{{{orientation}}}", "staggeraxis": "y", "staggerindex": "odd", "hexsidelength": 6,
+             "infinite": false, "width": 3, "height": 2, "tilewidth": 32, "tileheight": 16,
+             "layers": [{"type": "tilelayer", "name": "walls", "width": 3, "height": 2, "visible": true, "opacity": 1, "x": 0, "y": 0, "data": [0,{{{1u | flags}}},0, 0,0,0]}],
+             "tilesets": [{"firstgid": 1, "name": "tiles", "tilewidth": 32, "tileheight": 16, "tilecount": 1, "columns": 1,
+                           "image": "tiles.png", "imagewidth": 32, "imageheight": 16, "margin": 0, "spacing": 0,
+                           "tiles": [{"id": 0, "objectgroup": {"type": "objectgroup", "name": "", "objects": [
+                             {"id": 1, "x": 0, "y": 16, "width": 0, "height": 0, "rotation": 0, "visible": true,
+                              "polygon": [{"x": 0, "y": 0}, {"x": 32, "y": 0}, {"x": 16, "y": -8}]}]}}]}]}
+            """);
+        var go = new GameObject("Tiled");
+        go.AddComponent<Quillgrid>().Apply(TiledMapReader.Read(file));
+        LightingTilemapCollider2D caster = go.AddComponent<LightingTilemapCollider2D>();
+        caster.mapType = LightingTilemapCollider2D.MapType.Quillgrid;
+        caster.colliderType = colliderType;
+        caster.maskType = LightingTilemapCollider2D.MaskType.None;
+        return caster;
+    }
+
+    // In outline mode a tile of an isometric, staggered or hexagonal map casts its collision shape
+    // exactly where the shape's physics lies (the layer's collider, cast in Collider mode).
+    [Theory]
+    [InlineData("isometric", 0u)]
+    [InlineData("staggered", 0u)]
+    [InlineData("hexagonal", 0u)]
+    // Turned 60° and 120° clockwise by the diagonal bit and bit 28, then mirrored.
+    [InlineData("hexagonal", 0x20000000u)]
+    [InlineData("hexagonal", 0x10000000u)]
+    [InlineData("hexagonal", 0xB0000000u)]
+    public void APlacedMapsTileCastsItsCollisionShapeWhereItsColliderLies(string orientation, uint flags)
+    {
+        Lighting2D.atlasSettings.lightingSpriteAtlas = false;
+        LightingSource2D light = _passes.AddLight(-1f, -1f);
+        LightingTilemapCollider2D outline = LoadShaped(orientation, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape, flags);
+        List<string> shapes = Triangles(_passes.Render(light));
+        outline.enabled = false;
+        LoadShaped(orientation, LightingTilemapCollider2D.ColliderType.Collider, flags);
+
+        Assert.NotEmpty(shapes);
+        Assert.Equal(Triangles(_passes.Render(light)), shapes);
+    }
 }

@@ -24,6 +24,17 @@ internal static class TilemapFixtures
     public static LightingTilemapCollider2D Isometric(string[] rows, Vector2Int origin = default, TileBase? tile = null)
         => Build(rows, origin, tile, new Vector2(1f, 0.5f), true, GridLayout.CellLayout.Isometric, LightingTilemapCollider2D.MapType.VantorEngineTilemapIsometric, "Iso");
 
+    /// <summary>As <see cref="Rectangle"/> on a hexagon or staggered isometric grid with the given stagger, read as a staggered map.</summary>
+    public static LightingTilemapCollider2D Staggered(string[] rows, Vector2Int origin, GridLayout.CellLayout layout, GridStagger stagger, Vector2 cellSize)
+    {
+        LightingTilemapCollider2D caster = Build(rows, origin, null, cellSize, true, layout, LightingTilemapCollider2D.MapType.VantorEngineTilemapStaggered, "Staggered");
+        Grid grid = caster.GetComponent<Tilemap>()!.layoutGrid!;
+        grid.staggerAxis = stagger.axis;
+        grid.staggerIndex = stagger.index;
+        grid.hexSide = stagger.hexSide;
+        return caster;
+    }
+
     /// <summary>A solid block of <paramref name="width"/> × <paramref name="height"/> tiles from cell (0, 0).</summary>
     public static string[] Block(int width, int height) => Enumerable.Repeat(new string('#', width), height).ToArray();
 

@@ -61,25 +61,27 @@ public class TilemapShadowTests : IDisposable
         Assert.Empty(Triangles(_passes.Render(light)));
     }
 
+    // Hexagon maps are read into their own tile list (placed through the grid), not the window grid.
     [Fact]
-    public void AHexagonMapIsAcceptedAndReadsAndDrawsNothing()
+    public void AHexagonMapIsReadIntoItsTileListAndDraws()
     {
         LightingSource2D light = _passes.AddLight(0, 0);
-        LightingTilemapCollider2D hexagons = TilemapFixtures.Rectangle(["##", "##"], origin: new Vector2Int(1, 1));
+        LightingTilemapCollider2D hexagons = TilemapFixtures.Staggered(["##", "#."], new Vector2Int(1, 1), GridLayout.CellLayout.Hexagon, GridStagger.Default, Vector2.one);
         hexagons.mapType = LightingTilemapCollider2D.MapType.VantorEngineTilemapHexagon;
         hexagons.maskType = LightingTilemapCollider2D.MaskType.Tile;
 
-        Assert.DoesNotContain(PassHarness.Passes(_passes.Render(light)), b => b.VertexCount > 0);
+        Assert.Contains(PassHarness.Passes(_passes.Render(light)), b => b.VertexCount > 0);
+        Assert.Equal(3, hexagons.staggeredMap!.mapTiles.Count);
         Assert.Null(hexagons.map);
         Assert.Null(hexagons.isometricMap);
     }
 
     [Theory]
     [InlineData(LightingLayerOrder.Default, false, true)]
-    [InlineData(LightingLayerOrder.Default, true, false)]
+    [InlineData(LightingLayerOrder.Default, true, true)]
     [InlineData(LightingLayerOrder.YAxis, false, false)]
     [InlineData(LightingLayerOrder.DistanceToLight, true, false)]
-    public void AnIsometricMapDrawsOnlyInTheDefaultOrderWithoutTheAtlas(LightingLayerOrder order, bool atlas, bool draws)
+    public void AnIsometricMapDrawsOnlyInTheDefaultOrder(LightingLayerOrder order, bool atlas, bool draws)
     {
         Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
         LightingSource2D light = _passes.AddLight(0, 0, layer: new LayerSetting { renderingOrder = order });
