@@ -102,7 +102,9 @@ public static class NormalMappedLighting
     /// </summary>
     public static void DrawSun(Camera camera, float z)
     {
-        if (s_normals == null) return;
+        // A black darkness colour leaves no sunlight to shade (0 × gain is 0): a night scene skips the quad.
+        Color darkness = Lighting2D.commonSettings.darknessColor;
+        if (s_normals == null || (darkness.r <= 0f && darkness.g <= 0f && darkness.b <= 0f)) return;
         Material? sun = (s_sun ??= LightingMaterial.Load(SunShader)).Get();
         if (!sun.Exists()) return;
         float viewY = camera.orthographicSize, viewX = viewY * camera.aspect;
