@@ -14,6 +14,11 @@ namespace AssetGen;
 /// z, w), _Emission.x the sign of the map's green. The halves: _MainTex the normal buffer (read at
 /// vUV), _SecondTex the light's buffer, _Color (light x, light y, height, buffer half-size) in the
 /// drawing's coordinates, _TintColor the light's tint as its buffer is added, _Emission.y the largest gain.
+///
+/// "NormalSun" multiplies the day pass's sunlit picture, before its shadow darkness is added back,
+/// by min(max(0, N · L) / L.z, 1) for L (in _Color.xyz) the unit vector towards the sun: flat stays
+/// as it was, a face turned from the sun goes as dark as a sun shadow. It never brightens, since an
+/// 8-bit daylight buffer is already white.
 /// </summary>
 internal static class NormalLightShaders
 {
@@ -48,6 +53,13 @@ internal static class NormalLightShaders
         LightingShaders.Shader(folder, "NormalLight Subtract", "DuskGlow2D/NormalLight Subtract", "subtract", "rgb", Body + """
 
             fragColor = vec4(c.rgb * max(1.0 - gain, 0.0) * inside, a);
+            """);
+        LightingShaders.Shader(folder, "NormalSun", "DuskGlow2D/NormalSun", "multiply", "rgb", """
+            vec3 n = texture(_MainTex, vUV).rgb * 2.0 - 1.0;
+            float len = length(n);
+            n = len > 0.0001 ? n / len : vec3(0.0, 0.0, 1.0);
+            float gain = clamp(dot(n, _Color.xyz) / _Color.z, 0.0, 1.0);
+            fragColor = vec4(vec3(gain), 1.0);
             """);
     }
 }

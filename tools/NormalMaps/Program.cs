@@ -6,6 +6,8 @@ using StbImageWriteSharp;
 // Usage:
 //   dotnet run --project tools/NormalMaps -- <height.png> <normal.png> [--strength S] [--y-down]
 //     heights are the grey level (red channel), coverage the alpha; S is the tallest height in pixels (default 8).
+//     --from-colour takes a coloured sprite as its own height map: its brightness is the height
+//     (mortar and cracks are dark, so they sink), which is how the shipped sprites got theirs.
 //   dotnet run --project tools/NormalMaps -- --demo [assets folder]
 //     writes the brick, rock and crate sprites and their normal maps under Resources/Sprites/normals.
 
@@ -21,30 +23,32 @@ if (args.Length >= 1 && args[0] == "--demo")
 }
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: NormalMaps <height.png> <normal.png> [--strength S] [--y-down] | --demo [assets]");
+    Console.Error.WriteLine("usage: NormalMaps <height.png> <normal.png> [--strength S] [--y-down] [--from-colour] | --demo [assets]");
     return 2;
 }
 float tallest = 8f;
-bool yDown = false;
+bool yDown = false, fromColour = false;
 for (int i = 2; i < args.Length; i++)
 {
     if (args[i] == "--y-down") yDown = true;
+    else if (args[i] == "--from-colour") fromColour = true;
     else if (args[i] == "--strength" && i + 1 < args.Length) tallest = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
     else { Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2; }
 }
-HeightMap map = Read(args[0]);
+HeightMap map = Read(args[0], fromColour);
 WritePng(args[1], Sobel.NormalMap(map, tallest, yDown), map.Width, map.Height);
 Console.WriteLine($"{args[1]}: {map.Width} × {map.Height} normal map");
 return 0;
 
-static HeightMap Read(string path)
+static HeightMap Read(string path, bool fromColour)
 {
     using FileStream file = File.OpenRead(path);
     ImageResult image = ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
     var map = new HeightMap(image.Width, image.Height);
     for (int i = 0; i < image.Width * image.Height; i++)
     {
-        map.Heights[i] = image.Data[i * 4] / 255f;
+        byte r = image.Data[i * 4], g = image.Data[i * 4 + 1], b = image.Data[i * 4 + 2];
+        map.Heights[i] = fromColour ? (0.299f * r + 0.587f * g + 0.114f * b) / 255f : r / 255f;
         map.Alpha[i] = image.Data[i * 4 + 3] / 255f;
     }
     return map;

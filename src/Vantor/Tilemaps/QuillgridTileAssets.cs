@@ -6,7 +6,8 @@ namespace Vantor.Tilemaps;
 /// its cell's bottom-left corner, as Tiled draws tiles larger than the map's cells; flips become the
 /// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them), which
 /// keeps the flipped tile's bottom-left there too. On a hexagonal map the diagonal bit and bit 28
-/// turn the tile clockwise by 60° and 120° about its image's middle before it is mirrored.
+/// turn the tile clockwise by 60° and 120° about its image's middle before it is mirrored. A
+/// <c>normalMap</c> property on the tile or its tileset becomes the tile's normal map.
 /// </summary>
 internal sealed class QuillgridTileAssets(TiledMap map, float unit)
 {
@@ -24,6 +25,7 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         made.sprite = sprite;
         made.colliderType = Tile.ColliderType.None;
         made.transform = Flips(tile);
+        made.normalMap = TiledNormalMap.Of(tile);
         _tiles[tile] = made;
         return made;
     }

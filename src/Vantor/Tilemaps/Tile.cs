@@ -2,7 +2,7 @@ namespace Vantor.Tilemaps;
 
 /// <summary>
 /// The plain tile: one sprite, a tint, a transform and a collider shape. Loaded from
-/// <c>assets/Resources/Tiles/NAME.yaml</c> (<c>sprite</c>, <c>color</c>, <c>colliderType</c>, <c>flags</c>)
+/// <c>assets/Resources/Tiles/NAME.yaml</c> (<c>sprite</c>, <c>color</c>, <c>colliderType</c>, <c>flags</c>, <c>normalMap</c>)
 /// as <c>Resources.Load&lt;TileBase&gt;("Tiles/NAME")</c>, or made in code.
 /// </summary>
 public class Tile : TileBase
@@ -23,6 +23,8 @@ public class Tile : TileBase
     public Matrix4x4 transform = Matrix4x4.identity;
     public TileFlags flags = TileFlags.LockColor;
     public ColliderType colliderType = ColliderType.Sprite;
+    /// <summary>Normals laid out like the sprite's texture (as <see cref="SpriteRenderer.normalMap"/>); lighting that understands normals reads it.</summary>
+    public Texture2D? normalMap;
 
     public override void GetTileData(Vector3Int position, ITilemap tilemap, ref TileData tileData)
     {
@@ -31,5 +33,6 @@ public class Tile : TileBase
         tileData.transform = transform;
         tileData.flags = flags;
         tileData.colliderType = colliderType;
+        tileData.normalMap = normalMap;
     }
 }

@@ -20,6 +20,9 @@ public struct TileData
     /// <summary>The shape a <see cref="TilemapCollider2D"/> gives this cell.</summary>
     public Tile.ColliderType colliderType;
 
+    /// <summary>Normals laid out like the sprite's texture, +Y up; none for a plain tile.</summary>
+    public Texture2D? normalMap;
+
     /// <summary>The data a cell starts from before its tile fills it in.</summary>
     public static TileData Default => new() { color = Color.white, transform = Matrix4x4.identity, flags = TileFlags.None, colliderType = Tile.ColliderType.None };
 }

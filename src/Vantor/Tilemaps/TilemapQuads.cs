@@ -22,8 +22,9 @@ internal sealed class TilemapQuads
     private Vertex[] _vertices = new Vertex[4 * 64];
     private Texture2D[] _textures = new Texture2D[64];
     private Rect[] _tileRects = new Rect[64];
+    private Texture2D?[] _normalMaps = new Texture2D?[64];
     private Bounds[] _runBounds = new Bounds[4];
-    private readonly List<(Vector3Int cell, Sprite sprite, Color color, Matrix4x4 transform, AnimatedTile? animated)> _order = new();
+    private readonly List<(Vector3Int cell, Sprite sprite, Color color, Matrix4x4 transform, AnimatedTile? animated, Texture2D? normalMap)> _order = new();
     private int _count;
 
     // The quads of animated tiles: which quad, its tile, its placement and colour, and the frame it shows.
@@ -44,6 +45,19 @@ internal sealed class TilemapQuads
     private Tilemap? _builtFor;
 
     public Bounds bounds { get; private set; }
+
+    /// <summary>Quads in drawing order.</summary>
+    public int count => _count;
+
+    /// <summary>Does any tile name a normal map?</summary>
+    public bool hasNormalMaps { get; private set; }
+
+    /// <summary>Quad <paramref name="i"/>'s world corners (left-bottom, right-bottom, right-top, left-top of its sprite) and texture coordinates.</summary>
+    public ReadOnlySpan<Vertex> Quad(int i) => _vertices.AsSpan(i * 4, 4);
+
+    public Texture2D? NormalMap(int i) => _normalMaps[i];
+
+    public Rect WorldRect(int i) => _tileRects[i];
 
     public void Update(Tilemap map, TilemapRenderer.SortOrder sort)
     {
@@ -107,16 +121,19 @@ internal sealed class TilemapQuads
     {
         CollectInOrder(map, sort);
         _count = _order.Count;
+        bool normalMapped = false;
         EnsureCapacity(_count);
         var box = new Bounds(toWorld.MultiplyPoint3x4(Vector3.zero), Vector3.zero);
         _animatedCount = 0;
         for (int i = 0; i < _count; i++)
         {
-            var (cell, sprite, color, tileTransform, animated) = _order[i];
+            var (cell, sprite, color, tileTransform, animated, normalMap) = _order[i];
             Matrix4x4 m = toWorld * Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;
             WriteQuad(_vertices.AsSpan(i * 4, 4), sprite, m, map.color * color);
             if (animated != null) KeepAnimated(i, animated, m, map.color * color);
             _textures[i] = sprite.texture;
+            _normalMaps[i] = normalMap;
+            if (normalMap != null) normalMapped = true;
             _tileRects[i] = QuadRect(i);
             Bounds tileBox = QuadBounds(i);
             if (i % RunLength == 0) _runBounds[i / RunLength] = tileBox;
@@ -125,6 +142,7 @@ internal sealed class TilemapQuads
             else box.Encapsulate(tileBox);
         }
         bounds = box;
+        hasNormalMaps = normalMapped;
         _order.Clear();
     }
 
@@ -156,7 +174,7 @@ internal sealed class TilemapQuads
             Tilemap.Cell entry = map.EntryAt(i);
             TileData data = entry.data;
             if (data.sprite.Exists() && data.sprite.texture.Exists())
-                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform, entry.tile as AnimatedTile));
+                _order.Add((map.CellAt(i), data.sprite, data.color, data.transform, entry.tile as AnimatedTile, data.normalMap));
         }
         bool topFirst = sort is TilemapRenderer.SortOrder.TopLeft or TilemapRenderer.SortOrder.TopRight;
         bool rightFirst = sort is TilemapRenderer.SortOrder.BottomRight or TilemapRenderer.SortOrder.TopRight;
@@ -184,7 +202,7 @@ internal sealed class TilemapQuads
         const float Slack = 1e-4f;
         Vector3 gap = map.cellGap, size = map.cellSize;
         if (map.cellLayout != GridLayout.CellLayout.Rectangle || gap.x < 0f || gap.y < 0f) return false;
-        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform, _) in _order)
+        foreach ((Vector3Int cell, Sprite sprite, _, Matrix4x4 tileTransform, _, _) in _order)
         {
             Vector3 min = map.CellToLocal(cell);
             Matrix4x4 m = Matrix4x4.Translate(map.GetCellCenterLocal(cell)) * tileTransform;
@@ -208,6 +226,7 @@ internal sealed class TilemapQuads
             int capacity = Math.Max(tiles, _textures.Length * 2);
             _vertices = new Vertex[capacity * 4];
             _textures = new Texture2D[capacity];
+            _normalMaps = new Texture2D?[capacity];
             _tileRects = new Rect[capacity];
         }
         int runs = (tiles + RunLength - 1) / RunLength;

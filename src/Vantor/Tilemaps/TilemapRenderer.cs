@@ -10,7 +10,7 @@ namespace Vantor.Tilemaps;
 /// the transform; each frame only the tiles whose quads reach into the camera's view are handed to
 /// the sprite batcher, which sends runs of tiles that share a texture as one draw.
 /// </summary>
-public sealed class TilemapRenderer : Renderer
+public sealed partial class TilemapRenderer : Renderer
 {
     /// <summary>Which corner of the map is drawn first (later tiles cover earlier ones).</summary>
     public enum SortOrder
@@ -45,7 +45,7 @@ public sealed class TilemapRenderer : Renderer
         {
             Tilemap? map = Map();
             if (map == null) return new Bounds(transform.position, Vector3.zero);
-            _quads.Update(map, sortOrder);
+            UpdateQuads(map);
             return _quads.bounds;
         }
     }
@@ -59,7 +59,7 @@ public sealed class TilemapRenderer : Renderer
         Tilemap? map = Map();
         Material? material = sharedMaterial;
         if (map == null || !material.Exists()) return;
-        _quads.Update(map, sortOrder);
+        UpdateQuads(map);
         _quads.Animate(Time.timeAsDouble);
         drawnTileCount = _quads.Emit(pass, material);
     }

@@ -116,6 +116,39 @@ public sealed class QuillgridTests : IDisposable
         { "\"tilewidth\": 16,\n  \"tileheight\": 16,\n  \"nextlayerid\"", "\"tileheight\": 16,\n  \"nextlayerid\"", "tilewidth is missing" },
     };
 
+    [Fact]
+    public void A_normalMap_property_on_the_tileset_or_one_tile_becomes_the_tiles_normal_map_which_lighting_then_finds()
+    {
+        // An asset folder of its own: the map beside its image, and the normal maps it names.
+        string root = temp.File("assets"), resources = Path.Combine(root, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "Maps"));
+        Directory.CreateDirectory(Path.Combine(resources, "Sprites"));
+        File.Copy(Path.Combine(Maps, "cave_tiles.png"), Path.Combine(resources, "Maps", "cave_tiles.png"));
+        File.Copy(Path.Combine(Maps, "cave_tiles-n.png"), Path.Combine(resources, "Sprites", "cave-n.png"));
+        File.Copy(Path.Combine(Maps, "cave_tiles-n.png"), Path.Combine(resources, "Sprites", "crystal-n.png"));
+        File.WriteAllText(Path.Combine(resources, "Maps", "lit.tmj"), Sample.Replace("\"spacing\": 0", """
+            "spacing": 0,
+                  "properties": [ { "name": "normalMap", "type": "string", "value": "Sprites/cave-n" } ],
+                  "tiles": [ { "id": 4, "properties": [ { "name": "normalMap", "type": "file", "value": "Sprites/crystal-n" } ] } ]
+            """));
+        using var own = new EnvironmentScope(Application.AssetsEnvironmentVariable, root);
+        Assert.Empty(NormalMappedRenderers.tilemaps);
+
+        var go = new GameObject("Lit cave");
+        go.AddComponent<Quillgrid>().map = "Maps/lit";
+        engine.Step();
+
+        Tilemap ground = go.transform.Find("Ground")!.GetComponent<Tilemap>()!;
+        Texture2D? NormalMapAt(int x, int y) => Assert.IsAssignableFrom<Tile>(ground.GetTile(new Vector3Int(x, y, 0))).normalMap;
+        // The crystal (tile 4) names its own map; rock, in the bottom row, takes the tileset's.
+        Assert.Same(Resources.Load<Texture2D>("Sprites/crystal-n"), NormalMapAt(7, 9));
+        Assert.Same(Resources.Load<Texture2D>("Sprites/cave-n"), NormalMapAt(0, 0));
+        TilemapRenderer renderer = ground.GetComponent<TilemapRenderer>()!;
+        Assert.Contains(renderer, NormalMappedRenderers.tilemaps);
+        renderer.enabled = false;
+        Assert.DoesNotContain(renderer, NormalMappedRenderers.tilemaps);
+    }
+
     [Theory]
     [MemberData(nameof(Malformed))]
     public void Malformed_maps_fail_with_one_error_naming_the_file_and_the_fault(string find, string replace, string problem)

@@ -19,6 +19,7 @@ public partial class LightingMainBuffer2D
 
         LightingDebug.LightMainBufferUpdates++;
         GL.PushMatrix();
+        NormalMappedLighting.Begin(camera, z, renderTexture);
         if (Lighting2D.dayLightingSettings.drawDayShadows)
             DayLighting.Draw(camera, offset, z);
         if (Lighting2D.commonSettings.drawRooms)
@@ -29,7 +30,8 @@ public partial class LightingMainBuffer2D
         LightingSpriteBuffer.Draw(camera, offset, z);
         LightingTextureBuffer.Draw(camera, offset, z);
         DrawLightingBuffers(camera, z);
-        NormalMappedLighting.Draw(camera, z, renderTexture);
+        NormalMappedLighting.DrawLights(camera, z);
+        NormalMappedLighting.End();
         if (Lighting2D.commonSettings.drawOcclusion) LightingOcclusionCollider.Draw(offset, z);
         GL.PopMatrix();
     }

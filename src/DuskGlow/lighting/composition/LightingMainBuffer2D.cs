@@ -155,8 +155,20 @@ public partial class LightingMainBuffer2D : Behaviour
     public override void OnPostRender()
     {
         HideLightQuads();
-        if (Lighting2D.renderingPipeline != Lighting2D.RenderingPipeline.Standard || !regularCamera.Exists()) return;
-        Compose(regularCamera);
+        if (!regularCamera.Exists()) return;
+        if (Lighting2D.renderingPipeline == Lighting2D.RenderingPipeline.Standard) Compose(regularCamera);
+        else DrawNormalMappedTerm(regularCamera);
+    }
+
+    /// <summary>
+    /// The scriptable pipeline's light quads have been drawn by this buffer's camera by now, so the
+    /// normal-mapped term goes over them exactly as it goes over the standard pipeline's lights.
+    /// </summary>
+    private void DrawNormalMappedTerm(Camera camera)
+    {
+        GL.PushMatrix();
+        NormalMappedLighting.Draw(camera, transform.position.z, renderTexture);
+        GL.PopMatrix();
     }
 
     private static LightingMainBuffer2D Create(Camera? camera)

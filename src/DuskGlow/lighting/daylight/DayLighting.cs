@@ -25,6 +25,7 @@ public static class DayLighting
         DayLightingTilemap.Shadow(camera, offset, z);
         SolidShadowTexel.End();
         DayLightingCollider.Mask(camera, offset, z);
+        NormalMappedLighting.DrawSun(camera, z);
         ShadowDarkness(camera, z);
         // The passes after this one (rooms, light buffers) draw in whatever colour is current.
         GL.Color(color);

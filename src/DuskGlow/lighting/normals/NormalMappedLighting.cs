@@ -27,6 +27,7 @@ public static class NormalMappedLighting
     public const string WriteShader = "DuskGlow2D/NormalWrite";
     public const string AddShader = "DuskGlow2D/NormalLight Add";
     public const string SubtractShader = "DuskGlow2D/NormalLight Subtract";
+    public const string SunShader = "DuskGlow2D/NormalSun";
 
     /// <summary>The encoded flat normal (0, 0, 1) the normal buffer starts as.</summary>
     private static readonly Color Flat = new(0.5f, 0.5f, 1f, 0f);
@@ -39,8 +40,11 @@ public static class NormalMappedLighting
     private static LightingMaterial? s_write;
     private static LightingMaterial? s_add;
     private static LightingMaterial? s_subtract;
+    private static LightingMaterial? s_sun;
+    private static RenderTexture? s_normals;
+    private static int s_count;
     private static readonly Vertex[] s_quad = new Vertex[4];
-    private static SpriteRenderer[] s_onScreen = new SpriteRenderer[16];
+    private static Renderer[] s_onScreen = new Renderer[16];
 
     /// <summary>Lights that drew the term since the counter was last cleared (two passes each).</summary>
     public static int lightsDrawn;
@@ -48,23 +52,94 @@ public static class NormalMappedLighting
     /// <summary>Draws the term for every light with a buffer seen by <paramref name="camera"/>, relative to the camera, at depth z, into <paramref name="mainBuffer"/>.</summary>
     public static void Draw(Camera camera, float z, RenderTexture? mainBuffer)
     {
-        if (NormalMappedRenderers.live.Count == 0 || !mainBuffer.Exists()) return;
+        if (!Begin(camera, z, mainBuffer)) return;
+        DrawLights(camera, z);
+        End();
+    }
+
+    /// <summary>
+    /// Fills the normal buffer for this main-buffer render when a normal-mapped sprite is in view,
+    /// so the day pass and the lights read the same one; false (and nothing drawn) otherwise.
+    /// <see cref="End"/> gives the buffer back.
+    /// </summary>
+    public static bool Begin(Camera camera, float z, RenderTexture? mainBuffer)
+    {
+        if (NormalMappedRenderers.none || !mainBuffer.Exists()) return false;
         Vector3 cam = camera.transform.position;
         float viewY = camera.orthographicSize, viewX = viewY * camera.aspect;
-        int count = CollectOnScreen(new Vector2(cam.x, cam.y), viewX, viewY);
-        if (count == 0) return;
+        s_count = CollectOnScreen(new Vector2(cam.x, cam.y), viewX, viewY);
+        if (s_count == 0) return false;
         Material? write = (s_write ??= LightingMaterial.Load(WriteShader)).Get();
+        if (!write.Exists()) return false;
+
+        s_normals = RenderTexture.GetTemporary(mainBuffer.width, mainBuffer.height);
+        RenderTexture? previous = RenderTexture.active;
+        RenderTexture.active = s_normals;
+        GL.Clear(false, true, Flat);
+        for (int i = 0; i < s_count; i++)
+        {
+            if (s_onScreen[i] is SpriteRenderer sprite) WriteNormals(write, sprite, cam, z);
+            else WriteTileNormals(write, (TilemapRenderer)s_onScreen[i], cam, viewX, viewY, z);
+        }
+        RenderTexture.active = previous;
+        return true;
+    }
+
+    /// <summary>Gives back the normal buffer <see cref="Begin"/> filled, if it did.</summary>
+    public static void End()
+    {
+        if (s_normals == null) return;
+        RenderTexture.ReleaseTemporary(s_normals);
+        s_normals = null;
+        s_count = 0;
+    }
+
+    /// <summary>
+    /// The sun's part, inside the day pass after its shadows and before their darkness is added
+    /// back: the sunlit picture over normal-mapped sprites is multiplied by
+    /// min(max(0, N · L) / L.z, 1), L towards the sun (against <c>sunDirection</c>, up by
+    /// <c>sunElevation</c>). Flat stays as it was; a face turned from the sun ends as dark as a sun shadow.
+    /// </summary>
+    public static void DrawSun(Camera camera, float z)
+    {
+        // A black darkness colour leaves no sunlight to shade (0 × gain is 0): a night scene skips the quad.
+        Color darkness = Lighting2D.commonSettings.darknessColor;
+        if (s_normals == null || (darkness.r <= 0f && darkness.g <= 0f && darkness.b <= 0f)) return;
+        Material? sun = (s_sun ??= LightingMaterial.Load(SunShader)).Get();
+        if (!sun.Exists()) return;
+        float viewY = camera.orthographicSize, viewX = viewY * camera.aspect;
+        SetQuad(-viewX, -viewY, viewX, viewY, viewX, viewY, z);
+        Vector3 l = TowardsSun(Lighting2D.dayLightingSettings.sunDirection, Lighting2D.dayLightingSettings.sunElevation);
+        sun.mainTexture = s_normals;
+        sun.SetColor(ColorId, new Color(l.x, l.y, l.z, 0f));
+        sun.SetPass(0);
+        GL.Begin(GL.QUADS);
+        s_quad.AsSpan().CopyTo(GL.AppendVertices(4));
+        GL.End();
+    }
+
+    /// <summary>
+    /// The unit vector towards the sun: shadows fall along <paramref name="sunDirection"/>, so the
+    /// sun stands the other way, <paramref name="elevation"/> degrees above the plane (kept above
+    /// one degree, where the flat term would divide by nearly nothing).
+    /// </summary>
+    public static Vector3 TowardsSun(float sunDirection, float elevation)
+    {
+        float d = sunDirection * MathF.PI / 180f;
+        float e = Math.Clamp(elevation, 1f, 90f) * MathF.PI / 180f;
+        float c = MathF.Cos(e);
+        return new Vector3(-MathF.Cos(d) * c, -MathF.Sin(d) * c, MathF.Sin(e));
+    }
+
+    /// <summary>The lights' part, over the normal buffer <see cref="Begin"/> filled.</summary>
+    public static void DrawLights(Camera camera, float z)
+    {
+        if (s_normals == null) return;
         Material? add = (s_add ??= LightingMaterial.Load(AddShader)).Get();
         Material? subtract = (s_subtract ??= LightingMaterial.Load(SubtractShader)).Get();
-        if (!write.Exists() || !add.Exists() || !subtract.Exists()) return;
-
-        RenderTexture normals = RenderTexture.GetTemporary(mainBuffer.width, mainBuffer.height);
-        RenderTexture? previous = RenderTexture.active;
-        RenderTexture.active = normals;
-        GL.Clear(false, true, Flat);
-        for (int i = 0; i < count; i++) WriteNormals(write, s_onScreen[i], cam, z);
-        RenderTexture.active = previous;
-
+        if (!add.Exists() || !subtract.Exists()) return;
+        Vector3 cam = camera.transform.position;
+        float viewY = camera.orthographicSize, viewX = viewY * camera.aspect;
         List<LightingSource2D> lights = LightingSource2D.list;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -73,35 +148,38 @@ public static class NormalMappedLighting
             if (!buffer.Exists() || !light.isActiveAndEnabled || !buffer.bufferCamera.Exists() || !light.InCamera(camera)) continue;
             Vector3 position = light.transform.position;
             float reach = buffer.bufferCamera.orthographicSize;
-            if (!AnyOnScreenInReach(count, new Vector2(position.x, position.y), reach)) continue;
-            DrawLight(add, subtract, light, buffer, normals, cam, viewX, viewY, reach, z);
+            if (!AnyOnScreenInReach(s_count, new Vector2(position.x, position.y), reach)) continue;
+            DrawLight(add, subtract, light, buffer, s_normals, cam, viewX, viewY, reach, z);
         }
-        RenderTexture.ReleaseTemporary(normals);
     }
 
-    /// <summary>The normal-mapped sprites meeting the view, in the order the camera draws them.</summary>
+    /// <summary>The normal-mapped sprites and tilemaps meeting the view, in the order the camera draws them.</summary>
     private static int CollectOnScreen(Vector2 view, float viewX, float viewY)
     {
         IReadOnlyList<SpriteRenderer> sprites = NormalMappedRenderers.live;
         int count = 0;
         for (int i = 0; i < sprites.Count; i++)
-        {
-            SpriteRenderer sprite = sprites[i];
-            if (!NormalMappedSprites.Meets(sprite, view, viewX, viewY)) continue;
-            if (count == s_onScreen.Length) Array.Resize(ref s_onScreen, count * 2);
-            // Insertion keeps the list sorted as it grows: sorting layer, then order, then coming up.
-            int at = count++;
-            while (at > 0 && DrawsBefore(sprite, s_onScreen[at - 1]))
-            {
-                s_onScreen[at] = s_onScreen[at - 1];
-                at--;
-            }
-            s_onScreen[at] = sprite;
-        }
+            if (NormalMappedSprites.Meets(sprites[i], view, viewX, viewY)) Insert(sprites[i], ref count);
+        IReadOnlyList<TilemapRenderer> tilemaps = NormalMappedRenderers.tilemaps;
+        for (int i = 0; i < tilemaps.Count; i++)
+            if (NormalMappedSprites.Meets(tilemaps[i], view, viewX, viewY)) Insert(tilemaps[i], ref count);
         return count;
     }
 
-    private static bool DrawsBefore(SpriteRenderer a, SpriteRenderer b)
+    /// <summary>Insertion keeps the list sorted as it grows: sorting layer, then order, then coming up.</summary>
+    private static void Insert(Renderer renderer, ref int count)
+    {
+        if (count == s_onScreen.Length) Array.Resize(ref s_onScreen, count * 2);
+        int at = count++;
+        while (at > 0 && DrawsBefore(renderer, s_onScreen[at - 1]))
+        {
+            s_onScreen[at] = s_onScreen[at - 1];
+            at--;
+        }
+        s_onScreen[at] = renderer;
+    }
+
+    private static bool DrawsBefore(Renderer a, Renderer b)
     {
         int layerA = SortingLayer.GetLayerValueFromID(a.sortingLayerID), layerB = SortingLayer.GetLayerValueFromID(b.sortingLayerID);
         if (layerA != layerB) return layerA < layerB;
@@ -112,8 +190,46 @@ public static class NormalMappedLighting
     private static bool AnyOnScreenInReach(int count, Vector2 centre, float reach)
     {
         for (int i = 0; i < count; i++)
-            if (NormalMappedSprites.Meets(s_onScreen[i], centre, reach, reach)) return true;
+        {
+            bool meets = s_onScreen[i] is SpriteRenderer sprite
+                ? NormalMappedSprites.Meets(sprite, centre, reach, reach)
+                : NormalMappedSprites.Meets((TilemapRenderer)s_onScreen[i], centre, reach, reach);
+            if (meets) return true;
+        }
         return false;
+    }
+
+    /// <summary>
+    /// The normal-mapped tiles of a map in view into the normal buffer, in the map's drawing order.
+    /// Each tile's frame comes from its own quad: the first edge runs along its sprite's +X and the
+    /// last back along +Y, which already carries the map's transform and the tile's turn and flips.
+    /// </summary>
+    private static void WriteTileNormals(Material write, TilemapRenderer tilemap, Vector3 cam, float viewX, float viewY, float z)
+    {
+        int tiles = tilemap.tileQuadCount;
+        var view = Rect.MinMaxRect(cam.x - viewX, cam.y - viewY, cam.x + viewX, cam.y + viewY);
+        write.SetColor(EmissionId, new Color(1f, 0f, 0f, 0f));
+        Span<Vertex> quad = s_quad;
+        for (int t = 0; t < tiles; t++)
+        {
+            Texture2D? map = tilemap.TileNormalMap(t);
+            if (map == null || !tilemap.TileRect(t).Overlaps(view)) continue;
+            tilemap.TileQuad(t).CopyTo(quad);
+            Vector3 along = quad[1].position - quad[0].position, up = quad[3].position - quad[0].position;
+            Vector2 tangent = Direction(along.x, along.y, false), bitangent = Direction(up.x, up.y, false);
+            var frame = new Color(tangent.x, tangent.y, bitangent.x, bitangent.y);
+            for (int i = 0; i < 4; i++)
+            {
+                ref Vertex v = ref quad[i];
+                v.position = new Vector3(v.position.x - cam.x, v.position.y - cam.y, z);
+                v.color = frame;
+            }
+            write.mainTexture = map;
+            write.SetPass(0);
+            GL.Begin(GL.QUADS);
+            quad.CopyTo(GL.AppendVertices(4));
+            GL.End();
+        }
     }
 
     /// <summary>
@@ -154,11 +270,7 @@ public static class NormalMappedLighting
         float left = MathF.Max(lx - reach, -viewX), right = MathF.Min(lx + reach, viewX);
         float bottom = MathF.Max(ly - reach, -viewY), top = MathF.Min(ly + reach, viewY);
         if (left >= right || bottom >= top) return;
-        Span<Vertex> quad = s_quad;
-        quad[0] = Corner(left, bottom, viewX, viewY, z);
-        quad[1] = Corner(right, bottom, viewX, viewY, z);
-        quad[2] = Corner(right, top, viewX, viewY, z);
-        quad[3] = Corner(left, top, viewX, viewY, z);
+        SetQuad(left, bottom, right, top, viewX, viewY, z);
 
         var lightUniform = new Color(lx, ly, MathF.Max(light.lightHeight, 0.001f), reach);
         Color c = light.lightColor;
@@ -167,6 +279,15 @@ public static class NormalMappedLighting
         lightsDrawn++;
         Pass(add, normals, buffer.renderTexture, lightUniform, tint, options);
         Pass(subtract, normals, buffer.renderTexture, lightUniform, tint, options);
+    }
+
+    private static void SetQuad(float left, float bottom, float right, float top, float viewX, float viewY, float z)
+    {
+        Span<Vertex> quad = s_quad;
+        quad[0] = Corner(left, bottom, viewX, viewY, z);
+        quad[1] = Corner(right, bottom, viewX, viewY, z);
+        quad[2] = Corner(right, top, viewX, viewY, z);
+        quad[3] = Corner(left, top, viewX, viewY, z);
     }
 
     private static Vertex Corner(float x, float y, float viewX, float viewY, float z)
@@ -199,6 +320,9 @@ public static class NormalMappedLighting
         s_write = null;
         s_add = null;
         s_subtract = null;
+        s_sun = null;
+        s_normals = null;
+        s_count = 0;
         Array.Clear(s_onScreen);
         lightsDrawn = 0;
     }

@@ -1,7 +1,7 @@
 namespace DuskGlow.Lighting;
 
 /// <summary>
-/// Questions other passes ask about the normal-mapped sprites that are up. A pass that would let a
+/// Questions other passes ask about the normal-mapped sprites and tilemaps that are up. A pass that would let a
 /// light skip its buffer must ask <see cref="AnyInReach"/> first: the normal-mapped term reads the
 /// light's buffer, so a light reaching such a sprite needs one.
 /// </summary>
@@ -13,7 +13,19 @@ public static class NormalMappedSprites
         IReadOnlyList<SpriteRenderer> sprites = NormalMappedRenderers.live;
         for (int i = 0; i < sprites.Count; i++)
             if (Meets(sprites[i], centre, halfSize, halfSize)) return true;
+        IReadOnlyList<TilemapRenderer> tilemaps = NormalMappedRenderers.tilemaps;
+        for (int i = 0; i < tilemaps.Count; i++)
+            if (Meets(tilemaps[i], centre, halfSize, halfSize)) return true;
         return false;
+    }
+
+    /// <summary>Is the tilemap drawing, and does the box of all its tiles meet the rectangle of half-extents (hx, hy)?</summary>
+    internal static bool Meets(TilemapRenderer tilemap, Vector2 centre, float hx, float hy)
+    {
+        if (!tilemap.enabled) return false;
+        Bounds b = tilemap.bounds;
+        Vector3 min = b.min, max = b.max;
+        return max.x > centre.x - hx && min.x < centre.x + hx && max.y > centre.y - hy && min.y < centre.y + hy;
     }
 
     /// <summary>Is the sprite drawable with its map, and does its box meet the rectangle of half-extents (hx, hy)?</summary>

@@ -90,6 +90,7 @@ public static partial class Lighting2D
         DayLightingSettings to = dayLightingSettings;
         to.drawDayShadows = from.drawDayShadows;
         to.sunDirection = from.sunDirection;
+        to.sunElevation = from.sunElevation;
         to.shadowDarkness = from.shadowDarkness;
         to.sunPenumbra = from.sunPenumbra;
     }

@@ -31,12 +31,34 @@ public class NormalMapPixelTests(GpuFixture gpu)
         {{extra}}
         """;
 
-    private Color[] Render(string scene, Func<float, float, Vector3>? normalAt) => gpu.RenderScene(scene, () =>
+    /// <summary>Both pipelines, the sprite atlas off and on, 8-bit and HDR buffers.</summary>
+    public static TheoryData<Lighting2D.RenderingPipeline, bool, bool> Ways()
     {
+        var ways = new TheoryData<Lighting2D.RenderingPipeline, bool, bool>();
+        foreach (Lighting2D.RenderingPipeline pipeline in new[] { Lighting2D.RenderingPipeline.Standard, Lighting2D.RenderingPipeline.Scriptable })
+            foreach (bool atlas in new[] { false, true })
+                foreach (bool hdr in new[] { false, true })
+                    ways.Add(pipeline, atlas, hdr);
+        return ways;
+    }
+
+    private Color[] Render(string scene, Func<float, float, Vector3>? normalAt,
+        Lighting2D.RenderingPipeline pipeline = Lighting2D.RenderingPipeline.Standard, bool atlas = false, bool hdr = false) => gpu.RunEngine(e =>
+    {
+        e.LoadSceneText(scene);
+        e.Step();
+        // Set after the first frame: the atlas page copies its switch from the profile when it is
+        // made, and a change of the HDR flag rebuilds the main buffers.
+        Lighting2D.renderingPipeline = pipeline;
+        Lighting2D.atlasSettings.lightingSpriteAtlas = atlas;
+        Lighting2D.commonSettings.hdr = hdr;
         if (normalAt != null)
             GameObject.Find("Panel")!.GetComponent<SpriteRenderer>()!.normalMap = Map(normalAt);
         foreach (LightingSource2D light in LightingSource2D.list)
             light.movement.ForceUpdate();
+        e.Step(3);
+        Assert.Equal(hdr ? TextureFormat.RgbaHalf : TextureFormat.Rgba8, Assert.Single(LightingMainBuffer2D.list).renderTexture!.format);
+        return e.Screen();
     });
 
     /// <summary>A normal map of the panel's layout from normals over (u, v) in [−1, 1]², +Y up.</summary>
@@ -75,11 +97,14 @@ public class NormalMapPixelTests(GpuFixture gpu)
                 maskType: None
         """;
 
-    [Fact]
-    public void AFlatNormalMapShowsTheSamePictureAsNone()
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void AFlatNormalMapShowsTheSamePictureAsNone(Lighting2D.RenderingPipeline pipeline, bool atlas, bool hdr)
     {
         string scene = Scene(-2.5f, 0.5f, extra: Box);
-        PixelAssert.SamePicture(Render(scene, null), Render(scene, Flat), 2);
+        Color[] plain = Render(scene, null, pipeline, atlas, hdr);
+        Assert.Contains(plain, c => c.r > 0.1f);
+        PixelAssert.SamePicture(plain, Render(scene, Flat, pipeline, atlas, hdr), 2);
     }
 
     [Theory]
@@ -87,11 +112,19 @@ public class NormalMapPixelTests(GpuFixture gpu)
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void TheSphereIsBrightestOnTheSideTheLightComesFrom(float degrees)
+    public void TheSphereIsBrightestOnTheSideTheLightComesFrom(float degrees) => AssertSphereFollows(degrees);
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void TheSphereFollowsTheLightInEveryPipelineAndBuffer(Lighting2D.RenderingPipeline pipeline, bool atlas, bool hdr)
+        => AssertSphereFollows(135f, pipeline, atlas, hdr);
+
+    private void AssertSphereFollows(float degrees,
+        Lighting2D.RenderingPipeline pipeline = Lighting2D.RenderingPipeline.Standard, bool atlas = false, bool hdr = false)
     {
         float a = degrees * MathF.PI / 180f;
         string scene = Scene(3f * MathF.Cos(a), 3f * MathF.Sin(a));
-        Color[] plain = Render(scene, null), bumped = Render(scene, Sphere);
+        Color[] plain = Render(scene, null, pipeline, atlas, hdr), bumped = Render(scene, Sphere, pipeline, atlas, hdr);
 
         // Where the dome lifts the light most over a flat panel, sampled on a ring inside the dome.
         float bestGain = 0f, bestAngle = 0f;
@@ -132,5 +165,98 @@ public class NormalMapPixelTests(GpuFixture gpu)
         }
         float low = Contrast(0.75f), middle = Contrast(1.5f), high = Contrast(4f);
         Assert.True(low > middle && middle > high, $"contrast should fall as the light rises: {low:0.00}, {middle:0.00}, {high:0.00}");
+    }
+
+    /// <summary>The panel outdoors: no light, a white darkness colour, sun shadows at full darkness, the sun along <paramref name="sunDirection"/>.</summary>
+    private Color[] RenderOutdoors(Func<float, float, Vector3>? normalAt, float sunDirection, float elevation) => gpu.RenderScene(Lit() + """
+          - name: Panel
+            scale: [4, 4, 1]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/square
+        """, () =>
+    {
+        Lighting2D.commonSettings.darknessColor = Color.white;
+        Lighting2D.dayLightingSettings.drawDayShadows = true;
+        Lighting2D.dayLightingSettings.shadowDarkness = 1f;
+        Lighting2D.dayLightingSettings.sunDirection = sunDirection;
+        Lighting2D.dayLightingSettings.sunElevation = elevation;
+        if (normalAt != null)
+            GameObject.Find("Panel")!.GetComponent<SpriteRenderer>()!.normalMap = Map(normalAt);
+    });
+
+    [Theory]
+    [InlineData(-90f, 45f)]
+    [InlineData(0f, 45f)]
+    [InlineData(135f, 30f)]
+    public void OutdoorsTheSphereIsDarkOnTheSideTurnedFromTheSun(float sunDirection, float elevation)
+    {
+        Color[] plain = RenderOutdoors(null, sunDirection, elevation);
+        PixelAssert.SamePicture(plain, RenderOutdoors(Flat, sunDirection, elevation), 2);
+
+        // Shadows fall along the sun direction: the dome's side that way is turned from the sun.
+        Color[] bumped = RenderOutdoors(Sphere, sunDirection, elevation);
+        float a = sunDirection * MathF.PI / 180f;
+        Color away = At(bumped, 1.4f * MathF.Cos(a), 1.4f * MathF.Sin(a));
+        Color facing = At(bumped, -1.4f * MathF.Cos(a), -1.4f * MathF.Sin(a));
+        Color flat = At(plain, -1.4f * MathF.Cos(a), -1.4f * MathF.Sin(a));
+        Assert.True(flat.r > 0.9f, $"the panel should be in full sun, read {flat}");
+        Assert.True(away.r < 0.25f, $"the side turned from the sun should be dark, read {away}");
+        PixelAssert.Near(flat, facing, 2);
+    }
+
+    /// <summary>The brick wall piece at (0.3, −0.2) turned by <paramref name="degrees"/>, as a sprite or as one tile of a map whose anchor is the cell's corner, under a low light at the left.</summary>
+    private static string Brick(bool asTile, float degrees, bool normalMapped)
+    {
+        string map = normalMapped ? ", normalMap: Sprites/normals/brick-n" : "";
+        string piece = asTile ? $$"""
+              - name: Grid
+                components:
+                  - type: Grid
+                children:
+                  - name: Wall
+                    position: [0.3, -0.2, 0]
+                    rotation: [0, 0, {{degrees}}]
+                    components:
+                      - type: Tilemap
+                        tileAnchor: [0, 0, 0]
+                        palette:
+                          "#": {sprite: Sprites/normals/brick{{map}}}
+                        rows: ["#"]
+                      - type: TilemapRenderer
+            """ : $$"""
+              - name: Wall
+                position: [0.3, -0.2, 0]
+                rotation: [0, 0, {{degrees}}]
+                components:
+                  - type: SpriteRenderer
+                    sprite: Sprites/normals/brick{{(normalMapped ? "\n        normalMap: Sprites/normals/brick-n" : "")}}
+            """;
+        return Lit() + piece + "\n" + """
+              - name: Light
+                position: [-2.5, 1, 0]
+                components:
+                  - type: LightingSource2D
+                    lightColor: [0.3, 0.3, 0.3, 1]
+                    lightSize: 6
+                    lightHeight: 0.5
+            """;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void ANormalMappedTileIsLitLikeTheSameSprite(float degrees)
+    {
+        Color[] sprite = gpu.RenderScene(Brick(asTile: false, degrees, normalMapped: true));
+        Color[] tile = gpu.RenderScene(Brick(asTile: true, degrees, normalMapped: true));
+        Color[] plainTile = gpu.RenderScene(Brick(asTile: true, degrees, normalMapped: false));
+
+        // Five steps: a tile's texture coordinates stay a hair inside its rectangle, which on the
+        // map's sharp mortar edges picks the neighbouring texel for a handful of pixels.
+        PixelAssert.SamePicture(sprite, tile, 5);
+        float changed = 0f;
+        for (int i = 0; i < tile.Length; i++) changed = MathF.Max(changed, MathF.Abs(tile[i].r - plainTile[i].r));
+        Assert.True(changed > 0.1f, $"the tile's normal map should change its light, largest change {changed:0.000}");
     }
 }
