@@ -24,10 +24,11 @@ public abstract partial class LightingBufferDefault : LightingBufferLayerPass
     /// <summary>Shadows of the casters on the layer, into the open batch.</summary>
     private static void DrawColliderShadows(LightingBuffer2D buffer)
     {
+        CollectOccluders(buffer);
         for (int i = 0; i < colliderList.Count; i++)
         {
             LightingCollider2D caster = colliderList[i];
-            if (OnCollisionLayer(caster))
+            if (OnCollisionLayer(caster) && !IsShadowed(buffer, caster, i))
                 DrawShadow(buffer, caster, withMeshes: true);
         }
     }

@@ -47,24 +47,13 @@ public static partial class LightingBufferShadow
     /// </summary>
     private static bool FindCovered(Polygon2D polygon, ReadOnlySpan<Pair2D> edges, in LightFrame frame, double halfSize, bool middle)
     {
+        if (!skipCovered)
+            return false;
+        int turn = ClearConvexRing(polygon, edges, frame, halfSize, middle);
+        if (turn == 0)
+            return false;
+
         int n = edges.Length;
-        if (!skipCovered || n < 3 || halfSize <= 0 || polygon.holesList.Count > 0 || !IsRing(edges))
-            return false;
-
-        if (_ring.Length < n)
-        {
-            _ring = new EdgePoint[n * 2];
-            _covered = new Covered[n * 2];
-        }
-        for (int e = 0; e < n; e++)
-            _ring[e] = frame.Project(edges[e].A);
-
-        int turn = ConvexTurn(n);
-        if (turn == 0 || !FacesClearly(n, turn, halfSize))
-            return false;
-        if (!FarSideOutside(n, frame, turn, halfSize * (1 + Inset), middle))
-            return false;
-
         double inset = halfSize * Inset;
         bool any = false;
         for (int e = 0; e < n; e++)
@@ -84,6 +73,34 @@ public static partial class LightingBufferShadow
             any |= c != Covered.None;
         }
         return any;
+    }
+
+    /// <summary>
+    /// The turn (+1 counter-clockwise, −1 clockwise) of a closed convex ring without holes whose
+    /// front edges' umbras paint its whole shadow inside the buffer black, with the light clearly
+    /// outside; 0 for anything else. Fills <see cref="_ring"/> with the projected points and notes
+    /// the run of front edges.
+    /// </summary>
+    private static int ClearConvexRing(Polygon2D polygon, ReadOnlySpan<Pair2D> edges, in LightFrame frame, double halfSize, bool middle)
+    {
+        int n = edges.Length;
+        if (n < 3 || halfSize <= 0 || polygon.holesList.Count > 0 || !IsRing(edges))
+            return 0;
+
+        if (_ring.Length < n)
+        {
+            _ring = new EdgePoint[n * 2];
+            _covered = new Covered[n * 2];
+        }
+        for (int e = 0; e < n; e++)
+            _ring[e] = frame.Project(edges[e].A);
+
+        int turn = ConvexTurn(n);
+        if (turn == 0 || !FacesClearly(n, turn, halfSize))
+            return 0;
+        if (!FarSideOutside(n, frame, turn, halfSize * (1 + Inset), middle))
+            return 0;
+        return turn;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
