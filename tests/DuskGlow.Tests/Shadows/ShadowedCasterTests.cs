@@ -5,8 +5,8 @@ using Vantor.Rendering.Backends;
 namespace DuskGlow.Tests.Shadows;
 
 /// <summary>
-/// Which casters the unsorted layer pass leaves out because their whole shadow lies inside another
-/// caster's umbra region, on the recording backend: a light at the origin, a box of size 1 at
+/// What of a caster's shadow the unsorted layer pass leaves out because it lies inside another
+/// caster's umbra region — the whole shadow, or single umbras and wedges — on the recording backend: a light at the origin, a box of size 1 at
 /// (1.5, 0) and a small box somewhere behind or beside it.
 /// </summary>
 public class ShadowedCasterTests : IDisposable
@@ -19,24 +19,26 @@ public class ShadowedCasterTests : IDisposable
         _passes.Dispose();
     }
 
-    public static TheoryData<string, bool> Cases => new()
+    public static TheoryData<string, string> Cases => new()
     {
-        // name, whether the small box is left out
-        { "behind the near box", true },
-        { "behind the near box and listed before it", true },
-        { "behind, poking out of the shadow sideways", false },
-        { "between the light and the near box", false },
-        { "behind, with a collider mask on the layer", false },
-        { "behind, on another collision layer", false },
-        { "behind, in a sorted layer pass", false },
-        { "behind, penumbra wide enough to leave the shadow", false },
-        { "behind, the light inside the near box", false },
-        { "behind, the saving switched off", false },
+        // name, what of the small box is left out: its whole shadow, some parts of it, or nothing
+        { "behind the near box", "whole" },
+        { "behind the near box and listed before it", "whole" },
+        { "behind, its turned wedges leaving the shadow", "parts" },
+        { "across the edge of the shadow", "parts" },
+        { "beside the shadow", "nothing" },
+        { "between the light and the near box", "nothing" },
+        { "behind, with a collider mask on the layer", "parts" },
+        { "behind, on another collision layer", "nothing" },
+        { "behind, in a sorted layer pass", "nothing" },
+        { "behind, penumbra wide enough to leave the shadow", "parts" },
+        { "behind, the light inside the near box", "nothing" },
+        { "behind, the saving switched off", "nothing" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void OnlyACasterWhollyInsideAnotherCastersUmbraIsLeftOut(string name, bool leftOut)
+    public void OnlyWhatLiesWhollyInsideAnotherCastersUmbraIsLeftOut(string name, string leftOut)
     {
         var second = new LayerSetting { layerID = LightingLayer.Layer2 };
         var first = new LayerSetting { renderingOrder = name.Contains("sorted") ? LightingLayerOrder.DistanceToLight : LightingLayerOrder.Default };
@@ -44,8 +46,14 @@ public class ShadowedCasterTests : IDisposable
         light.layerSetting = [first, second];
         light.occlusionSize = name.Contains("wide") ? 40 : 15;
 
-        float smallY = name.Contains("sideways") ? 0.8f : 0.1f;
-        float smallX = name.Contains("between") ? 0.6f : 3f;
+        (float smallX, float smallY) = name switch
+        {
+            _ when name.Contains("turned wedges") => (3f, 0.8f),
+            _ when name.Contains("across") => (3f, 1.3f),
+            _ when name.Contains("beside") => (3f, 2.5f),
+            _ when name.Contains("between") => (0.6f, 0f),
+            _ => (3f, 0.3f),
+        };
         LightingCollider2D.MaskType smallMask = name.Contains("mask") ? LightingCollider2D.MaskType.Collider : LightingCollider2D.MaskType.None;
         LightingCollider2D small;
         if (name.Contains("listed before"))
@@ -62,22 +70,30 @@ public class ShadowedCasterTests : IDisposable
             small.lightingCollisionLayer = LightingLayer.Layer2;
 
         LightingBufferShadow.skipShadowed = false;
-        int every = ShadowVertices(light);
+        List<string> every = ShadowTriangles(light);
         LightingBufferShadow.skipShadowed = !name.Contains("switched off");
         int before = LightingDebug.shadowedCasters;
-        int drawn = ShadowVertices(light);
+        List<string> drawn = ShadowTriangles(light);
         int skipped = LightingDebug.shadowedCasters - before;
 
-        Assert.Equal(leftOut ? 1 : 0, skipped);
-        if (leftOut)
-            Assert.True(drawn < every, $"the small box's {every - drawn} vertices should be left out");
-        else
+        Assert.Equal(leftOut == "whole" ? 1 : 0, skipped);
+        if (leftOut == "nothing")
             Assert.Equal(every, drawn);
+        else
+            Assert.True(drawn.Count < every.Count, $"some of the small box's triangles should be left out ({drawn.Count} of {every.Count} drawn)");
+        // What is drawn is drawn exactly as with nothing left out, in the same order.
+        Assert.Equal(drawn, every.Where(drawn.Contains).ToList());
     }
 
-    private int ShadowVertices(LightingSource2D light)
+    private List<string> ShadowTriangles(LightingSource2D light)
     {
-        List<RecordedBatch> passes = PassHarness.Passes(_passes.Render(light));
-        return passes.Where(b => b.ShaderName == PassHarness.AtlasShader).Sum(b => b.Vertices.Length);
+        var triangles = new List<string>();
+        foreach (RecordedBatch batch in PassHarness.Passes(_passes.Render(light)).Where(b => b.ShaderName == PassHarness.AtlasShader))
+        {
+            Vertex[] v = batch.Vertices;
+            for (int i = 0; i + 2 < v.Length; i += 3)
+                triangles.Add($"{v[i].position} {v[i].uv} {v[i].color} | {v[i + 1].position} {v[i + 1].uv} | {v[i + 2].position} {v[i + 2].uv}");
+        }
+        return triangles;
     }
 }

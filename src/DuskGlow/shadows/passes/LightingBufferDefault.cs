@@ -28,9 +28,12 @@ public abstract partial class LightingBufferDefault : LightingBufferLayerPass
         for (int i = 0; i < colliderList.Count; i++)
         {
             LightingCollider2D caster = colliderList[i];
-            if (OnCollisionLayer(caster) && !IsShadowed(buffer, caster, i))
-                DrawShadow(buffer, caster, withMeshes: true);
+            if (!OnCollisionLayer(caster) || IsShadowed(buffer, caster, i))
+                continue;
+            LightingBufferShadow.drawingOwner = i;
+            DrawShadow(buffer, caster, withMeshes: true);
         }
+        LightingBufferShadow.ClearOccluders();
     }
 
     /// <summary>A mesh or skinned mesh mask drawn with its own texture; nothing for other mask types.</summary>

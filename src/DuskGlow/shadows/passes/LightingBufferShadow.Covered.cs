@@ -19,6 +19,7 @@ public static partial class LightingBufferShadow
         Umbra = 1,
         WedgeA = 2,
         WedgeB = 4,
+        All = Umbra | WedgeA | WedgeB,
     }
 
     // Margins: a turn needs a sine above TurnSine; in buffer half-sizes, an edge's far end must be
@@ -55,6 +56,7 @@ public static partial class LightingBufferShadow
 
         int n = edges.Length;
         double inset = halfSize * Inset;
+        bool others = FindCandidateCones(frame) > 0;
         bool any = false;
         for (int e = 0; e < n; e++)
         {
@@ -69,6 +71,8 @@ public static partial class LightingBufferShadow
             frame.FarCounterClockwise(b, out float bTurnX, out float bTurnY);
             if (InShadow(b.x, b.y, n, turn, inset) && InShadow(b.x + b.pushX, b.y + b.pushY, n, turn, inset) && InShadow(bTurnX, bTurnY, n, turn, inset))
                 c |= Covered.WedgeB;
+            if (others && c != Covered.All)
+                c = CoveredByOthers(a, b, frame, c);
             _covered[e] = c;
             any |= c != Covered.None;
         }

@@ -19,12 +19,73 @@ public static partial class LightingBufferShadow
     private static int _lineCount;
     // x, y pairs of every corner a caster's shadow triangles are built on.
     private static double[] _corners = new double[128];
+    // The cones whose directions meet those of the caster being drawn.
+    private static int[] _candidates = new int[64];
+    private static int _candidateCount;
+
+    /// <summary>
+    /// The caster the pass is drawing, while the noted occluders hold for the batch being drawn; −1
+    /// otherwise. Its parts lying inside another caster's region are then left out as well.
+    /// </summary>
+    public static int drawingOwner = -1;
 
     /// <summary>Starts a new set of occluders for one shadow batch.</summary>
     public static void ClearOccluders()
     {
         _coneCount = 0;
         _lineCount = 0;
+        drawingOwner = -1;
+    }
+
+    // Slack on the direction test, far above rounding; the exact test follows it.
+    private const double DirectionSlack = 1e-3;
+
+    /// <summary>
+    /// The cones, other than the drawn caster's own, that the directions of its silhouette points
+    /// (see <see cref="FindCovered"/>), widened by the wedge turn, can meet; returns their count.
+    /// </summary>
+    private static int FindCandidateCones(in LightFrame frame)
+    {
+        _candidateCount = 0;
+        if (!skipShadowed || drawingOwner < 0 || _coneCount == 0)
+            return 0;
+        ref readonly EdgePoint u = ref _ring[_firstFront];
+        ref readonly EdgePoint v = ref _ring[_lastFront];
+        (double middle, double half) = ShadowCone.Span(u.x, u.y, v.x, v.y);
+        half += Math.Abs(Math.Atan2(frame.turnSin, frame.turnCos)) + DirectionSlack;
+        if (_candidates.Length < _coneCount)
+            _candidates = new int[_cones.Length];
+        for (int k = 0; k < _coneCount; k++)
+        {
+            if (_coneOwners[k] != drawingOwner && _cones[k].MayMeet(middle, half))
+                _candidates[_candidateCount++] = k;
+        }
+        return _candidateCount;
+    }
+
+    /// <summary>
+    /// Adds the parts of edge (a, b) that lie wholly inside one candidate cone: the umbra by its
+    /// end and far points (its middle far point lies on a ray between them), a wedge by its three corners.
+    /// </summary>
+    private static Covered CoveredByOthers(in EdgePoint a, in EdgePoint b, in LightFrame frame, Covered c)
+    {
+        ReadOnlySpan<BeyondLine> lines = _lines.AsSpan(0, _lineCount);
+        double aFarX = a.x + a.pushX, aFarY = a.y + a.pushY, bFarX = b.x + b.pushX, bFarY = b.y + b.pushY;
+        frame.FarClockwise(a, out float aTurnX, out float aTurnY);
+        frame.FarCounterClockwise(b, out float bTurnX, out float bTurnY);
+        for (int j = 0; j < _candidateCount && c != Covered.All; j++)
+        {
+            ref readonly ShadowCone cone = ref _cones[_candidates[j]];
+            bool aIn = cone.Contains(a.x, a.y, lines) && cone.Contains(aFarX, aFarY, lines);
+            bool bIn = cone.Contains(b.x, b.y, lines) && cone.Contains(bFarX, bFarY, lines);
+            if (aIn && bIn)
+                c |= Covered.Umbra;
+            if (aIn && (c & Covered.WedgeA) == 0 && cone.Contains(aTurnX, aTurnY, lines))
+                c |= Covered.WedgeA;
+            if (bIn && (c & Covered.WedgeB) == 0 && cone.Contains(bTurnX, bTurnY, lines))
+                c |= Covered.WedgeB;
+        }
+        return c;
     }
 
     /// <summary>

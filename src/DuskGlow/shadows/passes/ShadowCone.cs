@@ -16,6 +16,9 @@ internal readonly struct ShadowCone
     private readonly double _side;
     public readonly int firstLine;
     public readonly int lineCount;
+    /// <summary>The direction of the middle of the cone from the light, and half its opening, in radians.</summary>
+    public readonly double centre;
+    public readonly double halfAngle;
 
     /// <summary>u and v: the silhouette points, where the run of front edges begins and where it ends.</summary>
     public ShadowCone(double ux, double uy, double vx, double vy, double inset, int firstLine, int lineCount)
@@ -29,6 +32,30 @@ internal readonly struct ShadowCone
         _side = ux * vy - uy * vx > 0 ? 1 : -1;
         this.firstLine = firstLine;
         this.lineCount = lineCount;
+        (centre, halfAngle) = Span(ux, uy, vx, vy);
+    }
+
+    /// <summary>
+    /// The directions from the light between those of two points, as a middle and a half-width:
+    /// the sum of the unit vectors halves the angle, which is below a half turn for a caster
+    /// with the light outside.
+    /// </summary>
+    public static (double centre, double halfAngle) Span(double ux, double uy, double vx, double vy)
+    {
+        double uLength = Math.Sqrt(ux * ux + uy * uy), vLength = Math.Sqrt(vx * vx + vy * vy);
+        double cx = ux / uLength + vx / vLength, cy = uy / uLength + vy / vLength;
+        double cos = (ux * vx + uy * vy) / (uLength * vLength);
+        return (Math.Atan2(cy, cx), 0.5 * Math.Acos(Math.Clamp(cos, -1, 1)));
+    }
+
+    /// <summary>Whether directions within <paramref name="half"/> of <paramref name="middle"/> can meet the cone at all.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool MayMeet(double middle, double half)
+    {
+        double apart = Math.Abs(middle - centre);
+        if (apart > Math.PI)
+            apart = 2 * Math.PI - apart;
+        return apart <= half + halfAngle;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
