@@ -53,8 +53,11 @@ public class LayerPassBenchmark
 
         // The GPU side of the same choice: the vertices one invocation hands over to be filled.
         long before = _backend.verticesDrawn;
+        _backend.measureArea = true;
+        _backend.areaDrawn = 0;
         LayerPasses();
-        Console.WriteLine($"// Skip={Skip} Covered={Covered} Shadowed={Shadowed}: {_backend.verticesDrawn - before} vertices per invocation");
+        _backend.measureArea = false;
+        Console.WriteLine($"// Skip={Skip} Covered={Covered} Shadowed={Shadowed}: {_backend.verticesDrawn - before} vertices, {_backend.areaDrawn / 4:F1} buffers' area of triangles per invocation");
     }
 
     private static void BuildScene()
