@@ -44,6 +44,8 @@ public static partial class LightingBufferShadow
     /// umbra repaints black pixels, and a wedge lying inside that region is painted over by the
     /// black drawn after it. Anything else — open chains, holes, concave rings, the light inside
     /// or near, an edge almost in line with the light — keeps every part.
+    /// While the pass has noted occluders (<see cref="drawingOwner"/>), parts lying inside another
+    /// caster's umbra region are marked as well (<see cref="CoveredByOthers"/>).
     /// Fills <see cref="_ring"/> with the ring's points and <see cref="_covered"/> per edge.
     /// </summary>
     private static bool FindCovered(Polygon2D polygon, ReadOnlySpan<Pair2D> edges, in LightFrame frame, double halfSize, bool middle)
