@@ -10,7 +10,8 @@ namespace DuskGlow.Bench;
 /// view of orthographic size 5, fixed seed. Each invocation runs the default layer pass of every
 /// buffer, as a frame where all lights moved does. <c>Skip</c> off is the naive form: every caster
 /// built and extruded into every buffer. <c>Covered</c> off draws every edge's umbra and wedges,
-/// on leaves out those a caster's own umbras paint over.
+/// on leaves out those a caster's own umbras paint over. <c>Shadowed</c> on also leaves out the
+/// shadows and parts lying inside another caster's umbra region.
 /// </summary>
 [MemoryDiagnoser]
 public class LayerPassBenchmark
@@ -29,6 +30,9 @@ public class LayerPassBenchmark
     [Params(true, false)]
     public bool Covered;
 
+    [Params(true, false)]
+    public bool Shadowed;
+
     [GlobalSetup]
     public void Start()
     {
@@ -45,11 +49,15 @@ public class LayerPassBenchmark
         }
         BufferReach.enabled = Skip;
         LightingBufferShadow.skipCovered = Covered;
+        LightingBufferShadow.skipShadowed = Shadowed;
 
         // The GPU side of the same choice: the vertices one invocation hands over to be filled.
         long before = _backend.verticesDrawn;
+        _backend.measureArea = true;
+        _backend.areaDrawn = 0;
         LayerPasses();
-        Console.WriteLine($"// Skip={Skip} Covered={Covered}: {_backend.verticesDrawn - before} vertices per invocation");
+        _backend.measureArea = false;
+        Console.WriteLine($"// Skip={Skip} Covered={Covered} Shadowed={Shadowed}: {_backend.verticesDrawn - before} vertices, {_backend.areaDrawn / 4:F1} buffers' area of triangles per invocation");
     }
 
     private static void BuildScene()
@@ -82,6 +90,7 @@ public class LayerPassBenchmark
     {
         BufferReach.enabled = true;
         LightingBufferShadow.skipCovered = true;
+        LightingBufferShadow.skipShadowed = true;
         _engine.Dispose();
     }
 

@@ -30,7 +30,22 @@ internal sealed class LightingNullBackend(int width, int height) : IRenderBacken
     /// <summary>Vertices handed over so far: what a real backend would rasterise.</summary>
     public long verticesDrawn;
 
-    public void Draw(in DrawCall call, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices) => verticesDrawn += vertices.Length;
+    /// <summary>Clip-space area of the triangles drawn, when <see cref="measureArea"/> is on (4 = one whole target).</summary>
+    public double areaDrawn;
+    public bool measureArea;
+
+    public void Draw(in DrawCall call, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        verticesDrawn += vertices.Length;
+        if (!measureArea || call.Primitive != PrimitiveKind.Triangles)
+            return;
+        int count = indices.Length > 0 ? indices.Length : vertices.Length;
+        for (int i = 0; i + 2 < count; i += 3)
+        {
+            int a = indices.Length > 0 ? indices[i] : i, b = indices.Length > 0 ? indices[i + 1] : i + 1, c = indices.Length > 0 ? indices[i + 2] : i + 2;
+            areaDrawn += ClipArea.Triangle(call.Mvp, vertices[a].position, vertices[b].position, vertices[c].position);
+        }
+    }
     public void CopyTexture(int source, int target) { }
     public void ReadPixels(int target, int x, int y, int w, int h, Span<Color> destination) => destination.Clear();
     public void DrawText(string text, float x, float y, int fontSize, Color color) { }

@@ -32,7 +32,7 @@ public class CoveredShadowPixelTests(GpuFixture gpu)
     /// A crowd of turned boxes and circles round three lights, a concave polygon, an edge chain,
     /// and a box holding the second light, which draws inside it.
     /// </summary>
-    private static string Field()
+    internal static string Field()
     {
         var random = new System.Random(11);
         var text = new StringBuilder();

@@ -28,6 +28,9 @@ public static class LightingDebug
     public static int show_shadowGenerations;
     public static int culled;
     public static int show_culled;
+    /// <summary>Caster shadows left out because they lay inside another caster's umbra for the light.</summary>
+    public static int shadowedCasters;
+    public static int show_shadowedCasters;
 
     public static int totalLightUpdates;
     public static int totalObjectMaskMeshGenerations;
@@ -59,6 +62,7 @@ public static class LightingDebug
     private static long s_carriedMaskGenerations;
     private static long s_carriedShadowGenerations;
     private static long s_carriedCulled;
+    private static long s_carriedShadowedCasters;
 
     /// <summary>Once a second: the main-buffer counters move to their shown values; three shown values start over.</summary>
     internal static void PerSecondUpdate()
@@ -81,6 +85,7 @@ public static class LightingDebug
         ShowIfMoved(ref maskGenerations, ref show_maskGenerations, ref s_carriedMaskGenerations);
         ShowIfMoved(ref shadowGenerations, ref show_shadowGenerations, ref s_carriedShadowGenerations);
         ShowIfMoved(ref culled, ref show_culled, ref s_carriedCulled);
+        ShowIfMoved(ref shadowedCasters, ref show_shadowedCasters, ref s_carriedShadowedCasters);
     }
 
     private static void ShowIfMoved(ref int running, ref int shown, ref long carried)
@@ -109,6 +114,7 @@ public static class LightingDebug
         write(nameof(maskGenerations), s_carriedMaskGenerations + maskGenerations);
         write(nameof(shadowGenerations), s_carriedShadowGenerations + shadowGenerations);
         write(nameof(culled), s_carriedCulled + culled);
+        write(nameof(shadowedCasters), s_carriedShadowedCasters + shadowedCasters);
         write(nameof(totalLightUpdates), totalLightUpdates);
         write(nameof(totalObjectMaskMeshGenerations), totalObjectMaskMeshGenerations);
         write(nameof(totalCustomPhysicsShapes), totalCustomPhysicsShapes);
@@ -136,6 +142,7 @@ public static class LightingDebug
         maskGenerations = show_maskGenerations = 0;
         shadowGenerations = show_shadowGenerations = 0;
         culled = show_culled = 0;
+        shadowedCasters = show_shadowedCasters = 0;
 
         totalLightUpdates = totalObjectMaskMeshGenerations = totalCustomPhysicsShapes = 0;
         ShadowColliderTotalGenerationsLocal_shape = ShadowColliderTotalGenerationsWorld_shape = 0;
@@ -149,6 +156,7 @@ public static class LightingDebug
         s_carriedLightBufferUpdates = s_carriedLightMainBufferUpdates = s_carriedLightMainCameraUpdates = 0;
         s_carriedSpriteRenderersDrawn = s_carriedConvexHullGenerations = 0;
         s_carriedMaskGenerations = s_carriedShadowGenerations = s_carriedCulled = 0;
+        s_carriedShadowedCasters = 0;
 
         timer = null;
         lights = null;

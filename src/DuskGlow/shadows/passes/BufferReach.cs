@@ -36,8 +36,11 @@ internal static class BufferReach
         public Bounds shadow, mask;
     }
 
-    public static bool Shadow(LightingCollider2D caster, LightingBuffer2D buffer)
-        => Counted(ShadowMayReach(caster, buffer.lightSource!, HalfWidth(buffer)));
+    public static bool Shadow(LightingCollider2D caster, LightingBuffer2D buffer, bool count = true)
+    {
+        bool reaches = ShadowMayReach(caster, buffer.lightSource!, HalfWidth(buffer));
+        return count ? Counted(reaches) : reaches;
+    }
 
     public static bool Mask(LightingCollider2D caster, LightingBuffer2D buffer)
         => Counted(MaskMayReach(caster, buffer.lightSource!, HalfWidth(buffer)));

@@ -21,9 +21,9 @@ public abstract partial class LightingBufferCollider : LightingBufferBase
     /// The caster's world polygons and edge lists into the shared <see cref="LightingBufferBase.polygons"/>
     /// and <see cref="LightingBufferBase.polygonPairs"/>; false when it has none or cannot reach the buffer.
     /// </summary>
-    internal static bool TakeShadowGeometry(LightingBuffer2D buffer, LightingCollider2D id)
+    internal static bool TakeShadowGeometry(LightingBuffer2D buffer, LightingCollider2D id, bool countCulled = true)
     {
-        if (!id.isVisibleForLight(buffer) || !BufferReach.Shadow(id, buffer))
+        if (!id.isVisibleForLight(buffer) || !BufferReach.Shadow(id, buffer, countCulled))
             return false;
 
         id.FillSpriteSnapshot(spriteRenderer);

@@ -24,12 +24,16 @@ public abstract partial class LightingBufferDefault : LightingBufferLayerPass
     /// <summary>Shadows of the casters on the layer, into the open batch.</summary>
     private static void DrawColliderShadows(LightingBuffer2D buffer)
     {
+        CollectOccluders(buffer);
         for (int i = 0; i < colliderList.Count; i++)
         {
             LightingCollider2D caster = colliderList[i];
-            if (OnCollisionLayer(caster))
-                DrawShadow(buffer, caster, withMeshes: true);
+            if (!OnCollisionLayer(caster) || IsShadowed(buffer, caster, i))
+                continue;
+            LightingBufferShadow.drawingOwner = i;
+            DrawShadow(buffer, caster, withMeshes: true);
         }
+        LightingBufferShadow.ClearOccluders();
     }
 
     /// <summary>A mesh or skinned mesh mask drawn with its own texture; nothing for other mask types.</summary>

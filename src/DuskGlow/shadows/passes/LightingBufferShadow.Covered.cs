@@ -19,6 +19,7 @@ public static partial class LightingBufferShadow
         Umbra = 1,
         WedgeA = 2,
         WedgeB = 4,
+        All = Umbra | WedgeA | WedgeB,
     }
 
     // Margins: a turn needs a sine above TurnSine; in buffer half-sizes, an edge's far end must be
@@ -43,29 +44,21 @@ public static partial class LightingBufferShadow
     /// umbra repaints black pixels, and a wedge lying inside that region is painted over by the
     /// black drawn after it. Anything else — open chains, holes, concave rings, the light inside
     /// or near, an edge almost in line with the light — keeps every part.
+    /// While the pass has noted occluders (<see cref="drawingOwner"/>), parts lying inside another
+    /// caster's umbra region are marked as well (<see cref="CoveredByOthers"/>).
     /// Fills <see cref="_ring"/> with the ring's points and <see cref="_covered"/> per edge.
     /// </summary>
     private static bool FindCovered(Polygon2D polygon, ReadOnlySpan<Pair2D> edges, in LightFrame frame, double halfSize, bool middle)
     {
+        if (!skipCovered)
+            return false;
+        int turn = ClearConvexRing(polygon, edges, frame, halfSize, middle);
+        if (turn == 0)
+            return false;
+
         int n = edges.Length;
-        if (!skipCovered || n < 3 || halfSize <= 0 || polygon.holesList.Count > 0 || !IsRing(edges))
-            return false;
-
-        if (_ring.Length < n)
-        {
-            _ring = new EdgePoint[n * 2];
-            _covered = new Covered[n * 2];
-        }
-        for (int e = 0; e < n; e++)
-            _ring[e] = frame.Project(edges[e].A);
-
-        int turn = ConvexTurn(n);
-        if (turn == 0 || !FacesClearly(n, turn, halfSize))
-            return false;
-        if (!FarSideOutside(n, frame, turn, halfSize * (1 + Inset), middle))
-            return false;
-
         double inset = halfSize * Inset;
+        bool others = FindCandidateCones(frame) > 0;
         bool any = false;
         for (int e = 0; e < n; e++)
         {
@@ -80,10 +73,40 @@ public static partial class LightingBufferShadow
             frame.FarCounterClockwise(b, out float bTurnX, out float bTurnY);
             if (InShadow(b.x, b.y, n, turn, inset) && InShadow(b.x + b.pushX, b.y + b.pushY, n, turn, inset) && InShadow(bTurnX, bTurnY, n, turn, inset))
                 c |= Covered.WedgeB;
+            if (others && c != Covered.All)
+                c = CoveredByOthers(a, b, frame, c);
             _covered[e] = c;
             any |= c != Covered.None;
         }
         return any;
+    }
+
+    /// <summary>
+    /// The turn (+1 counter-clockwise, −1 clockwise) of a closed convex ring without holes whose
+    /// front edges' umbras paint its whole shadow inside the buffer black, with the light clearly
+    /// outside; 0 for anything else. Fills <see cref="_ring"/> with the projected points and notes
+    /// the run of front edges.
+    /// </summary>
+    private static int ClearConvexRing(Polygon2D polygon, ReadOnlySpan<Pair2D> edges, in LightFrame frame, double halfSize, bool middle)
+    {
+        int n = edges.Length;
+        if (n < 3 || halfSize <= 0 || polygon.holesList.Count > 0 || !IsRing(edges))
+            return 0;
+
+        if (_ring.Length < n)
+        {
+            _ring = new EdgePoint[n * 2];
+            _covered = new Covered[n * 2];
+        }
+        for (int e = 0; e < n; e++)
+            _ring[e] = frame.Project(edges[e].A);
+
+        int turn = ConvexTurn(n);
+        if (turn == 0 || !FacesClearly(n, turn, halfSize))
+            return 0;
+        if (!FarSideOutside(n, frame, turn, halfSize * (1 + Inset), middle))
+            return 0;
+        return turn;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

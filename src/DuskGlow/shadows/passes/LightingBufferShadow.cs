@@ -10,8 +10,9 @@ namespace DuskGlow.Shadows;
 /// Extrudes every edge of the given caster polygons, in the light's frame, into a black umbra and
 /// (when penumbras are on) two white gradient wedges, either as immediate-mode triangles or into
 /// the scriptable path's shadow mesh. The union of all extrusions is the shadow; the immediate
-/// path leaves out only the parts a convex caster's own umbras paint over anyway (see
-/// <see cref="FindCovered"/>), so the pixels are the same with fewer fragments. Per edge it emits at most 6 penumbra and 9 umbra vertices and allocates nothing;
+/// path leaves out only the parts a convex caster's own umbras, or in the unsorted pass another
+/// caster's, paint over anyway (see <see cref="FindCovered"/> and <see cref="AddOccluder"/>), so
+/// the pixels are the same with fewer fragments. Per edge it emits at most 6 penumbra and 9 umbra vertices and allocates nothing;
 /// all state is static scratch, so one buffer is drawn at a time on the main thread.
 /// </summary>
 public static partial class LightingBufferShadow
