@@ -11,7 +11,8 @@ public class ShadowedCasterPixelTests(GpuFixture gpu)
 {
     private const int Frames = 4;
 
-    public static TheoryData<string> Scenes => new() { "bench-shadows", "crowd of casters" };
+    // The bench's field (32 moving lights among 400 moving boxes), built as the bench scene builds it, and a still crowd.
+    public static TheoryData<string> Scenes => new() { SpriteOnlyBufferPixelTests.MovingLightsAndCasters, "crowd of casters" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -30,8 +31,8 @@ public class ShadowedCasterPixelTests(GpuFixture gpu)
         try
         {
             LightingBufferShadow.skipShadowed = skip;
-            if (scene == "bench-shadows")
-                e.LoadScene(scene);
+            if (scene == SpriteOnlyBufferPixelTests.MovingLightsAndCasters)
+                SpriteOnlyBufferPixelTests.Load(e, scene);
             else
                 e.LoadSceneText(ShadowScene.With(CoveredShadowPixelTests.Field()));
             int before = LightingDebug.shadowedCasters;

@@ -15,7 +15,7 @@ namespace DuskGlow.Tests.Lighting.Pixels;
 public class SpriteOnlyBufferPixelTests(GpuFixture gpu)
 {
     private const string MovingLights = "moving lights";
-    private const string MovingLightsAndCasters = "moving lights and casters";
+    internal const string MovingLightsAndCasters = "moving lights and casters";
 
     public static TheoryData<string, bool> Scenes => new()
     {
@@ -52,7 +52,8 @@ public class SpriteOnlyBufferPixelTests(GpuFixture gpu)
         return (e.Screen(), LightingDebug.LightBuffersKept - kept, LightingDebug.totalLightUpdates - renders);
     });
 
-    private static void Load(GpuEngine e, string scene)
+    /// <summary>Loads a shipped scene by name, or builds one of the two moving fields the bench scenes hold (their movers are the demo game's).</summary>
+    internal static void Load(GpuEngine e, string scene)
     {
         if (scene is not (MovingLights or MovingLightsAndCasters))
         {
