@@ -3,7 +3,7 @@ namespace Vantor.Tilemaps;
 /// <summary>
 /// Draws tile objects: a child of the object's own child (which lies at the object's alignment point,
 /// turned with the object) holds a <see cref="SpriteRenderer"/> of the tile, centred on the object's
-/// box and stretched to it. The flips are the renderer's (a mirror about the box's centre, as Tiled
+/// box and stretched to it, moved by its tileset's tile offset (map pixels, not stretched). The flips are the renderer's (a mirror about the box's centre, as Tiled
 /// mirrors the image inside the box); a diagonal flip is a quarter turn of the child plus a mirror,
 /// so a non-square tile comes out with its sides swapped and then fitted to the box. Sprites are cut
 /// once per tile and shared by every object showing it.
@@ -21,7 +21,8 @@ internal sealed class QuillgridTileObjectSprites(float unit)
         var child = new GameObject("Tile");
         child.layer = body.layer;
         child.transform.SetParent(body.transform, false);
-        child.transform.localPosition = new Vector3((0.5f - anchor.x) * size.x * unit, (0.5f - anchor.y) * size.y * unit, 0f);
+        Vector2 shift = QuillgridTileObjects.TileOffset(tile);
+        child.transform.localPosition = new Vector3(((0.5f - anchor.x) * size.x + shift.x) * unit, ((0.5f - anchor.y) * size.y + shift.y) * unit, 0f);
 
         SpriteRenderer renderer = child.AddComponent<SpriteRenderer>();
         QuillgridTileObjectSprite picture = child.AddComponent<QuillgridTileObjectSprite>();
