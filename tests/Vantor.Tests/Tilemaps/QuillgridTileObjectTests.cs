@@ -152,4 +152,37 @@ public sealed class QuillgridTileObjectTests : IDisposable
         // Tile 1 (x 16) for 0.1 s, then tile 0 (x 0), then round again.
         Assert.Equal([16f, 0f, 16f, 0f], frames);
     }
+
+    // A hexagonal map's tile object: its tile's triangle (the image's bottom-left half) turns 60°
+    // clockwise by the diagonal bit and 120° by bit 28 about the box's middle, before a mirror, as
+    // the map's own tiles turn (the same corners as a map tile's, from the object's bottom-left);
+    // the sprite's child turns alike (the other way under one mirror, which the renderer applies first).
+    [Theory]
+    [InlineData(0x20000001u, "-0.18,0.68 0.32,-0.18 0.68,1.18", 300f, false)]
+    [InlineData(0x10000001u, "-0.18,0.32 0.32,1.18 1.18,0.68", 240f, false)]
+    [InlineData(0xA0000001u, "0.32,1.18 0.68,-0.18 1.18,0.68", 60f, true)]
+    public void A_hexagonal_maps_tile_object_turns_by_its_diagonal_and_120_degree_bits(uint gid, string corners, float spriteTurn, bool mirrored)
+    {
+        var white = new Color32[16 * 16];
+        Array.Fill(white, new Color32(255, 255, 255, 255));
+        File.WriteAllBytes(temp.File("t.png"), ImageCodec.EncodePng(16, 16, white));
+        File.WriteAllText(temp.File("hex.tmj"), $$$"""
+            {"type": "map", "orientation": "hexagonal", "staggeraxis": "y", "staggerindex": "odd", "hexsidelength": 8,
+             "infinite": false, "width": 4, "height": 4, "tilewidth": 16, "tileheight": 16,
+             "tilesets": [{"firstgid": 1, "name": "t", "tilewidth": 16, "tileheight": 16, "tilecount": 1, "columns": 1,
+                           "image": "t.png", "imagewidth": 16, "imageheight": 16, "margin": 0, "spacing": 0,
+                           "tiles": [{"id": 0, "objectgroup": {"type": "objectgroup", "name": "", "objects": [
+                             {"id": 1, "x": 0, "y": 0, "rotation": 0, "visible": true, "polygon": [{"x": 0, "y": 16}, {"x": 16, "y": 16}, {"x": 0, "y": 0}]}]}}]}],
+             "layers": [{"type": "objectgroup", "name": "Things", "visible": true, "opacity": 1, "x": 0, "y": 0,
+                         "objects": [{"id": 2, "name": "Crate", "gid": {{{gid}}}, "x": 16, "y": 48, "width": 16, "height": 16, "rotation": 0, "visible": true}]}]}
+            """);
+        var go = new GameObject("Map");
+        go.AddComponent<Quillgrid>().Apply(TiledMapReader.Read(temp.File("hex.tmj")));
+
+        PolygonCollider2D polygon = Assert.Single(go.GetComponentsInChildren<PolygonCollider2D>());
+        Assert.Equal(corners, string.Join(" ", polygon.GetPath(0).Select(p => $"{p.x:0.##},{p.y:0.##}").Order()));
+        SpriteRenderer sprite = Assert.Single(go.GetComponentsInChildren<SpriteRenderer>());
+        Assert.Equal(spriteTurn, MathF.Round(sprite.transform.localEulerAngles.z, 2) % 360f);
+        Assert.Equal((mirrored, false), (sprite.flipX, sprite.flipY));
+    }
 }

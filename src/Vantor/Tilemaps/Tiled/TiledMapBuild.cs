@@ -273,7 +273,7 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
     private QuillgridTile TileFor(uint gidWithFlags, string label, int column, int row)
         => TileFor(gidWithFlags, $"{label}, column {column}, row {row} (from the top)", cell: true);
 
-    // A tile object's image is fitted to its box, which has no hexagon to turn in: its diagonal bit stays a mirror.
+    // On a hexagonal map Tiled turns a tile object's image by its diagonal and 120° bits as it turns the map's tiles.
     private QuillgridTile TileObject(uint gidWithFlags, string where) => TileFor(gidWithFlags, where, cell: false);
 
     private QuillgridTile TileFor(uint gidWithFlags, string where, bool cell)
@@ -292,7 +292,7 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
         var tile = new QuillgridTile(gid, local, texture, rect,
             (gidWithFlags & TiledGids.FlipX) != 0, (gidWithFlags & TiledGids.FlipY) != 0, (gidWithFlags & TiledGids.FlipDiagonal) != 0,
             (gidWithFlags & TiledGids.RotateHex120) != 0, set, data,
-            cell && _orientation == TiledOrientation.Hexagonal);
+            _orientation == TiledOrientation.Hexagonal);
         _tiles[(gidWithFlags, cell)] = tile;
         return tile;
     }
