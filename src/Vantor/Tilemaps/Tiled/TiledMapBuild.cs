@@ -270,8 +270,12 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
         }
     }
 
+    // The place is named only for a tile not met before: a message per cell would cost a string for
+    // every cell of the map (on a 1,000 × 1,000 map most of what reading it allocated).
     private QuillgridTile TileFor(uint gidWithFlags, string label, int column, int row)
-        => TileFor(gidWithFlags, $"{label}, column {column}, row {row} (from the top)", cell: true);
+        => _tiles.TryGetValue((gidWithFlags, true), out QuillgridTile? known)
+            ? known
+            : TileFor(gidWithFlags, $"{label}, column {column}, row {row} (from the top)", cell: true);
 
     // On a hexagonal map Tiled turns a tile object's image by its diagonal and 120° bits as it turns the map's tiles.
     private QuillgridTile TileObject(uint gidWithFlags, string where) => TileFor(gidWithFlags, where, cell: false);
