@@ -6,7 +6,8 @@ namespace Vantor.Tilemaps;
 /// its cell's bottom-left corner, as Tiled draws tiles larger than the map's cells; flips become the
 /// tile's transform (diagonal first, then horizontal, then vertical, as Tiled applies them), which
 /// keeps the flipped tile's bottom-left there too. On a hexagonal map the diagonal bit and bit 28
-/// turn the tile clockwise by 60° and 120° about its image's middle before it is mirrored. A
+/// turn the tile clockwise by 60° and 120° about its image's middle before it is mirrored. Every
+/// tile of a tileset is then moved by the tileset's tile offset, as Tiled draws it. A
 /// <c>normalMap</c> property on the tile or its tileset becomes the tile's normal map.
 /// </summary>
 internal sealed class QuillgridTileAssets(TiledMap map, float unit)
@@ -24,7 +25,7 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         made.name = sprite.name;
         made.sprite = sprite;
         made.colliderType = Tile.ColliderType.None;
-        made.transform = Flips(tile);
+        made.transform = Offset(tile) * Flips(tile);
         made.normalMap = TiledNormalMap.Of(tile);
         _tiles[tile] = made;
         return made;
@@ -37,6 +38,13 @@ internal sealed class QuillgridTileAssets(TiledMap map, float unit)
         for (int i = 0; i < frames.Length; i++)
             frames[i] = Sprite.Create(animation.textures[i], animation.rects[i], pivot, pixelsPerUnit);
         return new AnimatedTile { frames = frames, frameEnds = (double[])animation.frameEnds.Clone() };
+    }
+
+    /// <summary>The tileset's tile offset (y already up) in map units: Tiled draws the tile there, its cell stays.</summary>
+    private Matrix4x4 Offset(QuillgridTile tile)
+    {
+        Vector2 offset = (tile.tileset?.tileOffset ?? Vector2.zero) * unit;
+        return offset == Vector2.zero ? Matrix4x4.identity : Matrix4x4.Translate(new Vector3(offset.x, offset.y, 0f));
     }
 
     /// <summary>

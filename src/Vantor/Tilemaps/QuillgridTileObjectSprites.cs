@@ -3,9 +3,10 @@ namespace Vantor.Tilemaps;
 /// <summary>
 /// Draws tile objects: a child of the object's own child (which lies at the object's alignment point,
 /// turned with the object) holds a <see cref="SpriteRenderer"/> of the tile, centred on the object's
-/// box and stretched to it. The flips are the renderer's (a mirror about the box's centre, as Tiled
+/// box and stretched to it, moved by its tileset's tile offset (map pixels, not stretched). The flips are the renderer's (a mirror about the box's centre, as Tiled
 /// mirrors the image inside the box); a diagonal flip is a quarter turn of the child plus a mirror,
-/// so a non-square tile comes out with its sides swapped and then fitted to the box. Sprites are cut
+/// so a non-square tile comes out with its sides swapped and then fitted to the box; on a hexagonal
+/// map the diagonal and 120° bits turn the image about the box's centre instead. Sprites are cut
 /// once per tile and shared by every object showing it.
 /// </summary>
 internal sealed class QuillgridTileObjectSprites(float unit)
@@ -21,7 +22,8 @@ internal sealed class QuillgridTileObjectSprites(float unit)
         var child = new GameObject("Tile");
         child.layer = body.layer;
         child.transform.SetParent(body.transform, false);
-        child.transform.localPosition = new Vector3((0.5f - anchor.x) * size.x * unit, (0.5f - anchor.y) * size.y * unit, 0f);
+        Vector2 shift = QuillgridTileObjects.TileOffset(tile);
+        child.transform.localPosition = new Vector3(((0.5f - anchor.x) * size.x + shift.x) * unit, ((0.5f - anchor.y) * size.y + shift.y) * unit, 0f);
 
         SpriteRenderer renderer = child.AddComponent<SpriteRenderer>();
         QuillgridTileObjectSprite picture = child.AddComponent<QuillgridTileObjectSprite>();
@@ -44,6 +46,12 @@ internal sealed class QuillgridTileObjectSprites(float unit)
     private static void Fit(Transform transform, SpriteRenderer renderer, QuillgridTile tile, Vector2 size)
     {
         float w = tile.rect.width, h = tile.rect.height;
+        if (tile.clockwiseTurn != 0)
+        {
+            Turn(transform, renderer, tile);
+            transform.localScale = new Vector3(size.x / w, size.y / h, 1f);
+            return;
+        }
         if (!tile.flipDiagonal)
         {
             renderer.flipX = tile.flipX;
@@ -55,6 +63,20 @@ internal sealed class QuillgridTileObjectSprites(float unit)
         renderer.flipY = tile.flipX;
         transform.localEulerAngles = new Vector3(0f, 0f, 90f);
         transform.localScale = new Vector3(size.y / w, size.x / h, 1f);
+    }
+
+    /// <summary>
+    /// A hexagonal map's tile turned clockwise by its 60° and 120° bits and then mirrored, as Tiled
+    /// applies them. The renderer mirrors before the child turns, and a single mirror before a turn
+    /// is the mirror after the opposite turn, so the child turns the other way under one mirror
+    /// (both mirrors are a half turn, which commutes with the turn).
+    /// </summary>
+    private static void Turn(Transform transform, SpriteRenderer renderer, QuillgridTile tile)
+    {
+        renderer.flipX = tile.flipX;
+        renderer.flipY = tile.flipY;
+        float counterClockwise = tile.flipX != tile.flipY ? tile.clockwiseTurn : -tile.clockwiseTurn;
+        transform.localEulerAngles = new Vector3(0f, 0f, counterClockwise);
     }
 
     /// <summary>The tile's still sprite, or its animation's frames and their ends, cut once per tile.</summary>

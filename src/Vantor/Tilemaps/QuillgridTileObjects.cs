@@ -4,6 +4,8 @@ namespace Vantor.Tilemaps;
 /// The physics of a tile object (an object showing a tile): its tile's collision shapes, stretched
 /// from the tile's image to the object's size, mirrored by the object's flips, and placed from the
 /// object's alignment point so that they turn with the object about that point as Tiled turns it.
+/// The tileset's tile offset moves them as it moves the drawn tile: by its map pixels, whatever the
+/// object's size.
 /// Closed shapes become the paths of one <see cref="PolygonCollider2D"/>, polylines
 /// <see cref="EdgeCollider2D"/>s, on the object's own child.
 /// </summary>
@@ -22,9 +24,11 @@ internal static class QuillgridTileObjects
         Vector2 drawn = tile.drawnSize;
         var stretch = new Vector2(size.x / drawn.x * unit, size.y / drawn.y * unit);
         Vector2 anchor = Anchor(tile.tileset?.objectAlignment ?? TiledObjectAlignment.Unspecified, orientation);
-        Vector2 corner = new(-anchor.x * size.x * unit, -anchor.y * size.y * unit);
-        foreach (Vector2[] outline in closed) Place(outline, stretch, corner);
-        foreach (Vector2[] outline in open) Place(outline, stretch, corner);
+        // The shapes come with the tile offset in image pixels; it is taken out before the stretch and put back unstretched.
+        Vector2 shift = TileOffset(tile);
+        Vector2 corner = new((shift.x - anchor.x * size.x) * unit, (shift.y - anchor.y * size.y) * unit);
+        foreach (Vector2[] outline in closed) Place(outline, shift, stretch, corner);
+        foreach (Vector2[] outline in open) Place(outline, shift, stretch, corner);
         if (closed.Count > 0)
         {
             PolygonCollider2D polygon = child.AddComponent<PolygonCollider2D>();
@@ -38,9 +42,16 @@ internal static class QuillgridTileObjects
     public static Vector2 Size(TiledObject shape)
         => shape.size.x > 0f && shape.size.y > 0f ? shape.size : new Vector2(shape.tile!.rect.width, shape.tile.rect.height);
 
-    private static void Place(Vector2[] outline, Vector2 stretch, Vector2 corner)
+    /// <summary>The tileset's tile offset in map pixels, y up: Tiled draws every tile of the tileset moved by it.</summary>
+    public static Vector2 TileOffset(QuillgridTile tile) => tile.tileset?.tileOffset ?? Vector2.zero;
+
+    private static void Place(Vector2[] outline, Vector2 shift, Vector2 stretch, Vector2 corner)
     {
-        for (int i = 0; i < outline.Length; i++) outline[i] = new Vector2(outline[i].x * stretch.x, outline[i].y * stretch.y) + corner;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 inImage = outline[i] - shift;
+            outline[i] = new Vector2(inImage.x * stretch.x, inImage.y * stretch.y) + corner;
+        }
     }
 
     /// <summary>Where the alignment point lies in the object's box, 0–1 from its bottom-left (Tiled's default: bottom-left, bottom on isometric maps).</summary>

@@ -44,24 +44,41 @@ public class PassAllocationTests : IDisposable
     [Theory]
     [InlineData(LightingLayerOrder.Default)]
     [InlineData(LightingLayerOrder.YAxis)]
-    public void ATilemapsPassesAllocateNothingThatGrowsWithItsTiles(LightingLayerOrder order)
+    [InlineData(LightingLayerOrder.Default, true)]
+    [InlineData(LightingLayerOrder.YAxis, true)]
+    [InlineData(LightingLayerOrder.DistanceToLight, true)]
+    public void ATilemapsPassesAllocateNothingThatGrowsWithItsTiles(LightingLayerOrder order, bool hexagons = false)
     {
         _passes.harness.backend.RecordVertices = false;
         Lighting2D.atlasSettings.lightingSpriteAtlas = true;
         var layer = new LayerSetting { renderingOrder = order };
         LightingSource2D light = _passes.AddLight(0, 0, layer: layer);
-        LightingTilemapCollider2D tilemap = Tilemaps.TilemapFixtures.Rectangle(["#"], origin: new Vector2Int(2, 0));
+        string[] oneTile = ["#"], nineTiles = ["#.#.#", ".....", "#.#.#", ".....", "#.#.#"];
+        LightingTilemapCollider2D tilemap = hexagons
+            ? Hexagons(oneTile, new Vector2Int(2, 0))
+            : Tilemaps.TilemapFixtures.Rectangle(oneTile, origin: new Vector2Int(2, 0));
         _passes.Render(light);
         _passes.Render(light);
         long one = Allocated(light, layer);
 
         tilemap.enabled = false;
-        Tilemaps.TilemapFixtures.Rectangle(["#.#.#", ".....", "#.#.#", ".....", "#.#.#"], origin: new Vector2Int(-2, -2), name: "Nine");
+        if (hexagons)
+            Hexagons(nineTiles, new Vector2Int(-2, -2));
+        else
+            Tilemaps.TilemapFixtures.Rectangle(nineTiles, origin: new Vector2Int(-2, -2), name: "Nine");
         _passes.Render(light);
         _passes.Render(light);
         long ten = Allocated(light, layer);
 
         Assert.Equal(one, ten);
+    }
+
+    // Cell masks: a sprite mask with its own texture is a draw of its own in every order.
+    private static LightingTilemapCollider2D Hexagons(string[] rows, Vector2Int origin)
+    {
+        LightingTilemapCollider2D map = Tilemaps.TilemapFixtures.Staggered(rows, origin, GridLayout.CellLayout.Hexagon, GridStagger.Default, Vector2.one);
+        map.maskType = LightingTilemapCollider2D.MaskType.Tile;
+        return map;
     }
 
     [Fact]

@@ -33,9 +33,12 @@ public sealed class QuillgridTileCollisionTests : IDisposable
     [InlineData(V, "2,1 2,2 3,2")]
     [InlineData(D, "2,2 3,1 3,2")]
     [InlineData(D | H, "2,1 2,2 3,2")]
-    public void ATilesCollisionShapeIsItsCellsColliderFlippedAsTheTile(uint flags, string corners)
+    // The tileset's tile offset (Tiled's 8 right, 16 down; y up here: −16) moves the shape with the drawn tile.
+    [InlineData(0u, "2.5,0 2.5,1 3.5,0", 8, -16)]
+    [InlineData(H, "2.5,0 3.5,0 3.5,1", 8, -16)]
+    public void ATilesCollisionShapeIsItsCellsColliderFlippedAsTheTile(uint flags, string corners, int offsetX = 0, int offsetY = 0)
     {
-        TiledTileset set = Tileset(WhiteTexture(), new TiledTileData { localId = 0, collision = [Polygon(new(0, 0), new(16, 0), new(0, 16))] });
+        TiledTileset set = Tileset(WhiteTexture(), new Vector2(offsetX, offsetY), new TiledTileData { localId = 0, collision = [Polygon(new(0, 0), new(16, 0), new(0, 16))] });
         Quillgrid grid = Show(Map(4, 3, set, Layer(4, 3, [(2, 1, Tile(set, flags))])));
 
         PolygonCollider2D collider = Assert.Single(grid.GetComponentsInChildren<PolygonCollider2D>());

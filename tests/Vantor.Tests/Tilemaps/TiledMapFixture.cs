@@ -18,10 +18,13 @@ internal static class TiledMapFixture
         return texture;
     }
 
-    public static TiledTileset Tileset(Texture2D texture, params TiledTileData[] tiles) => new()
+    public static TiledTileset Tileset(Texture2D texture, params TiledTileData[] tiles) => Tileset(texture, Vector2.zero, tiles);
+
+    /// <summary>A one-tile tileset whose tiles Tiled draws moved by <paramref name="tileOffset"/> (map pixels, y up).</summary>
+    public static TiledTileset Tileset(Texture2D texture, Vector2 tileOffset, params TiledTileData[] tiles) => new()
     {
         firstGid = 1, name = "tiles", tileWidth = 16, tileHeight = 16, tileCount = 1, columns = 1, texture = texture,
-        tiles = tiles.ToDictionary(t => t.localId),
+        tiles = tiles.ToDictionary(t => t.localId), tileOffset = tileOffset,
     };
 
     /// <summary>The tile of <paramref name="set"/>'s tile 0 with the flip bits of <paramref name="flags"/>, as read from a hexagonal map's cell when <paramref name="hexagonal"/>.</summary>

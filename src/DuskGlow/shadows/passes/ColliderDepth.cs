@@ -18,6 +18,11 @@ public class ColliderDepth : IComparer<ColliderDepth>
     public float distance;
     public LightingTile? tile;
     public LightingTilemapCollider2D? tilemap;
+    /// <summary>
+    /// A tile of an isometric, staggered or hexagonal map: its index in the map's placed tile list,
+    /// which the map's own passes draw; −1 for a tile of a rectangle or Quillgrid window.
+    /// </summary>
+    public int placedIndex = -1;
 
     public int Compare(ColliderDepth? a, ColliderDepth? b)
     {

@@ -37,10 +37,14 @@ public class ColliderDepthList
         entry.collider = collider2D;
         entry.tilemap = null;
         entry.tile = null;
+        entry.placedIndex = -1;
     }
 
-    /// <summary>A tile entry: the tile, its tilemap, key and a copy of its light-relative position.</summary>
-    public void Add(LightingTilemapCollider2D tilemap, LightingTile tile2D, float dist, Vector2D polyOffset)
+    /// <summary>
+    /// A tile entry: the tile, its tilemap, key and a copy of its light-relative position; a placed
+    /// map's tile (isometric, staggered, hexagonal) with its index in the map's list instead.
+    /// </summary>
+    public void Add(LightingTilemapCollider2D tilemap, LightingTile tile2D, float dist, Vector2D polyOffset, int placedIndex = -1)
     {
         ColliderDepth? entry = Next(ColliderDepth.Type.Tile, dist, TileOverflow);
         if (entry == null)
@@ -49,6 +53,7 @@ public class ColliderDepthList
         entry.tilemap = tilemap;
         entry.tile = tile2D;
         entry.polyOffset.Set(polyOffset);
+        entry.placedIndex = placedIndex;
     }
 
     /// <summary>The next free entry with its type and key written, or null (and <paramref name="overflow"/> logged) when the list is full.</summary>

@@ -224,6 +224,12 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
             return;
         UseAtlas(mesh);
         TileEmit.mesh = mesh;
+        if (entry.placedIndex >= 0)
+        {
+            DrawSortedPlacedTile(buffer, tilemap!, entry.placedIndex);
+            TileEmit.mesh = null;
+            return;
+        }
         if (drawShadows && OnCollisionLayer(tilemap!))
             LightingBufferTile.Shadow(buffer, entry.tile, entry.polyOffset, tilemap!, lightSizeSquared, z);
         if (drawMask && OnMaskLayer(tilemap!))
@@ -235,6 +241,19 @@ public abstract class LightingBufferScriptable : LightingBufferLayerPass
             TileSprites.DrawQueued(buffer, materialWhite, materialBlack, z);
         }
         TileEmit.mesh = null;
+    }
+
+    /// <summary>An isometric, staggered or hexagonal map's tile, through the map's own passes as the standard variants draw it.</summary>
+    private static void DrawSortedPlacedTile(LightingBuffer2D buffer, LightingTilemapCollider2D tilemap, int index)
+    {
+        if (drawShadows && OnCollisionLayer(tilemap))
+            LightingBufferSorted.DrawPlacedShadow(buffer, tilemap, index);
+        if (!drawMask || !OnMaskLayer(tilemap))
+            return;
+        if (tilemap.maskType == LightingTilemapCollider2D.MaskType.Sprite)
+            LightingBufferSorted.DrawPlacedSpriteMask(buffer, tilemap, index);
+        else
+            LightingBufferSorted.DrawPlacedShapeMask(buffer, tilemap, index);
     }
 
     private static void DrawSortedCaster(LightingBuffer2D buffer, LightingCollider2D caster, bool atlas, BufferShadowRenderer mesh)

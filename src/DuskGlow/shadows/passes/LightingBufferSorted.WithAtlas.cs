@@ -53,6 +53,11 @@ public abstract partial class LightingBufferSorted
             LightingTile? tile = entry.tile;
             if (!tilemap.Exists() || tile == null)
                 return;
+            if (entry.placedIndex >= 0)
+            {
+                DrawPlaced(buffer, tilemap!, entry.placedIndex);
+                return;
+            }
             if (drawShadows && OnCollisionLayer(tilemap!))
                 LightingBufferTile.Shadow(buffer, tile, entry.polyOffset, tilemap!, lightSizeSquared, z);
             if (!drawMask || !OnMaskLayer(tilemap!))
@@ -65,6 +70,25 @@ public abstract partial class LightingBufferSorted
                 TileSprites.DrawQueued(buffer, materialWhite, materialBlack, z);
                 BeginAtlasBatch();
             }
+        }
+
+        // The batch is open: shadows and shape masks join it; a sprite mask has its own texture, so
+        // the batch is closed around it.
+        private static void DrawPlaced(LightingBuffer2D buffer, LightingTilemapCollider2D map, int index)
+        {
+            if (drawShadows && OnCollisionLayer(map))
+                DrawPlacedShadow(buffer, map, index);
+            if (!drawMask || !OnMaskLayer(map))
+                return;
+            if (map.maskType != LightingTilemapCollider2D.MaskType.Sprite)
+            {
+                GL.Color(Color.white);
+                DrawPlacedShapeMask(buffer, map, index);
+                return;
+            }
+            GL.End();
+            DrawPlacedSpriteMask(buffer, map, index);
+            BeginAtlasBatch();
         }
     }
 }

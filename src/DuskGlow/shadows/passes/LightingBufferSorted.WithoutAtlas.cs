@@ -54,6 +54,11 @@ public abstract partial class LightingBufferSorted
             LightingTile? tile = entry.tile;
             if (!tilemap.Exists() || tile == null)
                 return;
+            if (entry.placedIndex >= 0)
+            {
+                DrawPlaced(buffer, tilemap!, entry.placedIndex);
+                return;
+            }
             if (drawShadows && OnCollisionLayer(tilemap!))
             {
                 BeginAtlasBatch();
@@ -62,6 +67,27 @@ public abstract partial class LightingBufferSorted
             }
             if (drawMask && OnMaskLayer(tilemap!))
                 LightingBufferTile.WithoutAtlas.MaskSprite(buffer, tile, maskEffect, materialWhite, materialBlack, entry.polyOffset, tilemap!, lightSizeSquared, z);
+        }
+
+        private static void DrawPlaced(LightingBuffer2D buffer, LightingTilemapCollider2D map, int index)
+        {
+            if (drawShadows && OnCollisionLayer(map))
+            {
+                BeginAtlasBatch();
+                DrawPlacedShadow(buffer, map, index);
+                GL.End();
+            }
+            if (!drawMask || !OnMaskLayer(map))
+                return;
+            if (map.maskType == LightingTilemapCollider2D.MaskType.Sprite)
+            {
+                DrawPlacedSpriteMask(buffer, map, index);
+                return;
+            }
+            BeginAtlasBatch();
+            GL.Color(Color.white);
+            DrawPlacedShapeMask(buffer, map, index);
+            GL.End();
         }
     }
 }

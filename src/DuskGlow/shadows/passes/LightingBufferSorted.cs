@@ -59,13 +59,17 @@ public abstract partial class LightingBufferSorted : LightingBufferLayerPass
     /// <summary>
     /// Adds the tiles with a sprite in the window of a rectangle or Quillgrid map, keyed like the
     /// casters; those farther than half the light's size + 4 are left out (and counted in <c>culled</c>).
+    /// Maps without a window (isometric, staggered, hexagonal) add each tile of their list in reach.
     /// The layer tests are made when a tile entry is drawn.
     /// </summary>
     public static void SortTilemap(LightingBuffer2D buffer, LightingTilemapCollider2D tilemap, LayerSetting layer)
     {
         LightingTile?[,]? map = tilemap.map;
         if (map == null)
+        {
+            SortPlaced(buffer, tilemap, layer);
             return;
+        }
 
         LightingBufferTilemapWindow.SetupLocation(buffer, tilemap);
         LightingSource2D light = buffer.lightSource!;
@@ -94,6 +98,38 @@ public abstract partial class LightingBufferSorted : LightingBufferLayerPass
                 list.Add(tilemap, cell, -key, polyOffset);
             }
         }
+    }
+
+    /// <summary>
+    /// Isometric, staggered and hexagonal maps (engine or Quillgrid) have no window grid: each of
+    /// their tiles in reach becomes an entry holding its index in the map's tile list.
+    /// </summary>
+    private static void SortPlaced(LightingBuffer2D buffer, LightingTilemapCollider2D tilemap, LayerSetting layer)
+    {
+        bool byHeight = layer.renderingOrder == LightingLayerOrder.YAxis;
+        LightingBufferTilemapIsometric.Sort(buffer, tilemap, list, byHeight);
+        LightingBufferTilemapStaggered.Sort(buffer, tilemap, list, byHeight);
+    }
+
+    /// <summary>A placed map's tile entry: its shadow, as the map's own pass draws it, inside the open atlas batch.</summary>
+    internal static void DrawPlacedShadow(LightingBuffer2D buffer, LightingTilemapCollider2D map, int index)
+    {
+        LightingBufferTilemapIsometric.Shadow(buffer, map, lightSizeSquared, z, index, index + 1);
+        LightingBufferTilemapStaggered.Shadow(buffer, map, lightSizeSquared, z, index, index + 1);
+    }
+
+    /// <summary>A placed map's tile entry: its cell or outline mask, inside the open atlas batch.</summary>
+    internal static void DrawPlacedShapeMask(LightingBuffer2D buffer, LightingTilemapCollider2D map, int index)
+    {
+        LightingBufferTilemapIsometric.MaskShape(buffer, map, z, index, index + 1);
+        LightingBufferTilemapStaggered.MaskShape(buffer, map, z, index, index + 1);
+    }
+
+    /// <summary>A placed map's tile entry: its sprite mask with its own texture, outside any batch.</summary>
+    internal static void DrawPlacedSpriteMask(LightingBuffer2D buffer, LightingTilemapCollider2D map, int index)
+    {
+        LightingBufferTilemapIsometric.WithoutAtlas.MaskSprite(buffer, map, materialWhite, z, index, index + 1);
+        LightingBufferTilemapStaggered.WithoutAtlas.MaskSprite(buffer, map, materialWhite, z, index, index + 1);
     }
 
     private static float Distance(Vector3 a, Vector3 b)

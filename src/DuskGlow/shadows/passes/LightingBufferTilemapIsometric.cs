@@ -14,6 +14,10 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
         => id.mapType == LightingTilemapCollider2D.MapType.VantorEngineTilemapIsometric && id.isometricMap != null;
 
     public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
+        => Shadow(buffer, id, lightSizeSquared, z, 0, int.MaxValue);
+
+    /// <summary>The shadows of the tiles <paramref name="from"/> up to <paramref name="to"/> of the map's list (one tile for a sorted order's entry).</summary>
+    public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z, int from, int to)
     {
         if (!IsMap(id) || id.colliderType is not (LightingTilemapCollider2D.ColliderType.Tile or LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape))
             return;
@@ -23,7 +27,7 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
         double lift = id.colliderType == LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape ? 0.25 : 0.0;
         scale = Vector2.one;
         List<IsometricMapTile> tiles = id.isometricMap!.mapTiles;
-        for (int i = 0; i < tiles.Count; i++)
+        for (int i = from, end = Math.Min(to, tiles.Count); i < end; i++)
         {
             IsometricMapTile entry = tiles[i];
             List<Polygon2D>? shapes = entry.tile.GetPolygons(id);
@@ -40,7 +44,10 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
     /// one unit wide and half a unit high (grown by 0.01 against seams), so it is stretched to the
     /// cell's size and stood on the cell's bottom corner: exactly over the tile's shadow diamond.
     /// </summary>
-    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)
+    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z) => MaskShape(buffer, id, z, 0, int.MaxValue);
+
+    /// <summary>The cell masks of the tiles <paramref name="from"/> up to <paramref name="to"/> of the map's list.</summary>
+    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z, int from, int to)
     {
         if (!IsMap(id) || id.maskType is not (LightingTilemapCollider2D.MaskType.Tile or LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape))
             return;
@@ -52,7 +59,7 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
         float reach = buffer.lightSource!.lightSize * 1.5f;
         GL.Color(Color.white);
         List<IsometricMapTile> tiles = id.isometricMap!.mapTiles;
-        for (int i = 0; i < tiles.Count; i++)
+        for (int i = from, end = Math.Min(to, tiles.Count); i < end; i++)
         {
             IsometricMapTile entry = tiles[i];
             p = new Vector2((float)(offset.x + CellX(entry.position)), (float)(offset.y + CellBottom(entry.position, id.cellSize)));
@@ -66,6 +73,10 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
     {
         /// <summary>Each tile's sprite in white at the middle of its cell, at the sprite's own size: where the tilemap renderer draws it.</summary>
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z)
+            => MaskSprite(buffer, id, material, z, 0, int.MaxValue);
+
+        /// <summary>The sprite masks of the tiles <paramref name="from"/> up to <paramref name="to"/> of the map's list.</summary>
+        public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z, int from, int to)
         {
             if (!IsMap(id) || id.maskType != LightingTilemapCollider2D.MaskType.Sprite)
                 return;
@@ -74,7 +85,7 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
             scale = Vector2.one;
             float reach = buffer.lightSource!.lightSize * 1.5f;
             List<IsometricMapTile> tiles = id.isometricMap!.mapTiles;
-            for (int i = 0; i < tiles.Count; i++)
+            for (int i = from, end = Math.Min(to, tiles.Count); i < end; i++)
             {
                 IsometricMapTile entry = tiles[i];
                 Sprite? sprite = entry.tile.originalSprite;
@@ -84,6 +95,33 @@ public abstract class LightingBufferTilemapIsometric : LightingBufferBase
                 if (!Beyond(p, reach))
                     TileSprites.Draw(material, sprite, p, scale, z);
             }
+        }
+    }
+
+    /// <summary>
+    /// Adds every tile within the light's reach to the sorted order's list, keyed by the height
+    /// (<paramref name="byHeight"/>) or the light distance of its cell's middle, with its index in
+    /// the map's list: the entry draws that tile through this pass's own shadow and mask.
+    /// </summary>
+    public static void Sort(LightingBuffer2D buffer, LightingTilemapCollider2D id, ColliderDepthList list, bool byHeight)
+    {
+        if (!IsMap(id))
+            return;
+        PassOffset.Set(buffer);
+        float reach = buffer.lightSource!.lightSize * 1.5f;
+        List<IsometricMapTile> tiles = id.isometricMap!.mapTiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            IsometricMapTile entry = tiles[i];
+            double x = CellX(entry.position), y = CellBottom(entry.position, id.cellSize) + id.cellSize.y * 0.5;
+            var lightRelative = new Vector2((float)(offset.x + x), (float)(offset.y + y));
+            if (Beyond(lightRelative, reach))
+            {
+                LightingDebug.culled++;
+                continue;
+            }
+            float key = byHeight ? (float)y : lightRelative.magnitude;
+            list.Add(id, entry.tile, -key, polyOffset, i);
         }
     }
 

@@ -23,6 +23,22 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
     // A Quillgrid map's tiles (and their collision-shape outlines) lie about the middle of their cell's box.
     private static bool s_middle;
 
+    // The map whose grid was read last: a sorted order's tile entries, drawn one by one after the
+    // order's Sort read the grid, reuse it instead of reading the grid again per tile.
+    private static LightingTilemapCollider2D? s_read;
+
+    /// <summary>Reads the map's grid; <paramref name="again"/> keeps what was read last when that was this map's.</summary>
+    private static bool ReadPlacement(LightingTilemapCollider2D id, bool again)
+    {
+        if (again && ReferenceEquals(s_read, id) && id.staggeredMap != null)
+            return true;
+        s_read = null;
+        if (!ReadPlacement(id))
+            return false;
+        s_read = id;
+        return true;
+    }
+
     private static bool ReadPlacement(LightingTilemapCollider2D id)
     {
         if (id.staggeredMap == null)
@@ -70,8 +86,12 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
     }
 
     public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z)
+        => Shadow(buffer, id, lightSizeSquared, z, 0, int.MaxValue);
+
+    /// <summary>The shadows of the tiles <paramref name="from"/> up to <paramref name="to"/> of the map's list (one tile for a sorted order's entry).</summary>
+    public static void Shadow(LightingBuffer2D buffer, LightingTilemapCollider2D id, float lightSizeSquared, float z, int from, int to)
     {
-        if (id.colliderType is not (LightingTilemapCollider2D.ColliderType.Tile or LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape) || !ReadPlacement(id))
+        if (id.colliderType is not (LightingTilemapCollider2D.ColliderType.Tile or LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape) || !ReadPlacement(id, Part(from, to)))
             return;
 
         PassOffset.Set(buffer);
@@ -80,7 +100,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
         scale = s_worldScale;
         List<IsometricMapTile> tiles = staggered.mapTiles;
-        for (int i = 0; i < tiles.Count; i++)
+        for (int i = from, end = Math.Min(to, tiles.Count); i < end; i++)
         {
             IsometricMapTile entry = tiles[i];
             List<Polygon2D>? shapes = entry.tile.GetPolygons(id);
@@ -99,9 +119,12 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
     }
 
     /// <summary>White cell shapes over the tiles (maskType <c>Tile</c>), or the tile sprites' outline meshes (<c>SpriteCustomPhysicsShape</c>).</summary>
-    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z)
+    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z) => MaskShape(buffer, id, z, 0, int.MaxValue);
+
+    /// <summary>The shape masks of the tiles <paramref name="from"/> up to <paramref name="to"/> of the map's list.</summary>
+    public static void MaskShape(LightingBuffer2D buffer, LightingTilemapCollider2D id, float z, int from, int to)
     {
-        if (id.maskType is not (LightingTilemapCollider2D.MaskType.Tile or LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape) || !ReadPlacement(id))
+        if (id.maskType is not (LightingTilemapCollider2D.MaskType.Tile or LightingTilemapCollider2D.MaskType.SpriteCustomPhysicsShape) || !ReadPlacement(id, Part(from, to)))
             return;
 
         PassOffset.Set(buffer);
@@ -111,7 +134,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
         GL.Color(Color.white);
         List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
-        for (int i = 0; i < tiles.Count; i++)
+        for (int i = from, end = Math.Min(to, tiles.Count); i < end; i++)
         {
             IsometricMapTile entry = tiles[i];
             MeshObject? mesh = outlines ? entry.tile.GetTileDynamicMesh() : id.staggeredMap.cellMesh;
@@ -132,12 +155,16 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
     {
         /// <summary>Each tile's sprite in white at the cell's anchor point, at the tilemap's scale: where the tilemap renderer draws it.</summary>
         public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z)
+            => MaskSprite(buffer, id, material, z, 0, int.MaxValue);
+
+        /// <summary>The sprite masks of the tiles <paramref name="from"/> up to <paramref name="to"/> of the map's list.</summary>
+        public static void MaskSprite(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z, int from, int to)
         {
-            if (id.maskType != LightingTilemapCollider2D.MaskType.Sprite || !ReadPlacement(id))
+            if (id.maskType != LightingTilemapCollider2D.MaskType.Sprite || !ReadPlacement(id, Part(from, to)))
                 return;
             if (id.mapType == LightingTilemapCollider2D.MapType.Quillgrid)
             {
-                MaskTileset(buffer, id, material, z);
+                MaskTileset(buffer, id, material, z, from, to);
                 return;
             }
 
@@ -145,7 +172,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             scale = s_worldScale;
             float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
             List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
-            for (int i = 0; i < tiles.Count; i++)
+            for (int i = from, end = Math.Min(to, tiles.Count); i < end; i++)
             {
                 IsometricMapTile entry = tiles[i];
                 Sprite? sprite = entry.tile.originalSprite;
@@ -168,7 +195,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
     /// current frame), as large as the tile is drawn (<see cref="QuillgridTileQuad"/>), in white
     /// from the cell's middle, mirrored and turned as the tile is.
     /// </summary>
-    private static void MaskTileset(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z)
+    private static void MaskTileset(LightingBuffer2D buffer, LightingTilemapCollider2D id, Material? material, float z, int from, int to)
     {
         if (!material.Exists())
             return;
@@ -177,7 +204,7 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         var worldPerPixel = new Vector2(s_size.x * s_worldScale.x / cellPixels.x, s_size.y * s_worldScale.y / cellPixels.y);
         float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
         List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
-        for (int i = 0; i < tiles.Count; i++)
+        for (int i = from, end = Math.Min(to, tiles.Count); i < end; i++)
         {
             IsometricMapTile entry = tiles[i];
             QuillgridTile? record = entry.record;
@@ -195,6 +222,32 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
             QuadUv uv = TileUvCorners.Compute(rect, record.flipX, record.flipY, record.mirrorDiagonal);
             TileEmit.TextureCorners(material!, texture, p, half, uv, z, QuadTurn(record));
             LightingDebug.maskGenerations++;
+        }
+    }
+
+    /// <summary>
+    /// Adds every tile within the light's reach to the sorted order's list, keyed by the height
+    /// (<paramref name="byHeight"/>) or the light distance of its box's middle, with its index in the
+    /// map's list: the entry draws that tile through this pass's own shadow and mask.
+    /// </summary>
+    public static void Sort(LightingBuffer2D buffer, LightingTilemapCollider2D id, ColliderDepthList list, bool byHeight)
+    {
+        if (!ReadPlacement(id, again: false))
+            return;
+        PassOffset.Set(buffer);
+        float reach = buffer.lightSource!.lightSize + 2f + s_cellReach;
+        List<IsometricMapTile> tiles = id.staggeredMap!.mapTiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            Vector2 world = MiddleWorld(tiles[i]);
+            if (Beyond(world, reach))
+            {
+                LightingDebug.culled++;
+                continue;
+            }
+            double dx = world.x + offset.x, dy = world.y + offset.y;
+            float key = byHeight ? world.y : (float)Math.Sqrt(dx * dx + dy * dy);
+            list.Add(id, tiles[i].tile, -key, polyOffset, i);
         }
     }
 
@@ -232,6 +285,9 @@ public abstract class LightingBufferTilemapStaggered : LightingBufferBase
         Vector3 world = s_toWorld.MultiplyPoint3x4(new Vector3(local.x + entry.shift.x, local.y + entry.shift.y, local.z));
         return new Vector2(world.x, world.y);
     }
+
+    /// <summary>A part of the list (a sorted order's entry), drawn after the order's Sort read the grid; the whole list reads it afresh.</summary>
+    private static bool Part(int from, int to) => from > 0 || to != int.MaxValue;
 
     private static bool Beyond(Vector2 world, float reach)
     {

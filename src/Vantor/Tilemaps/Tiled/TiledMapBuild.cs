@@ -270,10 +270,14 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
         }
     }
 
+    // The place is named only for a tile not met before: a message per cell would cost a string for
+    // every cell of the map (on a 1,000 × 1,000 map most of what reading it allocated).
     private QuillgridTile TileFor(uint gidWithFlags, string label, int column, int row)
-        => TileFor(gidWithFlags, $"{label}, column {column}, row {row} (from the top)", cell: true);
+        => _tiles.TryGetValue((gidWithFlags, true), out QuillgridTile? known)
+            ? known
+            : TileFor(gidWithFlags, $"{label}, column {column}, row {row} (from the top)", cell: true);
 
-    // A tile object's image is fitted to its box, which has no hexagon to turn in: its diagonal bit stays a mirror.
+    // On a hexagonal map Tiled turns a tile object's image by its diagonal and 120° bits as it turns the map's tiles.
     private QuillgridTile TileObject(uint gidWithFlags, string where) => TileFor(gidWithFlags, where, cell: false);
 
     private QuillgridTile TileFor(uint gidWithFlags, string where, bool cell)
@@ -292,7 +296,7 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
         var tile = new QuillgridTile(gid, local, texture, rect,
             (gidWithFlags & TiledGids.FlipX) != 0, (gidWithFlags & TiledGids.FlipY) != 0, (gidWithFlags & TiledGids.FlipDiagonal) != 0,
             (gidWithFlags & TiledGids.RotateHex120) != 0, set, data,
-            cell && _orientation == TiledOrientation.Hexagonal);
+            _orientation == TiledOrientation.Hexagonal);
         _tiles[(gidWithFlags, cell)] = tile;
         return tile;
     }

@@ -9,7 +9,7 @@ namespace DuskGlow.Tests.Shadows.Tilemaps;
 /// A tile twice as wide as the map's cells, in the real window: Tiled draws it from its cell's
 /// bottom-left reaching right, a diagonal flip stands it up (one cell wide, two high, still from
 /// that corner), and the other flips mirror it inside that box. What is drawn, its sprite mask and
-/// the shadow of its collision shape all lie there.
+/// the shadow of its collision shape all lie there, moved together by the tileset's tile offset.
 /// </summary>
 [Collection(GpuCollection.Name)]
 public sealed class QuillgridNonSquareTilePixelTests(GpuFixture gpu) : IDisposable
@@ -31,7 +31,7 @@ public sealed class QuillgridNonSquareTilePixelTests(GpuFixture gpu) : IDisposab
     /// The map's one 32 × 16 tile: its image opaque only in the top half of its left square, its
     /// collision shape that whole left square.
     /// </summary>
-    private string WriteMap(uint gid)
+    private string WriteMap(uint gid, int[] tileOffset)
     {
         var pixels = new Color32[32 * 16];
         for (int y = 8; y < 16; y++) // bottom row first: the top half
@@ -45,6 +45,7 @@ public sealed class QuillgridNonSquareTilePixelTests(GpuFixture gpu) : IDisposab
                          "data": [0, 0, 0, 0, {{{gid}}}, 0, 0, 0, 0]}],
              "tilesets": [{"firstgid": 1, "name": "wide", "tilewidth": 32, "tileheight": 16, "tilecount": 1, "columns": 1,
                            "image": "wide.png", "imagewidth": 32, "imageheight": 16, "margin": 0, "spacing": 0,
+                           "tileoffset": {"x": {{{tileOffset[0]}}}, "y": {{{tileOffset[1]}}}},
                            "tiles": [{"id": 0, "objectgroup": {"type": "objectgroup", "name": "", "objects": [
                              {"id": 1, "x": 0, "y": 0, "width": 16, "height": 16, "rotation": 0, "visible": true}]}}]}]}
             """);
@@ -100,29 +101,38 @@ public sealed class QuillgridNonSquareTilePixelTests(GpuFixture gpu) : IDisposab
     /// Flips; the opaque part as drawn (left, bottom, right, top, cells from the tile's cell's
     /// bottom-left); the cell of the drawn box its collision shape covers and the box's other cell.
     /// </summary>
-    public static TheoryData<uint, float[], int[], int[], bool> Cases => new()
+    public static TheoryData<uint, float[], int[], int[], bool, int[]> Cases => new()
     {
-        { 0u, [0f, 0.5f, 1f, 1f], [0, 0], [1, 0], false },
-        { H, [1f, 0.5f, 2f, 1f], [1, 0], [0, 0], false },
-        { V, [0f, 0f, 1f, 0.5f], [0, 0], [1, 0], false },
-        { H | V, [1f, 0f, 2f, 0.5f], [1, 0], [0, 0], false },
-        { D, [0f, 1f, 0.5f, 2f], [0, 1], [0, 0], false },
-        { D | H, [0.5f, 1f, 1f, 2f], [0, 1], [0, 0], false },
-        { D | V, [0f, 0f, 0.5f, 1f], [0, 0], [0, 1], false },
-        { D | H | V, [0.5f, 0f, 1f, 1f], [0, 0], [0, 1], false },
-        { D, [0f, 1f, 0.5f, 2f], [0, 1], [0, 0], true },
-        { D | H, [0.5f, 1f, 1f, 2f], [0, 1], [0, 0], true },
+        { 0u, [0f, 0.5f, 1f, 1f], [0, 0], [1, 0], false, NoOffset },
+        { H, [1f, 0.5f, 2f, 1f], [1, 0], [0, 0], false, NoOffset },
+        { V, [0f, 0f, 1f, 0.5f], [0, 0], [1, 0], false, NoOffset },
+        { H | V, [1f, 0f, 2f, 0.5f], [1, 0], [0, 0], false, NoOffset },
+        { D, [0f, 1f, 0.5f, 2f], [0, 1], [0, 0], false, NoOffset },
+        { D | H, [0.5f, 1f, 1f, 2f], [0, 1], [0, 0], false, NoOffset },
+        { D | V, [0f, 0f, 0.5f, 1f], [0, 0], [0, 1], false, NoOffset },
+        { D | H | V, [0.5f, 0f, 1f, 1f], [0, 0], [0, 1], false, NoOffset },
+        { D, [0f, 1f, 0.5f, 2f], [0, 1], [0, 0], true, NoOffset },
+        { D | H, [0.5f, 1f, 1f, 2f], [0, 1], [0, 0], true, NoOffset },
+        // The tileset's tile offset (Tiled's 16 left, 16 down: a cell left and down) moves the tile, its mask and its shadow.
+        { 0u, [0f, 0.5f, 1f, 1f], [0, 0], [1, 0], false, [-16, 16] },
+        { D | H, [0.5f, 1f, 1f, 2f], [0, 1], [0, 0], false, [-16, 16] },
+        { D | H, [0.5f, 1f, 1f, 2f], [0, 1], [0, 0], true, [-16, 16] },
     };
+
+    private static readonly int[] NoOffset = [0, 0];
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AWideTileItsMaskAndItsShadowLieInTheBoxTiledDrawsItIn(uint flags, float[] opaque, int[] shapeCell, int[] otherCell, bool scriptable)
+    public void AWideTileItsMaskAndItsShadowLieInTheBoxTiledDrawsItIn(uint flags, float[] opaque, int[] shapeCell, int[] otherCell, bool scriptable, int[] tileOffset)
     {
-        string file = WriteMap(1u | flags);
+        string file = WriteMap(1u | flags, tileOffset);
+        // Tiled's pixels, y down, to units, y up.
+        var shift = new Vector2(tileOffset[0] / 16f, -tileOffset[1] / 16f);
         Color[] drawn = Render(file, Camera(), drawn: true, LightingTilemapCollider2D.ColliderType.None, LightingTilemapCollider2D.MaskType.None, scriptable);
         Color[] masked = Render(file, MaskScene(), drawn: false, LightingTilemapCollider2D.ColliderType.None, LightingTilemapCollider2D.MaskType.Sprite, scriptable);
 
-        Rect part = Rect.MinMaxRect(TileCorner.x + opaque[0], TileCorner.y + opaque[1], TileCorner.x + opaque[2], TileCorner.y + opaque[3]);
+        Vector2 corner = TileCorner + shift;
+        Rect part = Rect.MinMaxRect(corner.x + opaque[0], corner.y + opaque[1], corner.x + opaque[2], corner.y + opaque[3]);
         // The middle of every quarter of every cell of the map: lit exactly inside the opaque part.
         for (float x = MapPosition.x + 0.25f; x < -MapPosition.x; x += 0.5f)
         {
@@ -136,7 +146,7 @@ public sealed class QuillgridNonSquareTilePixelTests(GpuFixture gpu) : IDisposab
         }
 
         // The light faces the box's long side, so the shape's cell and the other cell throw shadows side by side.
-        Vector2 shape = CellCentre(shapeCell), other = CellCentre(otherCell);
+        Vector2 shape = CellCentre(shapeCell) + shift, other = CellCentre(otherCell) + shift;
         Vector2 along = other - shape;
         Vector2 light = (shape + other) * 0.5f - new Vector2(-along.y, along.x).normalized * 4f * MathF.Sign(along.x + along.y);
         Color[] shaded = Render(file, Lit() + Ground("Sprites/lights/ground", "2", sortingOrder: -5) + Light(light), drawn: false,

@@ -263,6 +263,7 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
     /// tileset whose image differs from the first, or animated past its first frame. On hexagonal
     /// maps the diagonal bit turns the image 60° clockwise and bit 28 (R) 120°, before the mirrors:
     /// the top-right quadrant's middle turns to the lower right by either (to the lower left by both).
+    /// A tileset's tile offset moves the tile and its mask alike.
     /// </summary>
     public static TheoryData<int, string, string> MaskContents => new()
     {
@@ -282,10 +283,15 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
         { 5, "turned D", "bottom-right" },
         { 5, "turned R H", "bottom-left" },
         { 5, "second tileset", "bottom-left" },
+        // The tileset's tile offset (half a tile left and down): the top-right quadrant lands on the box's bottom-left.
+        { 0, "offset", "bottom-left" },
+        { 3, "offset", "bottom-left" },
+        { 2, "offset", "bottom-left" },
         // The same through the sprite atlas of the standard pipeline.
         { 0, "atlas flipped H", "top-left" },
         { 3, "atlas turned D", "bottom-right" },
         { 5, "atlas animated", "bottom-right" },
+        { 5, "atlas offset", "bottom-left" },
     };
 
     [Theory]
@@ -383,6 +389,9 @@ public sealed class QuillgridOrientationPixelTests(GpuFixture gpu) : IDisposable
                 QuadrantTiles("a.png", tileWidth, "top-left", "bottom-right");
                 return (1u, Tileset(1, "a.png", tileWidth, 2,
                     """[{"id": 0, "animation": [{"tileid": 0, "duration": 100}, {"tileid": 1, "duration": 60000}]}]"""));
+            case "offset":
+                QuadrantTiles("a.png", tileWidth, "top-right");
+                return (1u, Tileset(1, "a.png", tileWidth, 1).Replace("\"tiles\":", $"\"tileoffset\": {{\"x\": {-tileWidth / 2}, \"y\": 8}}, \"tiles\":"));
             default:
                 QuadrantTiles("a.png", tileWidth, "top-right");
                 uint flags = (content.Contains(" H") ? H : 0u) | (content.Contains(" V") ? V : 0u) | (content.Contains(" D") ? D : 0u) | (content.Contains(" R") ? R : 0u);

@@ -13,7 +13,7 @@ namespace DuskGlow.Tests.Shadows.Tilemaps;
 [Collection(GpuCollection.Name)]
 public sealed class QuillgridTileObjectShadowPixelTests(GpuFixture gpu) : IDisposable
 {
-    private const uint V = 0x40000000;
+    private const uint V = 0x40000000, D = 0x20000000, R = 0x10000000;
     private readonly string _folder = Directory.CreateTempSubdirectory("quillgrid-object-shadow").FullName;
 
     public void Dispose()
@@ -37,7 +37,7 @@ public sealed class QuillgridTileObjectShadowPixelTests(GpuFixture gpu) : IDispo
     private static readonly (string name, Vector2 at)[] BehindHalves = [("top", new(2.8f, 0.8f)), ("bottom", new(2.8f, -0.8f))];
 
     /// <summary>A map of one cell whose object layer holds one tile object over it; the tile's image is opaque only in its top half.</summary>
-    private string WriteMap(uint gid, bool bottomHalfShape)
+    private string WriteMap(uint gid, bool bottomHalfShape, bool hexagonal)
     {
         var pixels = new Color32[16 * 16];
         for (int i = 8 * 16; i < pixels.Length; i++) // bottom row first: the top half
@@ -49,7 +49,7 @@ public sealed class QuillgridTileObjectShadowPixelTests(GpuFixture gpu) : IDispo
             : "[]";
         string file = Path.Combine(_folder, "map.tmj");
         File.WriteAllText(file, $$"""
-            {"type": "map", "orientation": "orthogonal", "infinite": false, "width": 1, "height": 1, "tilewidth": 16, "tileheight": 16,
+            {"type": "map", "orientation": "{{(hexagonal ? "hexagonal" : "orthogonal")}}", "staggeraxis": "y", "staggerindex": "odd", "hexsidelength": 8, "infinite": false, "width": 1, "height": 1, "tilewidth": 16, "tileheight": 16,
              "layers": [{"type": "objectgroup", "name": "things", "visible": true, "opacity": 1, "x": 0, "y": 0,
                          "objects": [{"id": 1, "gid": {{gid}}, "x": 0, "y": 16, "width": 16, "height": 16, "rotation": 0, "visible": true}]}],
              "tilesets": [{"firstgid": 1, "name": "half", "tilewidth": 16, "tileheight": 16, "tilecount": 1, "columns": 1, "image": "half.png",
@@ -86,10 +86,14 @@ public sealed class QuillgridTileObjectShadowPixelTests(GpuFixture gpu) : IDispo
     [InlineData(false, 0u, LightingTilemapCollider2D.ColliderType.Tile, false, "top")]
     [InlineData(false, V, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape, false, "bottom")]
     [InlineData(false, 0u, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape, true, "top")]
+    // On a hexagonal map the diagonal and 120° bits together turn the object's image half round.
+    [InlineData(true, D | R, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape, false, "top", true)]
+    [InlineData(false, D | R, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape, false, "bottom", true)]
+    [InlineData(false, D | R, LightingTilemapCollider2D.ColliderType.SpriteCustomPhysicsShape, true, "bottom", true)]
     public void ATileObjectCastsItsTilesShapeOrElseItsPicturesOutline(bool bottomHalfShape, uint flags, LightingTilemapCollider2D.ColliderType colliderType,
-        bool scriptable, string castingHalf)
+        bool scriptable, string castingHalf, bool hexagonal = false)
     {
-        Color[] screen = Render(WriteMap(1u | flags, bottomHalfShape), colliderType, scriptable);
+        Color[] screen = Render(WriteMap(1u | flags, bottomHalfShape, hexagonal), colliderType, scriptable);
 
         foreach ((string name, Vector2 at) in BehindHalves)
         {
