@@ -15,6 +15,12 @@ namespace AssetGen;
 /// vUV), _SecondTex the light's buffer, _Color (light x, light y, height, buffer half-size) in the
 /// drawing's coordinates, _TintColor the light's tint as its buffer is added, _Emission.y the largest gain.
 ///
+/// "NormalEmitter Add" and "… Subtract" are the same halves for sprite and texture lights, drawn over
+/// the light's own quad: _MainTex its texture (read at vUV) as the particle-additive shader reads it,
+/// 2 × _TintColor × vColor × texel, or plain white at the texel's alpha when _Emission.x is 1 (a white
+/// mask); _SecondTex the normal buffer, read at the screen point under the pixel (_Emission.zw the
+/// view's half-extents); _Color (quad centre x, y, height) in the drawing's coordinates.
+///
 /// "NormalSun" multiplies the day pass's sunlit picture, before its shadow darkness is added back,
 /// by min(max(0, N · L) / L.z, 1) for L (in _Color.xyz) the unit vector towards the sun: flat stays
 /// as it was, a face turned from the sun goes as dark as a sun shadow. It never brightens, since an
@@ -32,6 +38,17 @@ internal static class NormalLightShaders
         float inside = step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
         vec4 c = 2.0 * _TintColor * texture(_SecondTex, uv);
         float a = clamp(c.a, 0.0, 1.0);
+        """;
+
+    private const string EmitterBody = """
+        vec4 c = 2.0 * _TintColor * vColor * texture(_MainTex, vUV);
+        float a = clamp(c.a, 0.0, 1.0);
+        c.rgb = mix(c.rgb, vec3(1.0), _Emission.x);
+        vec3 n = texture(_SecondTex, vPosition.xy / (2.0 * _Emission.zw) + 0.5).rgb * 2.0 - 1.0;
+        float len = length(n);
+        n = len > 0.0001 ? n / len : vec3(0.0, 0.0, 1.0);
+        vec3 d = vec3(_Color.xy - vPosition.xy, _Color.z);
+        float gain = min(max(dot(n, d), 0.0) / _Color.z, _Emission.y);
         """;
 
     public static void Write(string folder)
@@ -53,6 +70,14 @@ internal static class NormalLightShaders
         LightingShaders.Shader(folder, "NormalLight Subtract", "DuskGlow2D/NormalLight Subtract", "subtract", "rgb", Body + """
 
             fragColor = vec4(c.rgb * max(1.0 - gain, 0.0) * inside, a);
+            """);
+        LightingShaders.Shader(folder, "NormalEmitter Add", "DuskGlow2D/NormalEmitter Add", "additive", "rgb", EmitterBody + """
+
+            fragColor = vec4(c.rgb * max(gain - 1.0, 0.0), a);
+            """);
+        LightingShaders.Shader(folder, "NormalEmitter Subtract", "DuskGlow2D/NormalEmitter Subtract", "subtract", "rgb", EmitterBody + """
+
+            fragColor = vec4(c.rgb * max(1.0 - gain, 0.0), a);
             """);
         LightingShaders.Shader(folder, "NormalSun", "DuskGlow2D/NormalSun", "multiply", "rgb", """
             vec3 n = texture(_MainTex, vUV).rgb * 2.0 - 1.0;

@@ -27,5 +27,6 @@ internal static class LightingCompositionStatics
         BlurManager.dictionary.Clear();
         BlurCanvasPool.Reset();
         NormalMappedLighting.Reset();
+        NormalMappedEmitters.Reset();
     }
 }

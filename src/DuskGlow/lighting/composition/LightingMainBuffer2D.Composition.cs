@@ -29,6 +29,7 @@ public partial class LightingMainBuffer2D
         }
         LightingSpriteBuffer.Draw(camera, offset, z);
         LightingTextureBuffer.Draw(camera, offset, z);
+        NormalMappedEmitters.Draw(camera, z);
         DrawLightingBuffers(camera, z);
         NormalMappedLighting.DrawLights(camera, z);
         NormalMappedLighting.End();

@@ -94,7 +94,7 @@ public static class LightingSpriteBuffer
         }
     }
 
-    private static void Place(LightingSpriteRenderer2D light)
+    internal static void Place(LightingSpriteRenderer2D light)
     {
         Transform t = light.transform;
         Vector3 p = t.position;

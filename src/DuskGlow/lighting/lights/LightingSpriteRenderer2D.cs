@@ -33,6 +33,11 @@ public partial class LightingSpriteRenderer2D : Behaviour
     public int sortingOrder;
     public string? sortingLayer;
     public bool applyTransformRotation = true;
+    /// <summary>
+    /// How far above the 2D plane the light hangs, for normal-mapped sprites under it only: the
+    /// light stands at its quad's centre at this height. Black masks and plain sprites ignore it.
+    /// </summary>
+    [MustBePositive, Unit(UnitAttribute.WorldUnits)] public float lightHeight = NormalMappedLighting.DefaultLightHeight;
     public VirtualSpriteRenderer spriteRenderer = new();
     public SpriteRenderer? spriteRendererComponent;
 

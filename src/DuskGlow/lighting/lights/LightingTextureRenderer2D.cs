@@ -9,6 +9,11 @@ public class LightingTextureRenderer2D : Behaviour
     public Color color = Color.white;
     /// <summary>Half-extents in world units.</summary>
     public Vector2 size = Vector2.one;
+    /// <summary>
+    /// How far above the 2D plane the light hangs, for normal-mapped sprites under it only: the
+    /// light stands at its quad's centre at this height. Plain sprites ignore it.
+    /// </summary>
+    [MustBePositive, Unit(UnitAttribute.WorldUnits)] public float lightHeight = NormalMappedLighting.DefaultLightHeight;
 
     public static List<LightingTextureRenderer2D> GetList() => list;
 

@@ -46,6 +46,22 @@ public static class NormalMappedLighting
     private static readonly Vertex[] s_quad = new Vertex[4];
     private static Renderer[] s_onScreen = new Renderer[16];
 
+    /// <summary>The normal buffer of this main-buffer render, or null when no normal-mapped sprite is in view.</summary>
+    internal static RenderTexture? normals => s_normals;
+
+    /// <summary>Does one of the normal-mapped sprites in view meet the rectangle of half-extents (hx, hy) about <paramref name="centre"/>?</summary>
+    internal static bool AnyInView(Vector2 centre, float hx, float hy)
+    {
+        for (int i = 0; i < s_count; i++)
+        {
+            bool meets = s_onScreen[i] is SpriteRenderer sprite
+                ? NormalMappedSprites.Meets(sprite, centre, hx, hy)
+                : NormalMappedSprites.Meets((TilemapRenderer)s_onScreen[i], centre, hx, hy);
+            if (meets) return true;
+        }
+        return false;
+    }
+
     /// <summary>Lights that drew the term since the counter was last cleared (two passes each).</summary>
     public static int lightsDrawn;
 
@@ -148,7 +164,7 @@ public static class NormalMappedLighting
             if (!buffer.Exists() || !light.isActiveAndEnabled || !buffer.bufferCamera.Exists() || !light.InCamera(camera)) continue;
             Vector3 position = light.transform.position;
             float reach = buffer.bufferCamera.orthographicSize;
-            if (!AnyOnScreenInReach(s_count, new Vector2(position.x, position.y), reach)) continue;
+            if (!AnyInView(new Vector2(position.x, position.y), reach, reach)) continue;
             DrawLight(add, subtract, light, buffer, s_normals, cam, viewX, viewY, reach, z);
         }
     }
@@ -185,18 +201,6 @@ public static class NormalMappedLighting
         if (layerA != layerB) return layerA < layerB;
         if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
         return a.upOrder < b.upOrder;
-    }
-
-    private static bool AnyOnScreenInReach(int count, Vector2 centre, float reach)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            bool meets = s_onScreen[i] is SpriteRenderer sprite
-                ? NormalMappedSprites.Meets(sprite, centre, reach, reach)
-                : NormalMappedSprites.Meets((TilemapRenderer)s_onScreen[i], centre, reach, reach);
-            if (meets) return true;
-        }
-        return false;
     }
 
     /// <summary>

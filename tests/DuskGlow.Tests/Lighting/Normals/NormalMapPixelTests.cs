@@ -42,6 +42,9 @@ public class NormalMapPixelTests(GpuFixture gpu)
         return ways;
     }
 
+    /// <summary>Sprite and texture lights that drew the normal-mapped term during the last <see cref="Render"/>.</summary>
+    private int _emittersDrawn;
+
     private Color[] Render(string scene, Func<float, float, Vector3>? normalAt,
         Lighting2D.RenderingPipeline pipeline = Lighting2D.RenderingPipeline.Standard, bool atlas = false, bool hdr = false) => gpu.RunEngine(e =>
     {
@@ -57,6 +60,7 @@ public class NormalMapPixelTests(GpuFixture gpu)
         foreach (LightingSource2D light in LightingSource2D.list)
             light.movement.ForceUpdate();
         e.Step(3);
+        _emittersDrawn = NormalMappedEmitters.emittersDrawn;
         Assert.Equal(hdr ? TextureFormat.RgbaHalf : TextureFormat.Rgba8, Assert.Single(LightingMainBuffer2D.list).renderTexture!.format);
         return e.Screen();
     });
@@ -125,6 +129,13 @@ public class NormalMapPixelTests(GpuFixture gpu)
         float a = degrees * MathF.PI / 180f;
         string scene = Scene(3f * MathF.Cos(a), 3f * MathF.Sin(a));
         Color[] plain = Render(scene, null, pipeline, atlas, hdr), bumped = Render(scene, Sphere, pipeline, atlas, hdr);
+        AssertBrightestTowards(plain, bumped, degrees);
+    }
+
+    /// <summary>The dome lit more than a flat panel on the side at <paramref name="degrees"/>, and not at all on the side turned away.</summary>
+    private static void AssertBrightestTowards(Color[] plain, Color[] bumped, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
 
         // Where the dome lifts the light most over a flat panel, sampled on a ring inside the dome.
         float bestGain = 0f, bestAngle = 0f;
@@ -141,6 +152,53 @@ public class NormalMapPixelTests(GpuFixture gpu)
         Assert.True(bestGain > 1.3f, $"the lit side should be brighter than a flat panel, gain {bestGain:0.00}");
         float opposite = At(bumped, -1.4f * MathF.Cos(a), -1.4f * MathF.Sin(a)).r;
         Assert.True(opposite < 0.02f, $"the side turned away should get no light, read {opposite:0.000}");
+    }
+
+    /// <summary>
+    /// The panel under one sprite light (a grey square glow, optionally blurred) or texture light
+    /// centred at (−3, 0), whose quad covers the panel: no light source with a buffer.
+    /// </summary>
+    private static string EmitterScene(string kind) => Lit() + """
+          - name: Panel
+            scale: [4, 4, 1]
+            components:
+              - type: SpriteRenderer
+                sprite: Sprites/demo/square
+          - name: Emitter
+            position: [-3, 0, 0]
+            components:
+        """ + "\n" + kind switch
+    {
+        "texture" => """
+                  - type: LightingTextureRenderer2D
+                    texture: Sprites/demo/square
+                    color: [0.1, 0.1, 0.1, 1]
+                    size: [6, 6]
+            """,
+        _ => $$"""
+                  - type: LightingSpriteRenderer2D
+                    sprite: Sprites/demo/square
+                    color: [0.1, 0.1, 0.1, 1]
+                    offsetScale: [12, 12]
+                    applyBlur: {{(kind == "blurred sprite" ? "true" : "false")}}
+            """,
+    };
+
+    [Theory]
+    [InlineData("sprite", false)]
+    [InlineData("sprite", true)]
+    [InlineData("blurred sprite", false)]
+    [InlineData("texture", false)]
+    public void SpriteAndTextureLightsShadeTheSphereFromTheirQuadsCentre(string kind, bool atlas)
+    {
+        string scene = EmitterScene(kind);
+        Color[] plain = Render(scene, null, atlas: atlas);
+        Assert.Equal(0, _emittersDrawn);
+        Assert.Contains(plain, c => c.r > 0.1f);
+        PixelAssert.SamePicture(plain, Render(scene, Flat, atlas: atlas), 2);
+        Color[] bumped = Render(scene, Sphere, atlas: atlas);
+        Assert.True(_emittersDrawn > 0, "the light over the normal-mapped panel should draw its term");
+        AssertBrightestTowards(plain, bumped, 180f);
     }
 
     [Fact]
