@@ -1,6 +1,6 @@
+using DuskGlow.Tests.Lighting.Pixels;
 using DuskGlow.Lighting;
 using DuskGlow.Shadows;
-using DuskGlow.Tests.Lighting.Pixels;
 using DuskGlow.Tests.TestSupport;
 
 namespace DuskGlow.Tests.Shadows;
@@ -12,7 +12,7 @@ public class ShadowedCasterPixelTests(GpuFixture gpu)
     private const int Frames = 4;
 
     // The bench's field (32 moving lights among 400 moving boxes), built as the bench scene builds it, and a still crowd.
-    public static TheoryData<string> Scenes => new() { SpriteOnlyBufferPixelTests.MovingLightsAndCasters, "crowd of casters" };
+    public static TheoryData<string> Scenes => new() { MovingField.MovingLightsAndCasters, "crowd of casters" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -31,8 +31,8 @@ public class ShadowedCasterPixelTests(GpuFixture gpu)
         try
         {
             LightingBufferShadow.skipShadowed = skip;
-            if (scene == SpriteOnlyBufferPixelTests.MovingLightsAndCasters)
-                SpriteOnlyBufferPixelTests.Load(e, scene);
+            if (scene == MovingField.MovingLightsAndCasters)
+                MovingField.Load(e, scene);
             else
                 e.LoadSceneText(ShadowScene.With(CoveredShadowPixelTests.Field()));
             int before = LightingDebug.shadowedCasters;
