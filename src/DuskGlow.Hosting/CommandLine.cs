@@ -8,8 +8,8 @@ internal static class CommandLine
     /// <summary>The --help text; <paramref name="startScene"/> is the game's default for --scene.</summary>
     public static string Usage(string startScene) =>
         $$"""
-        usage: duskglow [--scene NAME|PATH] [--size WxH] [--frames N] [--screenshot FILE] [--stats FILE]
-                        [--bench N] [--keys "FRAME:KEY,..."] [--record FILE | --replay FILE] [--seed N]
+        usage: duskglow [--scene NAME|PATH] [--size WxH] [--frames N] [--screenshot FILE [--shots N,...]]
+                        [--stats FILE] [--bench N] [--keys "FRAME:KEY,..."] [--record FILE | --replay FILE] [--seed N]
                         [--watch] [--check] [--strict] [--log] [--help]
                duskglow --list-components [NAME]
                duskglow --write-reference FILE
@@ -18,6 +18,7 @@ internal static class CommandLine
           --size WxH         window size in pixels (default: 1280x720)
           --frames N         run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE  write the last frame as PNG (.png) or JPEG (.jpg, .jpeg)
+          --shots N,N,...    with --screenshot FILE: also write the frames N (FILE-N.png beside FILE)
           --stats FILE       write frame times and the run's counters as JSON
           --bench N          run 30 warm-up frames, then N measured frames; print median and 95th percentile
           --keys TEXT        press keys on given frames (frames count from 1), comma-separated:
@@ -48,7 +49,7 @@ internal static class CommandLine
           --help             show this text
         """;
 
-    private static readonly HashSet<string> valued = ["--scene", "--size", "--frames", "--bench", "--screenshot", "--stats", "--keys", "--record", "--replay", "--seed", "--write-reference"];
+    private static readonly HashSet<string> valued = ["--scene", "--size", "--frames", "--bench", "--screenshot", "--stats", "--keys", "--record", "--replay", "--seed", "--write-reference", "--shots"];
 
     /// <summary>What a recording sets itself, so a replay cannot be given it too.</summary>
     private static readonly (string flag, string reason)[] replayClashes =
@@ -107,17 +108,19 @@ internal static class CommandLine
             "--replay" => o with { replay = NotEmpty(flag, value) },
             "--seed" => o with { seed = WholeNumber(flag, value) },
             "--write-reference" => o with { writeReference = NotEmpty(flag, value) },
+            "--shots" => o with { shots = FrameList(flag, value) },
             _ => throw new InvalidOperationException($"flag {flag} is listed as taking a value but has no handler"),
         };
     }
 
     private static void Validate(GameOptions o)
     {
+        if (o.shots != null && o.screenshot == null) throw new UsageException("--shots needs --screenshot FILE: the frames are written beside it");
         if (o.frames.HasValue && o.bench.HasValue) throw new UsageException("--frames and --bench cannot be combined (--bench chooses its own frame count)");
         if (!o.check) return;
         string? clash = o.frames.HasValue ? "--frames" : o.bench.HasValue ? "--bench" : o.screenshot != null ? "--screenshot" : o.stats != null ? "--stats" : o.keys != null ? "--keys"
             : o.record != null ? "--record" : o.replay != null ? "--replay" : o.watch ? "--watch"
-            : o.strict ? "--strict (it already exits 1 on any problem)" : null;
+            : o.shots != null ? "--shots" : o.strict ? "--strict (it already exits 1 on any problem)" : null;
         if (clash != null) throw new UsageException($"--check only loads the scene; it cannot be combined with {clash}");
     }
 
@@ -174,6 +177,10 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new UsageException($"{flag} expects a whole number above 0, got '{value}'");
+
+    /// <summary>Frame numbers for --shots, each above 0, in any order; repeats are one shot.</summary>
+    private static int[] FrameList(string flag, string value) =>
+        value.Split(',').Select(part => PositiveInt(flag, part.Trim())).Distinct().Order().ToArray();
 
     private static int WholeNumber(string flag, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)

@@ -10,6 +10,8 @@ internal sealed record GameOptions
     public int? frames { get; init; }
     public int? bench { get; init; }
     public string? screenshot { get; init; }
+    /// <summary>--shots: frames written beside the --screenshot file as FILE-N.png, in rising order.</summary>
+    public int[]? shots { get; init; }
     public string? stats { get; init; }
     public string? keys { get; init; }
     /// <summary>--record FILE: every frame's input is written there.</summary>

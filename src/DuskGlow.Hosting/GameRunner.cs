@@ -1,4 +1,5 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
+using Process = System.Diagnostics.Process;
 using Vantor.Rendering.Backends;
 using Vantor.Scenes;
 using DuskGlow.Hosting.Replays;
@@ -121,7 +122,8 @@ internal sealed class GameRunner
             SceneReloader? reloader = options.watch ? new SceneReloader(sceneFile, output, error) : null;
             Scene scene = reloader != null ? reloader.Load() : SceneLoader.Load(sceneFile);
             engine.LoadScene(scene);
-            RunFrames(engine, backend, scene.name, new FrameTools(recorder, reloader));
+            ShotSchedule? shots = options.shots != null ? new ShotSchedule(options.shots, options.screenshot!) : null;
+            RunFrames(engine, backend, scene.name, new FrameTools(recorder, reloader, shots, backend));
         }
         finally
         {
@@ -129,8 +131,8 @@ internal sealed class GameRunner
         }
     }
 
-    /// <summary>What runs between frames besides the engine: the input recorder and the scene reloader, each when asked for.</summary>
-    private readonly record struct FrameTools(InputRecorder? recorder, SceneReloader? reloader);
+    /// <summary>What runs between frames besides the engine: the input recorder, the scene reloader and the shots, each when asked for.</summary>
+    private readonly record struct FrameTools(InputRecorder? recorder, SceneReloader? reloader, ShotSchedule? shots, IRenderBackend backend);
 
     private void RunFrames(Engine engine, IRenderBackend backend, string sceneName, FrameTools tools)
     {
@@ -144,10 +146,15 @@ internal sealed class GameRunner
             for (int i = 0; i < BenchWarmupFrames && engine.IsRunning; i++) Frame(engine, title, totals, null, tools);
             totals.Clear();
         }
-        for (int i = 0; i < measured && engine.IsRunning; i++) Frame(engine, title, totals, times, tools);
+        double firstFrameMs = 0;
+        for (int i = 0; i < measured && engine.IsRunning; i++)
+        {
+            Frame(engine, title, totals, times, tools);
+            if (i == 0) firstFrameMs = SinceProcessStart();
+        }
         tools.recorder?.Finish(Time.frameCount);
 
-        Finish(backend, sceneName, times, totals);
+        Finish(backend, sceneName, times, totals, firstFrameMs);
     }
 
     /// <summary>One whole engine step (present included), timed, with the run counters gathered after it.</summary>
@@ -157,15 +164,23 @@ internal sealed class GameRunner
         engine.Step();
         times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         tools.recorder?.FrameDone(Time.frameCount);
+        tools.shots?.FrameDone(tools.backend, Time.frameCount);
         tools.reloader?.Poll(engine);
         RunStats.CollectFrame(totals);
         title.FrameDone();
     }
 
-    private void Finish(IRenderBackend backend, string sceneName, FrameTimes times, Dictionary<string, double> totals)
+    /// <summary>Milliseconds from the process's start: what a player waits from launching the game to its first frame.</summary>
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private void Finish(IRenderBackend backend, string sceneName, FrameTimes times, Dictionary<string, double> totals, double firstFrameMs)
     {
         if (options.screenshot != null) Screenshot.Save(backend, options.screenshot);
-        if (options.stats != null) StatsWriter.Write(options.stats, sceneName, times, totals);
+        if (options.stats != null) StatsWriter.Write(options.stats, sceneName, times, totals, firstFrameMs);
         if (options.bench.HasValue) output.WriteLine(BenchLine(times));
     }
 

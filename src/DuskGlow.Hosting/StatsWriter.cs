@@ -5,7 +5,7 @@ namespace DuskGlow.Hosting;
 /// <summary>Writes <c>--stats</c>: frame count, frame times and the counters modules reported, summed over the run.</summary>
 internal static class StatsWriter
 {
-    public static void Write(string path, string sceneName, FrameTimes times, IReadOnlyDictionary<string, double> totals)
+    public static void Write(string path, string sceneName, FrameTimes times, IReadOnlyDictionary<string, double> totals, double firstFrameMs)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -13,6 +13,8 @@ internal static class StatsWriter
             json.WriteStartObject();
             json.WriteString("scene", sceneName);
             json.WriteNumber("frames", times.count);
+            // From the process's start to the end of the first frame: the launch as a player waits for it.
+            json.WriteNumber("firstFrameMs", Math.Round(firstFrameMs, 1));
             WriteFrameMs(json, times);
             WriteTotals(json, totals);
             json.WriteEndObject();

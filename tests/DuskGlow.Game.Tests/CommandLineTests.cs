@@ -53,6 +53,8 @@ public sealed class CommandLineTests
     [InlineData("--frames 5 --screenshot {dir}/shots.png", 1, "--screenshot '{dir}/shots.png' is a directory; give a file name")]
     [InlineData("--frames 5 --screenshot {dir}/missing/shot.png", 1, "--screenshot '{dir}/missing/shot.png': folder '{dir}/missing' does not exist")]
     [InlineData("--frames 5 --stats {dir}/missing/stats.json", 1, "--stats '{dir}/missing/stats.json': folder '{dir}/missing' does not exist")]
+    [InlineData("--frames 5 --shots 2", 2, "--shots needs --screenshot FILE: the frames are written beside it")]
+    [InlineData("--frames 5 --screenshot a.png --shots 2,0", 2, "--shots expects a whole number above 0, got '0'")]
     [InlineData("--scene no-such-scene", 1, "no scene named 'no-such-scene'")]
     [InlineData("--list-components lightingsorce2d", 2, "no component is named 'lightingsorce2d' (did you mean 'LightingSource2D'?)")]
     [InlineData("--list-components Nothing", 2, "no component is named 'Nothing'; --list-components lists them all")]

@@ -23,6 +23,8 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(JsonValueKind.Object, root.GetProperty("totals").ValueKind);
         foreach (string key in new[] { "median", "p95", "mean" })
             Assert.True(root.GetProperty("frameMs").GetProperty(key).GetDouble() > 0, key);
+        // In a test host the process started long before this run; the figure only has to be there and be a time.
+        Assert.True(root.GetProperty("firstFrameMs").GetDouble() > 0);
     }
 
     [Fact]

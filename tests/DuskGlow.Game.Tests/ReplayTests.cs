@@ -30,6 +30,22 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void One_replay_writes_every_checkpoint_frame_asked_for_as_a_shorter_replay_ends_on_it()
+    {
+        string recording = Path.Combine(folder, "run.txt"), shot = Path.Combine(folder, "shot.png"), short30 = Path.Combine(folder, "at30.png");
+        GameProcess.Result record = GameProcess.Run("--scene", "platformer", "--size", "320x180", "--frames", "60",
+            "--keys", "1-40:RightArrow,20:Space", "--record", recording);
+
+        GameProcess.Result replay = GameProcess.Run("--replay", recording, "--screenshot", shot, "--shots", "45,30");
+        GameProcess.Result shorter = GameProcess.Run("--replay", recording, "--frames", "30", "--screenshot", short30);
+
+        Assert.True(record.exitCode == 0 && replay.exitCode == 0 && shorter.exitCode == 0, record.error + replay.error + shorter.error);
+        Assert.Equal(["shot-30.png", "shot-45.png", "shot.png"], Directory.GetFiles(folder, "shot*.png").Select(Path.GetFileName).Order());
+        Assert.Equal(File.ReadAllBytes(short30), File.ReadAllBytes(Path.Combine(folder, "shot-30.png")));
+        Assert.NotEqual(File.ReadAllBytes(short30), File.ReadAllBytes(Path.Combine(folder, "shot-45.png")));
+    }
+
+    [Fact]
     public void The_pointer_and_the_pad_axes_are_recorded_as_values_and_replayed()
     {
         string recording = Path.Combine(folder, "pointer.txt"), again = Path.Combine(folder, "again.txt");
