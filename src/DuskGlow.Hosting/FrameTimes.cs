@@ -42,6 +42,26 @@ internal sealed class FrameTimes
         }
     }
 
+    /// <summary>
+    /// The run of <paramref name="length"/> frames in a row with the highest median, as (index of
+    /// its first sample, that median): over a played-through game, its heaviest place. Null when the
+    /// run is shorter than one window.
+    /// </summary>
+    public (int first, double median)? SlowestWindow(int length)
+    {
+        if (length <= 0 || count < length) return null;
+        var window = new double[length];
+        (int first, double median) slowest = (0, double.MinValue);
+        for (int start = 0; start + length <= count; start++)
+        {
+            samples.AsSpan(start, length).CopyTo(window);
+            Array.Sort(window);
+            double median = length % 2 == 0 ? (window[length / 2 - 1] + window[length / 2]) / 2 : window[length / 2];
+            if (median > slowest.median) slowest = (start, median);
+        }
+        return slowest;
+    }
+
     private double Percentile(double fraction)
     {
         if (count == 0) return 0;

@@ -16,6 +16,7 @@ internal static class StatsWriter
             // From the process's start to the end of the first frame: the launch as a player waits for it.
             json.WriteNumber("firstFrameMs", Math.Round(firstFrameMs, 1));
             WriteFrameMs(json, times);
+            WriteSlowestSecond(json, times);
             WriteTotals(json, totals);
             json.WriteEndObject();
         }
@@ -32,6 +33,18 @@ internal static class StatsWriter
         json.WriteNumber("max", Math.Round(times.max, 4));
         json.WriteEndObject();
     }
+
+    /// <summary>The 60 frames in a row (a second at the fixed step) with the highest median: where a long run was heaviest.</summary>
+    private static void WriteSlowestSecond(Utf8JsonWriter json, FrameTimes times)
+    {
+        if (times.SlowestWindow(FramesPerSecond) is not (int first, double median)) return;
+        json.WriteStartObject("slowestSecond");
+        json.WriteNumber("fromSample", first + 1);
+        json.WriteNumber("medianMs", Math.Round(median, 4));
+        json.WriteEndObject();
+    }
+
+    private const int FramesPerSecond = 60;
 
     private static void WriteTotals(Utf8JsonWriter json, IReadOnlyDictionary<string, double> totals)
     {

@@ -13,4 +13,17 @@ public sealed class FrameTimesTests
 
         Assert.Equal((frames.Length, median, p95, mean), (times.count, times.median, times.p95, times.mean));
     }
+
+    [Theory]
+    // One slow frame is not a slow place: the window's median stays low where a stretch of slow frames lifts it.
+    [InlineData(new double[] { 1, 9, 1, 1, 5, 5, 5, 1 }, 3, 3, 5.0)]
+    [InlineData(new double[] { 2, 2, 2 }, 3, 0, 2.0)]
+    public void The_slowest_window_is_the_stretch_of_frames_with_the_highest_median(double[] frames, int length, int first, double median)
+    {
+        var times = new FrameTimes();
+        foreach (double frame in frames) times.Add(frame);
+
+        Assert.Equal((first, median), times.SlowestWindow(length));
+        Assert.Null(times.SlowestWindow(frames.Length + 1));
+    }
 }
