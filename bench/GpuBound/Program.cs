@@ -29,6 +29,9 @@ using Vantor.Rendering.Backends;
 //                   recorded at the window backend and replayed bare: rounds (default 3) of ours, then
 //                   the floor, each median and their ratio; with the word list, the last recorded
 //                   frame's calls are printed first
+//   replay=FILE at=N  with scene: (any NAME; the recording names its own): the recording's scene
+//                   played with its seed and input up to frame N, then measured there, so a long
+//                   game is measured at its heaviest place (--stats's slowestSecond gives N)
 // A comma list of parts (buffers, picture, screen) draws only those, to see where the time goes.
 // Arguments in any order. Usage (no display: under xvfb-run -a):
 //   dotnet run -c Release --project bench/GpuBound -- [frames] [frame] [parts] [rounds=N] [list] [assets folder]
@@ -42,8 +45,12 @@ string? assets = null;
 string? sceneName = null;
 int rounds = 3;
 bool list = false;
+string? replayFile = null;
+int replayAt = 0;
 foreach (string arg in args)
 {
+    if (arg.StartsWith("replay=", StringComparison.Ordinal)) { replayFile = arg["replay=".Length..]; continue; }
+    if (arg.StartsWith("at=", StringComparison.Ordinal)) { replayAt = int.Parse(arg["at=".Length..], CultureInfo.InvariantCulture); continue; }
     if (arg.StartsWith("scene:", StringComparison.Ordinal)) sceneName = arg["scene:".Length..];
     else if (arg == "list") list = true;
     else if (arg.StartsWith("rounds=", StringComparison.Ordinal)) rounds = int.Parse(arg["rounds=".Length..], CultureInfo.InvariantCulture);
@@ -56,7 +63,7 @@ assets ??= Assets.Find();
 const int Warmup = 30;
 if (sceneName != null)
 {
-    SceneBench.Run(sceneName, frames, rounds, list, assets);
+    SceneBench.Run(sceneName, frames, rounds, list, assets, replayFile == null ? null : new SceneBench.ReplayPlace(replayFile, replayAt));
     return;
 }
 

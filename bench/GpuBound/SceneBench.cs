@@ -18,7 +18,13 @@ internal static class SceneBench
     private const int Warmup = 30;
     private const int RecordedFrames = 60;
 
-    public static void Run(string scene, int frames, int rounds, bool list, string assets)
+    /// <summary>
+    /// A place in a played game: the recording's scene, seed and input, played up to
+    /// <paramref name="atFrame"/> before the frames are recorded and measured there.
+    /// </summary>
+    public sealed record ReplayPlace(string recording, int atFrame);
+
+    public static void Run(string scene, int frames, int rounds, bool list, string assets, ReplayPlace? place = null)
     {
         Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, assets);
         // The scene loads with what the demo game registers: the graph runtime, the system and the demo's own parts.
@@ -27,8 +33,18 @@ internal static class SceneBench
         DuskGlow.Game.DemoGame.RegisterComponents();
         using var recorder = new SceneRecorder(new RaylibBackend());
         using Engine engine = Engine.Create(recorder, new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, HiddenWindow = true, FixedFrameDelta = 1f / 60f });
-        engine.LoadScene(SceneLoader.Load(Path.Combine(assets, "scenes", scene + ".yaml")));
-        for (int i = 0; i < Warmup; i++) engine.Step();
+        int lead = Warmup;
+        if (place != null)
+        {
+            DuskGlow.Hosting.Replays.InputRecording recording = DuskGlow.Hosting.Replays.InputRecording.Load(place.recording);
+            scene = recording.header.scene;
+            GameRandom.InitState(recording.header.seed);
+            Input.DetachBackendSource();
+            Input.AddSource(new DuskGlow.Hosting.Replays.ReplayInputSource(recording));
+            lead = place.atFrame;
+        }
+        engine.LoadScene(SceneLoader.Load(SceneFile(assets, scene)));
+        for (int i = 0; i < lead; i++) engine.Step();
 
         recorder.Recording = true;
         for (int i = 0; i < RecordedFrames; i++) engine.Step();
@@ -53,6 +69,10 @@ internal static class SceneBench
             Console.WriteLine($"  floor: {floor.Split()}");
         }
     }
+
+    /// <summary>A shipped scene's name, or the path of a scene file (as a recording's header gives either).</summary>
+    private static string SceneFile(string assets, string scene) =>
+        scene.EndsWith(".yaml", StringComparison.Ordinal) ? scene : Path.Combine(assets, "scenes", scene + ".yaml");
 
     private static void Describe(string scene, SceneRecorder recorder)
     {
