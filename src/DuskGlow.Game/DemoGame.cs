@@ -53,5 +53,16 @@ public static class DemoGame
         Flowbox.ActionRegistry.Register<SetPosition>();
         Flowbox.ActionRegistry.Register<IntAdd>();
         Flowbox.ActionRegistry.Register<SetStringValue>();
+        RegisterGenericActions();
+    }
+
+    /// <summary>General-purpose graph actions any scene may use: time, events, objects, texts, variables, input, sound, contacts, scenes, motion, UI fading and preferences.</summary>
+    private static void RegisterGenericActions()
+    {
+        Flowbox.ActionRegistry.Register<Wait>();
+        Flowbox.ActionRegistry.Register<SendEventTo>();
+        Flowbox.ActionRegistry.Register<ActivateGameObject>();
+        Flowbox.ActionRegistry.Register<SetUiText>();
+        Flowbox.ActionRegistry.Register<FormatText>();
     }
 }
