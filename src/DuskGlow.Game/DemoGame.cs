@@ -72,5 +72,9 @@ public static class DemoGame
         Flowbox.ActionRegistry.Register<BoolTest>();
         Flowbox.ActionRegistry.Register<GetButtonDown>();
         Flowbox.ActionRegistry.Register<GetButton>();
+        Flowbox.ActionRegistry.Register<PlaySound>();
+        Flowbox.ActionRegistry.Register<StopSound>();
+        Flowbox.ActionRegistry.Register<TriggerEvent>();
+        Flowbox.ActionRegistry.Register<LightCollisionEvent>();
     }
 }
