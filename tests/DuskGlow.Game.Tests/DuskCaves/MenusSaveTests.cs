@@ -1,0 +1,122 @@
+using System.Text;
+using DuskGlow.Game.DuskCaves.Menus;
+using DuskGlow.Save;
+using Flowbox;
+
+namespace DuskGlow.Game.Tests.DuskCaves;
+
+/// <summary>Dusk Caves' save slots through the pause menu: what a slot brings back, how it lies on disk, its backup, being caught.</summary>
+public sealed class MenusSaveTests : IDisposable
+{
+    private readonly MenusRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    /// <summary>A run with a gem taken, the robot moved, an item and a secret.</summary>
+    private void PlaySome(int gems, Vector3 position)
+    {
+        _run.Press(KeyCode.G);
+        RunGlobals.gems.value = gems;
+        RunGlobals.runTime.value = 42.5f;
+        _run.robot.position = position;
+        _run.List("inventory").arrayList.Add("Lantern");
+        _run.secrets.hashTable["Moss Room"] = 31.25f;
+    }
+
+    [Fact]
+    public void A_loaded_slot_brings_back_the_gems_time_position_collections_and_done_objects()
+    {
+        PlaySome(3, new Vector3(5f, 1.5f, 0f));
+        _run.menu.Run("SAVE 2");
+        _run.menu.Run("LOAD 2"); // the scene loads anew: the gem waits again, the counters start at 0 ...
+        Assert.Equal(0, RunGlobals.gems.value);
+
+        _run.Step(2); // ... and the slot applies once the new scene's graphs run
+
+        Assert.Equal((3, 42.5f, 2), (RunGlobals.gems.value, RunGlobals.runTime.value, RunGlobals.loadSlot.value));
+        Assert.Equal(new Vector3(5f, 1.5f, 0f), _run.robot.position);
+        Assert.Equal(["/Gem"], _run.List("done").arrayList);
+        Assert.Equal(["Lantern"], _run.List("inventory").arrayList);
+        Assert.Equal(31.25f, _run.secrets.hashTable["Moss Room"]);
+        Assert.Equal("Done", _run.gemGraph.activeStateName);
+        Assert.True(RunGlobals.playing.value);
+    }
+
+    [Fact]
+    public void A_slot_on_disk_is_gzip_inside_aes_and_shows_no_plain_text()
+    {
+        PlaySome(3, Vector3.zero);
+        _run.menu.Run("SAVE 1");
+
+        byte[] stored = File.ReadAllBytes(Path.Combine(_run.dataFolder, "dusk-caves-slot1.kb3"));
+        string asText = Encoding.UTF8.GetString(stored);
+        Assert.DoesNotContain("gems", asText);
+        Assert.DoesNotContain("Lantern", asText);
+        Kb3Settings decryptOnly = SlotStore.Settings(1);
+        decryptOnly.compressionType = Kb3.CompressionType.None;
+        byte[] inside = Kb3.LoadRawBytes(decryptOnly);
+        Assert.Equal(new byte[] { 0x1f, 0x8b }, inside[..2]); // the gzip header, under the encryption
+        Assert.NotEqual("qmvtzkre", SlotStore.Settings(1).encryptionPassword);
+    }
+
+    [Fact]
+    public void A_damaged_slot_comes_back_from_its_backup_and_the_menu_says_so()
+    {
+        PlaySome(1, Vector3.zero);
+        _run.menu.Run("SAVE 1");
+        RunGlobals.gems.value = 2;
+        _run.menu.Run("SAVE 1"); // the first save is now the backup
+        File.WriteAllText(Path.Combine(_run.dataFolder, "dusk-caves-slot1.kb3"), "half a file");
+
+        _run.Press(KeyCode.Escape);
+
+        Assert.True(_run.menu.isOpen);
+        Assert.Contains("Slot 1 was damaged: restored it from its backup", _run.menu.shownMessage);
+        Assert.EndsWith(", 1 gem", _run.menu.pausePage!.Label("LOAD 1"));
+        Assert.Empty(MenusRun.Logged(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Caught_by_the_drone_shows_the_message_then_goes_back_to_the_checkpoint()
+    {
+        _run.robot.position = new Vector3(-3f, 0f, 0f);
+        Graph.BroadcastEvent("CHECKPOINT");
+        _run.robot.position = new Vector3(20f, 4f, 0f);
+
+        Graph.BroadcastEvent("ROBOT CAUGHT");
+        _run.Step();
+        Assert.Equal("Caught by the drone!", _run.menu.shownMessage);
+        Assert.False(RunGlobals.playing.value);
+
+        _run.StepUntil(() => RunGlobals.loadSlot.value == SlotStore.Checkpoint && _run.saves.appliedSlot == SlotStore.Checkpoint, "the checkpoint to apply");
+        Assert.Equal(new Vector3(-3f, 0f, 0f), _run.robot.position);
+        Assert.Equal("", _run.menu.shownMessage);
+        Assert.True(RunGlobals.playing.value);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_the_run_and_resume_gives_them_back()
+    {
+        var events = new List<string>();
+        Graph.eventReceived += Record;
+        try
+        {
+            _run.Press(KeyCode.Escape);
+            Assert.Equal((true, false, 0f), (RunGlobals.paused.value, RunGlobals.playing.value, Time.timeScale));
+            _run.Press(KeyCode.Return); // Resume has the focus when the menu opens
+
+            Assert.Equal((false, true, 1f), (RunGlobals.paused.value, RunGlobals.playing.value, Time.timeScale));
+            Assert.False(_run.menu.isOpen);
+            Assert.Equal(["GAME PAUSE", "GAME RESUME"], events.Distinct());
+        }
+        finally
+        {
+            Graph.eventReceived -= Record;
+        }
+
+        void Record(Graph graph, FsmEvent e)
+        {
+            if (e.name.StartsWith("GAME ", StringComparison.Ordinal)) events.Add(e.name);
+        }
+    }
+}
