@@ -16,8 +16,16 @@ public sealed class GameSaves : Behaviour
 
     /// <summary>The object whose position a slot keeps.</summary>
     public string robot = "/Robot";
+    /// <summary>The object whose <see cref="PauseMenu"/> shows that a slot was loaded.</summary>
+    public string menus = "/Menus";
+
+    /// <summary>The reference of the list proxy with the paths of the objects that are done.</summary>
     public string doneReference = "done";
+
+    /// <summary>The reference of the list proxy with the inventory's item names.</summary>
     public string inventoryReference = "inventory";
+
+    /// <summary>The reference of the table proxy from each found secret to the run time it was found at.</summary>
     public string secretsReference = "secrets";
 
     private int _toApply;
@@ -123,6 +131,8 @@ public sealed class GameSaves : Behaviour
         RunGlobals.playing.value = true;
         // Caught by the drone goes back to here, not to a checkpoint of an older run.
         if (slot != SlotStore.Checkpoint) Save(SlotStore.Checkpoint);
+        if (slot != SlotStore.Checkpoint && GameObject.Find(menus)?.GetComponent<PauseMenu>() is { } menu)
+            menu.ShowMessage(message.Length > 0 ? message : $"Loaded {SlotStore.Title(slot).ToLowerInvariant()}.", menu.messageTime);
         Debug.Log($"Dusk Caves: restored {SlotStore.Title(slot).ToLowerInvariant()} ({SlotStore.Describe(data)}, {data.done.Count} done).", this);
     }
 

@@ -9,25 +9,49 @@ namespace DuskGlow.Game.DuskCaves.Menus;
 /// </summary>
 public sealed class MenuPanel : Behaviour
 {
+    /// <summary>The page's heading.</summary>
     public string title = "";
+
+    /// <summary>The lines of the page, top to bottom; the focus moves through their buttons in this order.</summary>
     public List<MenuItem> items = new();
 
-    /// <summary>Width of a line and height of a button, and the gap between lines, in canvas units.</summary>
+    /// <summary>Width of a line, in canvas units (the canvas is 1280 x 720).</summary>
     public float width = 620f;
+
+    /// <summary>Height of a button, in canvas units.</summary>
     public float buttonHeight = 42f;
+
+    /// <summary>Gap between two lines, in canvas units.</summary>
     public float spacing = 8f;
 
-    /// <summary>Where the title sits below the top of the screen, and the first line below the title.</summary>
+    /// <summary>Where the title's middle sits below the top of the screen, in canvas units.</summary>
     public float titleTop = 70f;
+
+    /// <summary>Where the first line's middle sits below the top of the screen, in canvas units.</summary>
     public float firstLine = 150f;
 
+    /// <summary>Size of the lines' text, in canvas units.</summary>
     public int fontSize = 22;
+
+    /// <summary>Size of the title's text, in canvas units.</summary>
     public int titleSize = 44;
+
+    /// <summary>A button without the focus.</summary>
     public Color idleColor = new(0.15f, 0.17f, 0.24f, 0.96f);
+
+    /// <summary>The focused (or hovered) button.</summary>
     public Color focusColor = new(0.98f, 0.72f, 0.32f, 1f);
+
+    /// <summary>A button held down under the pointer.</summary>
     public Color pressedColor = new(0.8f, 0.55f, 0.2f, 1f);
+
+    /// <summary>Text of the lines and of buttons without the focus.</summary>
     public Color textColor = new(0.88f, 0.9f, 0.96f, 1f);
+
+    /// <summary>Text of the focused button, dark on its bright colour.</summary>
     public Color focusTextColor = new(0.1f, 0.08f, 0.06f, 1f);
+
+    /// <summary>The title's text.</summary>
     public Color titleColor = new(0.98f, 0.85f, 0.55f, 1f);
 
     private readonly List<Button> _buttons = new();

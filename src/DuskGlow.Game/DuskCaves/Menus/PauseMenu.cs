@@ -15,15 +15,28 @@ public sealed class PauseMenu : Behaviour
     public const string PauseEvent = "GAME PAUSE";
     public const string ResumeEvent = "GAME RESUME";
 
+    /// <summary>The child with the pause page's <see cref="MenuPanel"/>.</summary>
     public string pausePanel = "Pause Panel";
+
+    /// <summary>The child with the settings page's <see cref="MenuPanel"/>.</summary>
     public string settingsPanel = "Settings Panel";
+
+    /// <summary>The child whose <see cref="Text"/> is the message line.</summary>
     public string message = "Message";
+
+    /// <summary>The object with the <see cref="GameSaves"/> that saves and loads the slots.</summary>
     public string gameState = "/Game State";
+
+    /// <summary>The object whose <see cref="AudioSource"/> plays the music at the music volume.</summary>
     public string music = "/Music";
+
+    /// <summary>Played by this object's <see cref="AudioSource"/> on every command.</summary>
     public AudioClip? clickSound;
 
-    /// <summary>How long a message stays, in real seconds; and how long "Caught by the drone!" shows before the checkpoint loads.</summary>
+    /// <summary>How long a message stays, in real seconds.</summary>
     public float messageTime = 4f;
+
+    /// <summary>How long "Caught by the drone!" shows before the checkpoint loads, in real seconds.</summary>
     public float caughtTime = 1.6f;
 
     private MenuPanel? _pause;

@@ -12,7 +12,10 @@ namespace DuskGlow.Game.DuskCaves.Menus;
 /// </summary>
 public class MenuCommand : FsmStateAction
 {
+    /// <summary>The object with the <see cref="PauseMenu"/>: <c>/Menus</c> in Dusk Caves.</summary>
     public FsmOwnerDefault gameObject;
+
+    /// <summary>The command, as a button's <c>clickMessage</c> would give it.</summary>
     public FsmString command;
 
     public override void Reset()
