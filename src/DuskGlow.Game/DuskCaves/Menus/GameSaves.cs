@@ -38,9 +38,12 @@ public sealed class GameSaves : Behaviour
 
     public override void Awake()
     {
+        // A load from the menus keeps its slot across the reload itself; a graph sets loadSlot and reloads with
+        // LoadScene, which keeps the globals.
         _toApply = PendingRestore.Take();
+        if (_toApply == 0) _toApply = RunGlobals.loadSlot.value;
         // Before any graph starts: the graphs of the new scene see which slot is coming.
-        if (_toApply != 0) RunGlobals.loadSlot.value = _toApply;
+        RunGlobals.loadSlot.value = _toApply;
     }
 
     // The first Update comes after every graph's start, so the RESTORE DONE transitions exist to be taken.
@@ -112,7 +115,9 @@ public sealed class GameSaves : Behaviour
         lastMessage = message;
         if (data is null)
         {
+            // Nothing to put back: the run goes on from the scene's start, and the next reload is a fresh one.
             Debug.LogWarning(message.Length > 0 ? message : $"{SlotStore.Title(slot)} is empty: nothing to restore.", this);
+            RunGlobals.loadSlot.value = 0;
             return;
         }
         appliedSlot = slot;

@@ -36,8 +36,6 @@ public sealed class PauseMenu : Behaviour
     /// <summary>How long a message stays, in real seconds.</summary>
     public float messageTime = 4f;
 
-    /// <summary>How long "Caught by the drone!" shows before the checkpoint loads, in real seconds.</summary>
-    public float caughtTime = 1.6f;
 
     private MenuPanel? _pause;
     private MenuPanel? _settings;
@@ -48,7 +46,6 @@ public sealed class PauseMenu : Behaviour
     private string _listeningFor = "";
     private int _listenFrom;
     private CloudSlots? _cloud;
-    private bool _caught;
 
     /// <summary>A rebinding waits for its key.</summary>
     public bool isListening => _listeningFor.Length > 0;
@@ -105,7 +102,7 @@ public sealed class PauseMenu : Behaviour
             case "QUIT": QuitToTitle(); break;
             case "CONTINUE": Continue(); break;
             case "CHECKPOINT": Saves()?.Save(SlotStore.Checkpoint); break;
-            case "CAUGHT": if (!_caught) StartCoroutine(Caught()); break;
+            case "CAUGHT": Caught(); break;
             case "MASTER": StepVolume(GameSettings.MasterVolumeKey, GameSettings.DefaultMasterVolume, argument); break;
             case "MUSIC": StepVolume(GameSettings.MusicVolumeKey, GameSettings.DefaultMusicVolume, argument); break;
             case "BIND": StartListening(argument); break;
@@ -207,16 +204,11 @@ public sealed class PauseMenu : Behaviour
         SceneReload.Reload();
     }
 
-    /// <summary>Caught: the message, a moment of it, then the checkpoint (or a fresh start when none was saved).</summary>
-    private IEnumerator Caught()
+    /// <summary>Caught: the run stops and the message shows until the graph loads the checkpoint (the scene anew).</summary>
+    private void Caught()
     {
-        _caught = true; // the drone's light may report the robot on every frame until the reload
         RunGlobals.playing.value = false;
         ShowMessage("Caught by the drone!", 0f);
-        yield return new WaitForSecondsRealtime(caughtTime);
-        ShowMessage("", 0f);
-        if (Saves() is { } saves && SlotStore.Exists(SlotStore.Checkpoint) && saves.Load(SlotStore.Checkpoint)) yield break;
-        QuitToTitle();
     }
 
     private void SyncToCloud()
