@@ -53,8 +53,12 @@ internal sealed class MenusRun : IDisposable
     private RecordingBackend _backend = new();
     private Engine _engine;
 
-    public MenusRun()
+    private readonly bool _audioDevice;
+
+    /// <summary>A run; without <paramref name="audioDevice"/> the machine acts as one without sound (xvfb, CI).</summary>
+    public MenusRun(bool audioDevice = true)
     {
+        _audioDevice = audioDevice;
         foreach (string name in EnvironmentNames) _previous[name] = Environment.GetEnvironmentVariable(name);
         Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, RepoPaths.assets);
         Environment.SetEnvironmentVariable(Application.DataEnvironmentVariable, dataFolder);
@@ -67,6 +71,8 @@ internal sealed class MenusRun : IDisposable
         DemoGame.Host().RegisterAll();
         _engine = Start();
     }
+
+    public Vantor.Audio.RecordingAudioBackend audio => _backend.Audio;
 
     public string dataFolder => Path.Combine(_folder, "data");
     public PauseMenu menu => GameObject.Find("/Menus")!.GetComponent<PauseMenu>()!;
@@ -121,8 +127,9 @@ internal sealed class MenusRun : IDisposable
 
     private Engine Start()
     {
-        var engine = Engine.Create(_backend, new EngineOptions { FixedFrameDelta = 0.02f });
+        _backend.Audio.DeviceAvailable = _audioDevice;
         Debug.Clear();
+        var engine = Engine.Create(_backend, new EngineOptions { FixedFrameDelta = 0.02f });
         engine.LoadScene(SceneLoader.Load(_scene));
         engine.Step();
         return engine;
