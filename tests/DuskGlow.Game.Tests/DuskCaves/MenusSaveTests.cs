@@ -119,4 +119,36 @@ public sealed class MenusSaveTests : IDisposable
             if (e.name.StartsWith("GAME ", StringComparison.Ordinal)) events.Add(e.name);
         }
     }
+
+    [Fact]
+    public void The_title_screens_continue_loads_the_newest_slot_or_says_there_is_none()
+    {
+        RunGlobals.playing.value = false; // on the title
+        Graph.BroadcastEvent("MENU CONTINUE");
+        Assert.Equal("No saved game yet", _run.menu.shownMessage);
+
+        PlaySome(1, new Vector3(1f, 0f, 0f));
+        _run.menu.Run("SAVE 3");
+        RunGlobals.gems.value = 2;
+        _run.robot.position = new Vector3(2f, 0f, 0f);
+        _run.menu.Run("SAVE 1"); // saved last
+        Graph.BroadcastEvent("MENU CONTINUE");
+        _run.Step(2);
+
+        Assert.Equal((1, 2), (_run.saves.appliedSlot, RunGlobals.gems.value));
+        Assert.Equal(new Vector3(2f, 0f, 0f), _run.robot.position);
+    }
+
+    [Fact]
+    public void The_title_screens_settings_open_over_the_title_and_back_closes_them()
+    {
+        RunGlobals.playing.value = false;
+        Graph.BroadcastEvent("MENU SETTINGS");
+        Assert.True(_run.menu.settingsPage!.gameObject.activeSelf);
+
+        _run.Press(KeyCode.Escape);
+
+        Assert.False(_run.menu.isOpen);
+        Assert.Equal((false, false, 1f), (RunGlobals.playing.value, RunGlobals.paused.value, Time.timeScale)); // still on the title
+    }
 }
