@@ -98,6 +98,9 @@ internal sealed class MenusRun : IDisposable
         Step();
     }
 
+    /// <summary>Holds <paramref name="key"/> down (or lets it go) from the next frame on.</summary>
+    public void Hold(KeyCode key, bool held) => _backend.SetKey(key, held);
+
     /// <summary>Steps until <paramref name="done"/> holds; an answer from another thread may take a while.</summary>
     public void StepUntil(Func<bool> done, string what)
     {

@@ -16,8 +16,8 @@ public sealed class MenusSaveTests : IDisposable
     private void PlaySome(int gems, Vector3 position)
     {
         _run.Press(KeyCode.G);
-        RunGlobals.gems.value = gems;
-        RunGlobals.runTime.value = 42.5f;
+        SharedGlobals.gems.value = gems;
+        SharedGlobals.runTime.value = 42.5f;
         _run.robot.position = position;
         _run.List("inventory").arrayList.Add("Lantern");
         _run.secrets.hashTable["Moss Room"] = 31.25f;
@@ -29,17 +29,17 @@ public sealed class MenusSaveTests : IDisposable
         PlaySome(3, new Vector3(5f, 1.5f, 0f));
         _run.menu.Run("SAVE 2");
         _run.menu.Run("LOAD 2"); // the scene loads anew: the gem waits again, the counters start at 0 ...
-        Assert.Equal(0, RunGlobals.gems.value);
+        Assert.Equal(0, SharedGlobals.gems.value);
 
         _run.Step(2); // ... and the slot applies once the new scene's graphs run
 
-        Assert.Equal((3, 42.5f, 2), (RunGlobals.gems.value, RunGlobals.runTime.value, RunGlobals.loadSlot.value));
+        Assert.Equal((3, 42.5f, 2), (SharedGlobals.gems.value, SharedGlobals.runTime.value, SharedGlobals.loadSlot.value));
         Assert.Equal(new Vector3(5f, 1.5f, 0f), _run.robot.position);
         Assert.Equal(["/Gem"], _run.List("done").arrayList);
         Assert.Equal(["Lantern"], _run.List("inventory").arrayList);
         Assert.Equal(31.25f, _run.secrets.hashTable["Moss Room"]);
         Assert.Equal("Done", _run.gemGraph.activeStateName);
-        Assert.True(RunGlobals.playing.value);
+        Assert.True(SharedGlobals.playing.value);
     }
 
     [Fact]
@@ -59,20 +59,30 @@ public sealed class MenusSaveTests : IDisposable
         Assert.NotEqual("qmvtzkre", SlotStore.Settings(1).encryptionPassword);
     }
 
-    [Fact]
-    public void A_damaged_slot_comes_back_from_its_backup_and_the_menu_says_so()
+    public static TheoryData<int, string, string> Damages => new()
+    {
+        // saves before the damage, the message, how the slot's line reads then
+        { 2, "Slot 1 was damaged: restored it from its backup (saved ", ", 1 gem" },
+        { 1, "Slot 1 is damaged and has no backup that reads; it cannot be loaded.", "  -  empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_slot_comes_back_from_its_backup_and_the_menu_says_what_happened(int saves, string message, string line)
     {
         PlaySome(1, Vector3.zero);
-        _run.menu.Run("SAVE 1");
-        RunGlobals.gems.value = 2;
-        _run.menu.Run("SAVE 1"); // the first save is now the backup
+        for (int i = 0; i < saves; i++)
+        {
+            _run.menu.Run("SAVE 1"); // from the second save on, the one before is the backup
+            SharedGlobals.gems.value++;
+        }
         File.WriteAllText(Path.Combine(_run.dataFolder, "dusk-caves-slot1.kb3"), "half a file");
 
         _run.Press(KeyCode.Escape);
 
         Assert.True(_run.menu.isOpen);
-        Assert.Contains("Slot 1 was damaged: restored it from its backup", _run.menu.shownMessage);
-        Assert.EndsWith(", 1 gem", _run.menu.pausePage!.Label("LOAD 1"));
+        Assert.StartsWith(message, _run.menu.shownMessage);
+        Assert.EndsWith(line, _run.menu.pausePage!.Label("LOAD 1"));
         Assert.Empty(MenusRun.Logged(LogLevel.Error));
     }
 
@@ -86,12 +96,12 @@ public sealed class MenusSaveTests : IDisposable
         Graph.BroadcastEvent("ROBOT CAUGHT");
         _run.Step();
         Assert.Equal("Caught by the drone!", _run.menu.shownMessage);
-        Assert.False(RunGlobals.playing.value);
+        Assert.False(SharedGlobals.playing.value);
 
-        _run.StepUntil(() => RunGlobals.loadSlot.value == SlotStore.Checkpoint && _run.saves.appliedSlot == SlotStore.Checkpoint, "the checkpoint to apply");
+        _run.StepUntil(() => SharedGlobals.loadSlot.value == SlotStore.Checkpoint && _run.saves.appliedSlot == SlotStore.Checkpoint, "the checkpoint to apply");
         Assert.Equal(new Vector3(-3f, 0f, 0f), _run.robot.position);
         Assert.Equal("", _run.menu.shownMessage);
-        Assert.True(RunGlobals.playing.value);
+        Assert.True(SharedGlobals.playing.value);
     }
 
     [Fact]
@@ -102,10 +112,10 @@ public sealed class MenusSaveTests : IDisposable
         try
         {
             _run.Press(KeyCode.Escape);
-            Assert.Equal((true, false, 0f), (RunGlobals.paused.value, RunGlobals.playing.value, Time.timeScale));
+            Assert.Equal((true, false, 0f), (SharedGlobals.paused.value, SharedGlobals.playing.value, Time.timeScale));
             _run.Press(KeyCode.Return); // Resume has the focus when the menu opens
 
-            Assert.Equal((false, true, 1f), (RunGlobals.paused.value, RunGlobals.playing.value, Time.timeScale));
+            Assert.Equal((false, true, 1f), (SharedGlobals.paused.value, SharedGlobals.playing.value, Time.timeScale));
             Assert.False(_run.menu.isOpen);
             Assert.Equal(["GAME PAUSE", "GAME RESUME"], events.Distinct());
         }
@@ -123,32 +133,32 @@ public sealed class MenusSaveTests : IDisposable
     [Fact]
     public void The_title_screens_continue_loads_the_newest_slot_or_says_there_is_none()
     {
-        RunGlobals.playing.value = false; // on the title
+        SharedGlobals.playing.value = false; // on the title
         Graph.BroadcastEvent("MENU CONTINUE");
         Assert.Equal("No saved game yet", _run.menu.shownMessage);
 
         PlaySome(1, new Vector3(1f, 0f, 0f));
         _run.menu.Run("SAVE 3");
-        RunGlobals.gems.value = 2;
+        SharedGlobals.gems.value = 2;
         _run.robot.position = new Vector3(2f, 0f, 0f);
         _run.menu.Run("SAVE 1"); // saved last
         Graph.BroadcastEvent("MENU CONTINUE");
         _run.Step(2);
 
-        Assert.Equal((1, 2), (_run.saves.appliedSlot, RunGlobals.gems.value));
+        Assert.Equal((1, 2), (_run.saves.appliedSlot, SharedGlobals.gems.value));
         Assert.Equal(new Vector3(2f, 0f, 0f), _run.robot.position);
     }
 
     [Fact]
     public void The_title_screens_settings_open_over_the_title_and_back_closes_them()
     {
-        RunGlobals.playing.value = false;
+        SharedGlobals.playing.value = false;
         Graph.BroadcastEvent("MENU SETTINGS");
         Assert.True(_run.menu.settingsPage!.gameObject.activeSelf);
 
         _run.Press(KeyCode.Escape);
 
         Assert.False(_run.menu.isOpen);
-        Assert.Equal((false, false, 1f), (RunGlobals.playing.value, RunGlobals.paused.value, Time.timeScale)); // still on the title
+        Assert.Equal((false, false, 1f), (SharedGlobals.playing.value, SharedGlobals.paused.value, Time.timeScale)); // still on the title
     }
 }

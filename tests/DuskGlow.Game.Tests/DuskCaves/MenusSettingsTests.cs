@@ -48,9 +48,9 @@ public sealed class MenusSettingsTests : IDisposable
 
         _run.Restart();
 
-        _run.Press(KeyCode.K); // a press is down for one frame and held until released
-        bool driven = control == "Left" ? Input.bindings.Get("Horizontal").Contains(InputBinding.Key(KeyCode.K, negative: true))
-            : Input.bindings.Get("Jump").Contains(InputBinding.Key(KeyCode.K));
+        _run.Hold(KeyCode.K, true);
+        _run.Step();
+        bool driven = control == "Left" ? Input.GetAxis("Horizontal") == -1f : Input.GetButton("Jump");
         Assert.Equal(kept, driven);
         // The pad keeps its buttons, and the game's own actions are there.
         Assert.Contains(InputBinding.Key(KeyCode.JoystickButton0), Input.bindings.Get("Jump"));

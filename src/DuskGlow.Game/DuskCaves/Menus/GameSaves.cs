@@ -41,9 +41,9 @@ public sealed class GameSaves : Behaviour
         // A load from the menus keeps its slot across the reload itself; a graph sets loadSlot and reloads with
         // LoadScene, which keeps the globals.
         _toApply = PendingRestore.Take();
-        if (_toApply == 0) _toApply = RunGlobals.loadSlot.value;
+        if (_toApply == 0) _toApply = SharedGlobals.loadSlot.value;
         // Before any graph starts: the graphs of the new scene see which slot is coming.
-        RunGlobals.loadSlot.value = _toApply;
+        SharedGlobals.loadSlot.value = _toApply;
     }
 
     // The first Update comes after every graph's start, so the RESTORE DONE transitions exist to be taken.
@@ -86,7 +86,7 @@ public sealed class GameSaves : Behaviour
             return false;
         }
         PendingRestore.Set(slot);
-        RunGlobals.loadSlot.value = slot;
+        SharedGlobals.loadSlot.value = slot;
         SceneReload.Reload();
         return true;
     }
@@ -96,8 +96,8 @@ public sealed class GameSaves : Behaviour
     {
         var data = new SlotData
         {
-            gems = RunGlobals.gems.value,
-            runTime = RunGlobals.runTime.value,
+            gems = SharedGlobals.gems.value,
+            runTime = SharedGlobals.runTime.value,
             robotPosition = GameObject.Find(robot)?.transform.position ?? Vector3.zero,
             savedAt = DateTime.UtcNow,
         };
@@ -117,7 +117,7 @@ public sealed class GameSaves : Behaviour
         {
             // Nothing to put back: the run goes on from the scene's start, and the next reload is a fresh one.
             Debug.LogWarning(message.Length > 0 ? message : $"{SlotStore.Title(slot)} is empty: nothing to restore.", this);
-            RunGlobals.loadSlot.value = 0;
+            SharedGlobals.loadSlot.value = 0;
             return;
         }
         appliedSlot = slot;
@@ -130,10 +130,10 @@ public sealed class GameSaves : Behaviour
         FlowboxHashTableProxy secrets = Table();
         secrets.hashTable.Clear();
         foreach (KeyValuePair<string, float> pair in data.secrets) secrets.hashTable[pair.Key] = pair.Value;
-        RunGlobals.gems.value = data.gems;
-        RunGlobals.runTime.value = data.runTime;
-        RunGlobals.paused.value = false;
-        RunGlobals.playing.value = true;
+        SharedGlobals.gems.value = data.gems;
+        SharedGlobals.runTime.value = data.runTime;
+        SharedGlobals.paused.value = false;
+        SharedGlobals.playing.value = true;
         // Caught by the drone goes back to here, not to a checkpoint of an older run.
         if (slot != SlotStore.Checkpoint) Save(SlotStore.Checkpoint);
         if (slot != SlotStore.Checkpoint && GameObject.Find(menus)?.GetComponent<PauseMenu>() is { } menu)

@@ -82,7 +82,7 @@ public sealed class PauseMenu : Behaviour
         bool back = Input.GetButtonDown("Pause") || (isOpen && Input.GetButtonDown("Cancel"));
         if (!back) return;
         if (isOpen) Run("BACK");
-        else if (RunGlobals.playing.value) Open();
+        else if (SharedGlobals.playing.value) Open();
     }
 
     /// <summary>Runs a menu command: a button's <c>clickMessage</c>, a graph's <see cref="MenuCommand"/>, a title-screen event.</summary>
@@ -113,8 +113,8 @@ public sealed class PauseMenu : Behaviour
     public void Open()
     {
         if (_pause is null || isOpen) return;
-        RunGlobals.paused.value = true;
-        RunGlobals.playing.value = false;
+        SharedGlobals.paused.value = true;
+        SharedGlobals.playing.value = false;
         Time.timeScale = 0f;
         RefreshSlots();
         _pause.gameObject.SetActive(true);
@@ -123,7 +123,7 @@ public sealed class PauseMenu : Behaviour
 
     public void Close()
     {
-        bool wasPaused = RunGlobals.paused.value;
+        bool wasPaused = SharedGlobals.paused.value;
         _pause?.gameObject.SetActive(false);
         _settings?.gameObject.SetActive(false);
         if (_settingsFromTitle)
@@ -132,8 +132,8 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         if (!wasPaused) return;
-        RunGlobals.paused.value = false;
-        RunGlobals.playing.value = true;
+        SharedGlobals.paused.value = false;
+        SharedGlobals.playing.value = true;
         Time.timeScale = 1f;
         Graph.BroadcastEvent(ResumeEvent);
     }
@@ -198,16 +198,16 @@ public sealed class PauseMenu : Behaviour
 
     private void QuitToTitle()
     {
-        RunGlobals.loadSlot.value = 0;
-        RunGlobals.paused.value = false;
-        RunGlobals.playing.value = false;
+        SharedGlobals.loadSlot.value = 0;
+        SharedGlobals.paused.value = false;
+        SharedGlobals.playing.value = false;
         SceneReload.Reload();
     }
 
     /// <summary>Caught: the run stops and the message shows until the graph loads the checkpoint (the scene anew).</summary>
     private void Caught()
     {
-        RunGlobals.playing.value = false;
+        SharedGlobals.playing.value = false;
         ShowMessage("Caught by the drone!", 0f);
     }
 

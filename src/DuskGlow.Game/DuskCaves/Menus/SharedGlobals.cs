@@ -7,7 +7,7 @@ namespace DuskGlow.Game.DuskCaves.Menus;
 /// <c>paused</c>, <c>loadSlot</c>). The main scene declares them; a scene without them (a test, a scratch scene)
 /// gets them declared here with the contract's starting values, so the menus work the same.
 /// </summary>
-public static class RunGlobals
+public static class SharedGlobals
 {
     public static FsmInt gems => Int("gems");
     public static FsmFloat runTime => Float("runTime");
