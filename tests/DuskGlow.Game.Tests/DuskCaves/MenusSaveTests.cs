@@ -105,6 +105,20 @@ public sealed class MenusSaveTests : IDisposable
     }
 
     [Fact]
+    public void Caught_without_a_checkpoint_starts_the_run_over()
+    {
+        SharedGlobals.gems.value = 4;
+        _run.robot.position = new Vector3(20f, 4f, 0f);
+
+        Graph.BroadcastEvent("ROBOT CAUGHT");
+        _run.StepUntil(() => SharedGlobals.gems.value == 0, "the scene to start over");
+
+        Assert.Equal(new Vector3(-3f, 0f, 0f), _run.robot.position); // where the scene file puts it
+        Assert.Equal((0, 0), (SharedGlobals.loadSlot.value, _run.saves.appliedSlot));
+        Assert.Empty(MenusRun.Logged(LogLevel.Error));
+    }
+
+    [Fact]
     public void Pause_stops_time_and_the_run_and_resume_gives_them_back()
     {
         var events = new List<string>();
