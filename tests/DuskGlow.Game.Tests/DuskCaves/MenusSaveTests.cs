@@ -63,7 +63,7 @@ public sealed class MenusSaveTests : IDisposable
     {
         // saves before the damage, the message, how the slot's line reads then
         { 2, "Slot 1 was damaged: restored it from its backup (saved ", ", 1 gem" },
-        { 1, "Slot 1 is damaged and has no backup that reads; it cannot be loaded.", "  -  empty" },
+        { 1, "Slot 1 is damaged and has no backup that reads; it cannot be loaded.\nThe damaged file is kept as dusk-caves-slot1.kb3.damaged.", "  -  empty" },
     };
 
     [Theory]
@@ -83,6 +83,7 @@ public sealed class MenusSaveTests : IDisposable
         Assert.True(_run.menu.isOpen);
         Assert.StartsWith(message, _run.menu.shownMessage);
         Assert.EndsWith(line, _run.menu.pausePage!.Label("LOAD 1"));
+        Assert.Equal("half a file", File.ReadAllText(Path.Combine(_run.dataFolder, "dusk-caves-slot1.kb3.damaged"))); // nothing is lost
         Assert.Empty(MenusRun.Logged(LogLevel.Error));
     }
 
