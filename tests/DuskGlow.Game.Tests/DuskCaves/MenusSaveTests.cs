@@ -128,7 +128,12 @@ public sealed class MenusSaveTests : IDisposable
         {
             _run.Press(KeyCode.Escape);
             Assert.Equal((true, false, 0f), (SharedGlobals.paused.value, SharedGlobals.playing.value, Time.timeScale));
-            _run.Press(KeyCode.Return); // Resume has the focus when the menu opens
+            _run.Hold(KeyCode.JoystickButton0, true); // pad A: Submit on Resume, which has the focus; also Jump
+            _run.Step();
+            Assert.True(Input.GetButtonDown("Jump"));
+            Assert.False(SharedGlobals.playing.value); // so the robot does not jump on the press that resumed
+            _run.Hold(KeyCode.JoystickButton0, false);
+            _run.Step();
 
             Assert.Equal((false, true, 1f), (SharedGlobals.paused.value, SharedGlobals.playing.value, Time.timeScale));
             Assert.False(_run.menu.isOpen);

@@ -46,6 +46,7 @@ public sealed class PauseMenu : Behaviour
     private string _listeningFor = "";
     private int _listenFrom;
     private CloudSlots? _cloud;
+    private int _resumeFrame;
 
     /// <summary>A rebinding waits for its key.</summary>
     public bool isListening => _listeningFor.Length > 0;
@@ -74,6 +75,7 @@ public sealed class PauseMenu : Behaviour
     public override void Update()
     {
         if (_messageUntil > 0f && Time.unscaledTime >= _messageUntil) ShowMessage("", 0f);
+        if (_resumeFrame > 0 && Time.frameCount >= _resumeFrame) Resume();
         if (isListening)
         {
             Listen();
@@ -82,7 +84,7 @@ public sealed class PauseMenu : Behaviour
         bool back = Input.GetButtonDown("Pause") || (isOpen && Input.GetButtonDown("Cancel"));
         if (!back) return;
         if (isOpen) Run("BACK");
-        else if (SharedGlobals.playing.value) Open();
+        else if (SharedGlobals.playing.value && _resumeFrame == 0) Open();
     }
 
     /// <summary>Runs a menu command: a button's <c>clickMessage</c>, a graph's <see cref="MenuCommand"/>, a title-screen event.</summary>
@@ -133,8 +135,15 @@ public sealed class PauseMenu : Behaviour
         }
         if (!wasPaused) return;
         SharedGlobals.paused.value = false;
-        SharedGlobals.playing.value = true;
         Time.timeScale = 1f;
+        // Play goes on next frame: the press that closed the menu (pad A is Submit and Jump) must not reach the robot.
+        _resumeFrame = Time.frameCount + 1;
+    }
+
+    private void Resume()
+    {
+        _resumeFrame = 0;
+        SharedGlobals.playing.value = true;
         Graph.BroadcastEvent(ResumeEvent);
     }
 
