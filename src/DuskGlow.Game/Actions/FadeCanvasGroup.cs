@@ -34,7 +34,7 @@ public class FadeCanvasGroup : FsmStateAction
 
     public override void OnEnter()
     {
-        group = CanvasGroups.Of(this, gameObject);
+        group = ActionTargets.ComponentOf<Vantor.UI.CanvasGroup>(this, gameObject);
         if (group == null)
         {
             Finish();

@@ -34,7 +34,7 @@ public class PlaySound : FsmStateAction
     public override void OnEnter()
     {
         Finish();
-        AudioSource? source = SoundActions.SourceOf(this, gameObject);
+        AudioSource? source = ActionTargets.ComponentOf<AudioSource>(this, gameObject);
         if (source == null) return;
         string path = clip.value ?? "";
         AudioClip? chosen = path.Length == 0 ? source.clip : Load(path);

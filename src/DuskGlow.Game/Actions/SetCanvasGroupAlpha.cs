@@ -23,7 +23,7 @@ public class SetCanvasGroupAlpha : FsmStateAction
 
     public override void OnEnter()
     {
-        group = CanvasGroups.Of(this, gameObject);
+        group = ActionTargets.ComponentOf<Vantor.UI.CanvasGroup>(this, gameObject);
         if (group != null) group.alpha = to.value;
         if (group == null || !everyFrame) Finish();
     }

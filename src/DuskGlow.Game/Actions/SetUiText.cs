@@ -24,11 +24,9 @@ public class SetUiText : FsmStateAction
 
     public override void OnEnter()
     {
-        GameObject? target = graph.GetOwnerDefaultTarget(gameObject);
-        label = target?.GetComponent<Text>();
+        label = ActionTargets.ComponentOf<Text>(this, gameObject);
         if (label == null)
         {
-            LogError($"SetUiText: {(target == null ? "no object given" : $"object '{target.name}' has no Text")}");
             Finish();
             return;
         }

@@ -14,7 +14,7 @@ public class StopSound : FsmStateAction
 
     public override void OnEnter()
     {
-        SoundActions.SourceOf(this, gameObject)?.Stop();
+        ActionTargets.ComponentOf<AudioSource>(this, gameObject)?.Stop();
         Finish();
     }
 }

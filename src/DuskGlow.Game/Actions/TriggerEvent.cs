@@ -11,7 +11,7 @@ namespace DuskGlow.Game;
 /// <see cref="collideTag"/> (any object when empty) comes in it sends <see cref="enterEvent"/>, when it
 /// leaves <see cref="exitEvent"/>, and stores that object in <see cref="storeOther"/> first. An
 /// object tagged on its rigidbody's object counts too (a robot whose collider sits on a child).
-/// Contacts that begin while the state is not active are not heard.
+/// Objects already inside when the state is entered are heard as entering then.
 /// </summary>
 public class TriggerEvent : FsmStateAction
 {
@@ -39,8 +39,13 @@ public class TriggerEvent : FsmStateAction
     {
         GameObject? target = graph.GetOwnerDefaultTarget(gameObject);
         if (relay == null || !relay.Exists() || !ReferenceEquals(relay.gameObject, target)) relay = TriggerEventRelay.On(target);
-        if (relay == null) LogError("TriggerEvent: no object given");
-        relay?.Listen(this);
+        if (relay == null)
+        {
+            LogError("TriggerEvent: no object given");
+            return;
+        }
+        relay.Listen(this);
+        relay.TellWhoIsInside(this);
     }
 
     public override void OnExit() => relay?.StopListening(this);

@@ -52,6 +52,34 @@ public sealed class ContactActionTests : IDisposable
     }
 
     [Fact]
+    public void An_object_already_inside_when_the_state_begins_is_heard_entering_then()
+    {
+        scene.Load("""
+            objects:
+              - name: Lever
+                components:
+                  - {type: BoxCollider2D, size: [2, 2], isTrigger: true}
+                  - type: StateMachine
+                    name: Lever
+                    start: Asleep
+                    states:
+                      - {name: Asleep, transitions: {WAKE: Away} }
+                      - {name: Away, actions: [{type: TriggerEvent, enterEvent: NEAR}], transitions: {NEAR: Near} }
+                      - {name: Near}
+              - name: Robot
+                tag: Player
+                components:
+                  - {type: Rigidbody2D, gravityScale: 0}
+                  - {type: BoxCollider2D, size: [0.5, 0.5]}
+            """);
+        scene.Step(5);
+
+        scene.Find("Lever").GetComponent<StateMachine>()!.graph.Event("WAKE");
+
+        Assert.Equal("Near", scene.ActiveState("Lever"));
+    }
+
+    [Fact]
     public void LightCollisionEvent_sends_enter_when_the_light_reaches_the_caster_and_exit_when_it_leaves()
     {
         scene.Load("""

@@ -11,6 +11,8 @@ public sealed class TextActionTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     private const string Hud = """
+        globals:
+          - {name: gemsTotal, type: int, value: 5}
         objects:
           - name: HUD
             components:
@@ -25,7 +27,7 @@ public sealed class TextActionTests : IDisposable
                 states:
                   - name: Show
                     actions:
-                      - {type: FormatText, format: "Gems {0}/{1}  {2:0.0} s", args: [{var: gems}, 5, {var: seconds}], storeResult: {var: line}, everyFrame: true}
+                      - {type: FormatText, format: "Gems {0}/{1}  {2:0.0} s", args: [{var: gems}, {global: gemsTotal}, {var: seconds}], storeResult: {var: line}, everyFrame: true}
                       - {type: SetUiText, text: {var: line}, everyFrame: true}
         """;
 
@@ -42,10 +44,11 @@ public sealed class TextActionTests : IDisposable
 
         Variables.GetFsmInt("gems")!.value = 3;
         Variables.GetFsmFloat("seconds")!.value = 7.96f;
+        GlobalVariables.variables.GetFsmInt("gemsTotal")!.value = 6;
         scene.Step();
 
         Assert.Equal("Gems 2/5  1.3 s", first);
-        Assert.Equal("Gems 3/5  8.0 s", Shown);
+        Assert.Equal("Gems 3/6  8.0 s", Shown);
     }
 
     [Fact]
