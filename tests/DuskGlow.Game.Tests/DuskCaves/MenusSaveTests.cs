@@ -175,6 +175,7 @@ public sealed class MenusSaveTests : IDisposable
         SharedGlobals.playing.value = false;
         Graph.BroadcastEvent("MENU SETTINGS");
         Assert.True(_run.menu.settingsPage!.gameObject.activeSelf);
+        Assert.True(SharedGlobals.paused.value); // a menu is open over the title
 
         _run.Press(KeyCode.Escape);
 

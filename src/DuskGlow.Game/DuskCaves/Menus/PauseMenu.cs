@@ -47,6 +47,7 @@ public sealed class PauseMenu : Behaviour
     private int _listenFrom;
     private CloudSlots? _cloud;
     private int _resumeFrame;
+    private bool _resumePlay;
 
     /// <summary>A rebinding waits for its key.</summary>
     public bool isListening => _listeningFor.Length > 0;
@@ -125,24 +126,24 @@ public sealed class PauseMenu : Behaviour
 
     public void Close()
     {
+        bool overTitle = _settingsFromTitle;
+        _settingsFromTitle = false;
         bool wasPaused = SharedGlobals.paused.value;
         _pause?.gameObject.SetActive(false);
         _settings?.gameObject.SetActive(false);
-        if (_settingsFromTitle)
-        {
-            _settingsFromTitle = false;
-            return;
-        }
         if (!wasPaused) return;
-        SharedGlobals.paused.value = false;
         Time.timeScale = 1f;
-        // Play goes on next frame: the press that closed the menu (pad A is Submit and Jump) must not reach the robot.
+        // The rest waits for the next frame: the press that closed the menu (pad A is Submit and Jump, Enter the
+        // title's start) must reach neither the robot nor the title.
         _resumeFrame = Time.frameCount + 1;
+        _resumePlay = !overTitle;
     }
 
     private void Resume()
     {
         _resumeFrame = 0;
+        SharedGlobals.paused.value = false;
+        if (!_resumePlay) return;
         SharedGlobals.playing.value = true;
         Graph.BroadcastEvent(ResumeEvent);
     }
@@ -170,6 +171,8 @@ public sealed class PauseMenu : Behaviour
     {
         if (_settings is null) return;
         _settingsFromTitle = fromTitle;
+        // Over the title a menu is open as well: paused tells the title screen to leave the keys to the menu.
+        if (fromTitle) SharedGlobals.paused.value = true;
         _pause?.gameObject.SetActive(false);
         RefreshSettings();
         _settings.gameObject.SetActive(true);
