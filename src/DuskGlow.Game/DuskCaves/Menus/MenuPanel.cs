@@ -190,7 +190,7 @@ public sealed class MenuPanel : Behaviour
         {
             if (_pointerMoved) Focus(index);
         };
-        button.onClick += () => _menu?.Run(command);
+        button.onClick += () => _menu?.Press(command);
         _buttons.Add(button);
 
         var caption = new GameObject("Label");

@@ -30,12 +30,11 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The object whose <see cref="AudioSource"/> plays the music at the music volume.</summary>
     public string music = "/Music";
 
-    /// <summary>Played by this object's <see cref="AudioSource"/> on every command.</summary>
+    /// <summary>Played by this object's <see cref="AudioSource"/> when a button is pressed.</summary>
     public AudioClip? clickSound;
 
     /// <summary>How long a message stays, in real seconds.</summary>
     public float messageTime = 4f;
-
 
     private MenuPanel? _pause;
     private MenuPanel? _settings;
@@ -88,18 +87,25 @@ public sealed class PauseMenu : Behaviour
         else if (SharedGlobals.playing.value && _resumeFrame == 0) Open();
     }
 
+    /// <summary>A button of the menus was pressed: its click sound, then its command.</summary>
+    public void Press(string command)
+    {
+        if (_clicks is not null && clickSound is not null) _clicks.PlayOneShot(clickSound, 1f);
+        Run(command);
+    }
+
     /// <summary>Runs a menu command: a button's <c>clickMessage</c>, a graph's <see cref="MenuCommand"/>, a title-screen event.</summary>
     public void Run(string command)
     {
-        if (_clicks is not null && clickSound is not null) _clicks.PlayOneShot(clickSound, 1f);
         string[] words = command.Split(' ', 2);
         string argument = words.Length > 1 ? words[1] : "";
+        bool hasSlot = int.TryParse(argument, out int slot);
         switch (words[0])
         {
             case "RESUME": Close(); break;
             case "BACK": Back(); break;
-            case "SAVE": SaveSlot(int.Parse(argument)); break;
-            case "LOAD": LoadSlot(int.Parse(argument)); break;
+            case "SAVE" when hasSlot: SaveSlot(slot); break;
+            case "LOAD" when hasSlot: LoadSlot(slot); break;
             case "SETTINGS": ShowSettings(fromTitle: argument == "TITLE"); break;
             case "CLOUD": SyncToCloud(); break;
             case "QUIT": QuitToTitle(); break;
