@@ -75,14 +75,22 @@ public static class SlotStore
         Kb3Settings settings = Settings(slot);
         if (!Kb3.FileExists(settings.path, settings)) return null;
         if (TryRead(settings, out SlotData? data)) return data;
-        // Kept aside before the backup goes over it: a slot that only looks damaged (another password in
-        // $DUSKCAVES_SAVE_PASSWORD) must not be lost.
         string kept = FileName(slot) + DamagedSuffix;
-        Kb3.CopyFile(settings.path, kept, StoredBytes(slot), StoredBytes(slot));
-        if (Kb3.RestoreBackup(settings.path, settings) && TryRead(settings, out data))
+        try
         {
-            message = $"{Title(slot)} was damaged: restored it from its backup (saved {Describe(data!)}).\nThe damaged file is kept as {kept}.";
-            return data;
+            // Kept aside before the backup goes over it: a slot that only looks damaged (another password in
+            // $DUSKCAVES_SAVE_PASSWORD) must not be lost.
+            Kb3.CopyFile(settings.path, kept, StoredBytes(slot), StoredBytes(slot));
+            if (Kb3.RestoreBackup(settings.path, settings) && TryRead(settings, out data))
+            {
+                message = $"{Title(slot)} was damaged: restored it from its backup (saved {Describe(data!)}).\nThe damaged file is kept as {kept}.";
+                return data;
+            }
+        }
+        catch (Kb3Exception e)
+        {
+            message = $"{Title(slot)} is damaged and could not be restored: {e.Message}";
+            return null;
         }
         message = $"{Title(slot)} is damaged and has no backup that reads; it cannot be loaded.\nThe damaged file is kept as {kept}.";
         return null;
