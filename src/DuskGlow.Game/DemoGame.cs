@@ -25,6 +25,7 @@ public static class DemoGame
         RegisterLightingDemos();
         RegisterPlatformerParts();
         RegisterDemoActions();
+        DuskCaves.World.WorldParts.Register();
     }
 
     /// <summary>The moving-lights, benchmark-swarm and daylight scenes' drivers.</summary>

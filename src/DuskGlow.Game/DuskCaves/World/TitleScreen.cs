@@ -1,0 +1,90 @@
+using Flowbox;
+
+namespace DuskGlow.Game.DuskCaves.World;
+
+/// <summary>
+/// The title over the outside view: its <see cref="group"/> fades in over <see cref="fadeInTime"/>;
+/// <see cref="startButton"/>, or <see cref="submitButton"/> (Enter, pad A) once the title is up,
+/// sets the global <c>playing</c>, broadcasts <c>GAME START</c> and fades the title out (its object
+/// goes off when it is gone). <see cref="continueButton"/> and <see cref="settingsButton"/> only
+/// broadcast <c>MENU CONTINUE</c> and <c>MENU SETTINGS</c> for the menus to answer;
+/// <see cref="quitButton"/> ends the game. Until the start, <c>playing</c> is false.
+/// <para>
+/// When the scene was loaded to restore a save (the global <c>loadSlot</c> is not 0) the title is
+/// skipped: it is hidden at once and the game starts on the first frame.
+/// </para>
+/// </summary>
+public sealed class TitleScreen : Behaviour
+{
+    public CanvasGroup? group;
+    public Button? startButton;
+    public Button? continueButton;
+    public Button? settingsButton;
+    public Button? quitButton;
+    public string submitButton = "Submit";
+    [Unit(UnitAttribute.Seconds)] public float fadeInTime = 1.2f;
+    [Unit(UnitAttribute.Seconds)] public float fadeOutTime = 0.6f;
+    /// <summary>The global that names a save slot to restore after a reload; 0 is a fresh start.</summary>
+    public string loadSlotGlobal = "loadSlot";
+
+    private CanvasFade _fade;
+    private FsmBool _playing = new();
+    private bool _started;
+    private bool _skip;
+
+    /// <summary>Whether play has begun (the start was pressed, or the title was skipped for a restore).</summary>
+    public bool started => _started;
+
+    public override void Start()
+    {
+        _playing = RunGlobals.Bool(RunGlobals.Playing);
+        _playing.value = false;
+        _skip = (GlobalVariables.variables.GetFsmInt(loadSlotGlobal)?.value ?? 0) != 0;
+        Listen(startButton, BeginPlay);
+        Listen(continueButton, Continue);
+        Listen(settingsButton, Settings);
+        Listen(quitButton, Application.Quit);
+        if (!group.Exists()) return;
+        group.alpha = 0f;
+        if (_skip) group.gameObject.SetActive(false);
+        else _fade.To(1f, fadeInTime, hideAtZero: false);
+    }
+
+    public override void OnDestroy()
+    {
+        Forget(startButton, BeginPlay);
+        Forget(continueButton, Continue);
+        Forget(settingsButton, Settings);
+        Forget(quitButton, Application.Quit);
+    }
+
+    public override void Update()
+    {
+        if (!_started && (_skip || (group.Exists() && group.alpha > 0.5f && Input.GetButtonDown(submitButton)))) BeginPlay();
+        _fade.Step(group);
+    }
+
+    /// <summary>Play begins: what Start, Enter or pad A do.</summary>
+    public void BeginPlay()
+    {
+        if (_started) return;
+        _started = true;
+        _playing.value = true;
+        if (group.Exists() && group.gameObject.activeSelf) _fade.To(0f, fadeOutTime, hideAtZero: true);
+        Graph.BroadcastEvent(RunGlobals.GameStart);
+    }
+
+    private void Continue() => Graph.BroadcastEvent(RunGlobals.MenuContinue);
+
+    private void Settings() => Graph.BroadcastEvent(RunGlobals.MenuSettings);
+
+    private static void Listen(Button? button, Action action)
+    {
+        if (button.Exists()) button.onClick += action;
+    }
+
+    private static void Forget(Button? button, Action action)
+    {
+        if (button.Exists()) button.onClick -= action;
+    }
+}
