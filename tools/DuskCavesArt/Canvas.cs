@@ -68,19 +68,51 @@ internal sealed class Canvas
             }
     }
 
+    // A clear texel takes the colour of an opaque neighbour (a few rounds outward), so the filtered
+    // edge of a sprite blends toward its own colour instead of toward white or black.
+    private void BleedIntoClear()
+    {
+        var filled = new bool[width * height];
+        for (int i = 0; i < filled.Length; i++) filled[i] = _rgba[i * 4 + 3] > 0f;
+        for (int round = 0; round < 4; round++)
+        {
+            var next = (bool[])filled.Clone();
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    int i = y * width + x;
+                    if (filled[i]) continue;
+                    float r = 0, g = 0, b = 0;
+                    int n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if (nx < 0 || ny < 0 || nx >= width || ny >= height || !filled[ny * width + nx]) continue;
+                            int j = (ny * width + nx) * 4;
+                            r += _rgba[j]; g += _rgba[j + 1]; b += _rgba[j + 2];
+                            n++;
+                        }
+                    if (n == 0) continue;
+                    _rgba[i * 4] = r / n; _rgba[i * 4 + 1] = g / n; _rgba[i * 4 + 2] = b / n;
+                    next[i] = true;
+                }
+            filled = next;
+        }
+    }
+
     public float AlphaAt(int x, int y) => x < 0 || y < 0 || x >= width || y >= height ? 0f : _rgba[(y * width + x) * 4 + 3];
 
     /// <summary>Writes the PNG (top row first, as the format wants) and its import file.</summary>
     public void Save(string folder, string name, int pixelsPerUnit, float pivotX, float pivotY)
     {
+        BleedIntoClear();
         var bytes = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 int from = (y * width + x) * 4, to = ((height - 1 - y) * width + x) * 4;
                 for (int c = 0; c < 4; c++) bytes[to + c] = (byte)MathF.Round(Math.Clamp(_rgba[from + c], 0f, 1f) * 255f);
-                // Clear texels keep a neutral colour, so filtering at an edge does not pull in black.
-                if (bytes[to + 3] == 0) bytes[to] = bytes[to + 1] = bytes[to + 2] = 255;
             }
         using (FileStream png = File.Create(Path.Combine(folder, name + ".png")))
             new ImageWriter().WritePng(bytes, width, height, ColorComponents.RedGreenBlueAlpha, png);
