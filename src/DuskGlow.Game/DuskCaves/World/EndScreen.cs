@@ -20,6 +20,7 @@ public sealed class EndScreen : Behaviour
     public Text? bestText;
     public string endedState = "Ended";
     public string submitButton = "Submit";
+    public string loadSlotGlobal = "loadSlot";
     [Unit(UnitAttribute.Seconds)] public float fadeInTime = 1f;
 
     private StateMachine? _machine;
@@ -78,12 +79,15 @@ public sealed class EndScreen : Behaviour
         return true;
     }
 
+    // A fresh run: no save to restore, and the scene's globals start again from the file.
     private void PlayAgain()
     {
         Engine? engine = Engine.Current;
         string path = gameObject.scene.path;
         if (engine is null || path.Length == 0) return;
         _reloading = true;
+        FsmInt? loadSlot = GlobalVariables.variables.GetFsmInt(loadSlotGlobal);
+        if (loadSlot != null) loadSlot.value = 0;
         engine.LoadScene(SceneLoader.Load(path));
     }
 }

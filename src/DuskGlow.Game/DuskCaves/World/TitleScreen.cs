@@ -10,8 +10,10 @@ namespace DuskGlow.Game.DuskCaves.World;
 /// broadcast <c>MENU CONTINUE</c> and <c>MENU SETTINGS</c> for the menus to answer;
 /// <see cref="quitButton"/> ends the game. Until the start, <c>playing</c> is false.
 /// <para>
-/// When the scene was loaded to restore a save (the global <c>loadSlot</c> is not 0) the title is
-/// skipped: it is hidden at once and the game starts on the first frame.
+/// When the scene was loaded to restore a save (the global <c>loadSlot</c> is not 0 when the title
+/// starts) the title is skipped: it is hidden at once, and the menus, which apply the save, set
+/// <c>playing</c>; no <c>GAME START</c> is sent, since that would save a checkpoint of the run
+/// before the save is applied.
 /// </para>
 /// </summary>
 public sealed class TitleScreen : Behaviour
@@ -32,18 +34,19 @@ public sealed class TitleScreen : Behaviour
     private bool _started;
     private bool _skip;
 
-    /// <summary>Whether play has begun (the start was pressed, or the title was skipped for a restore).</summary>
+    /// <summary>Whether play has begun (the start was pressed), or the title was skipped for a restore.</summary>
     public bool started => _started;
 
     public override void Start()
     {
         _playing = RunGlobals.Bool(RunGlobals.Playing);
-        _playing.value = false;
         _skip = (GlobalVariables.variables.GetFsmInt(loadSlotGlobal)?.value ?? 0) != 0;
+        if (!_skip) _playing.value = false;
         Listen(startButton, BeginPlay);
         Listen(continueButton, Continue);
         Listen(settingsButton, Settings);
         Listen(quitButton, Application.Quit);
+        if (_skip) _started = true;
         if (!group.Exists()) return;
         group.alpha = 0f;
         if (_skip) group.gameObject.SetActive(false);
@@ -60,7 +63,7 @@ public sealed class TitleScreen : Behaviour
 
     public override void Update()
     {
-        if (!_started && (_skip || (group.Exists() && group.alpha > 0.5f && Input.GetButtonDown(submitButton)))) BeginPlay();
+        if (!_started && group.Exists() && group.alpha > 0.5f && Input.GetButtonDown(submitButton)) BeginPlay();
         _fade.Step(group);
     }
 
