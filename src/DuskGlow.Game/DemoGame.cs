@@ -54,5 +54,35 @@ public static class DemoGame
         Flowbox.ActionRegistry.Register<SetPosition>();
         Flowbox.ActionRegistry.Register<IntAdd>();
         Flowbox.ActionRegistry.Register<SetStringValue>();
+        RegisterGenericActions();
+    }
+
+    /// <summary>General-purpose graph actions any scene may use: time, events, objects, texts, variables, input, sound, contacts, scenes, motion, UI fading and preferences.</summary>
+    private static void RegisterGenericActions()
+    {
+        Flowbox.ActionRegistry.Register<Wait>();
+        Flowbox.ActionRegistry.Register<SendEventTo>();
+        Flowbox.ActionRegistry.Register<ActivateGameObject>();
+        Flowbox.ActionRegistry.Register<SetUiText>();
+        Flowbox.ActionRegistry.Register<FormatText>();
+        Flowbox.ActionRegistry.Register<IntCompare>();
+        Flowbox.ActionRegistry.Register<FloatAdd>();
+        Flowbox.ActionRegistry.Register<SetBool>();
+        Flowbox.ActionRegistry.Register<SetInt>();
+        Flowbox.ActionRegistry.Register<SetFloat>();
+        Flowbox.ActionRegistry.Register<BoolTest>();
+        Flowbox.ActionRegistry.Register<GetButtonDown>();
+        Flowbox.ActionRegistry.Register<GetButton>();
+        Flowbox.ActionRegistry.Register<PlaySound>();
+        Flowbox.ActionRegistry.Register<StopSound>();
+        Flowbox.ActionRegistry.Register<TriggerEvent>();
+        Flowbox.ActionRegistry.Register<LightCollisionEvent>();
+        Flowbox.ActionRegistry.Register<LoadScene>();
+        Flowbox.ActionRegistry.Register<TweenPosition>();
+        Flowbox.ActionRegistry.Register<MoveTowardsPosition>();
+        Flowbox.ActionRegistry.Register<FadeCanvasGroup>();
+        Flowbox.ActionRegistry.Register<SetCanvasGroupAlpha>();
+        Flowbox.ActionRegistry.Register<GetPlayerPrefs>();
+        Flowbox.ActionRegistry.Register<SetPlayerPrefs>();
     }
 }

@@ -55,6 +55,8 @@ internal sealed class SceneReloader
 
     private void Reload(Engine engine, string changed)
     {
+        // Cached assets made from a changed file (an image, its import settings, a profile) are read anew.
+        for (int i = 0; i < watched.changed.Count; i++) Resources.Forget(watched.changed[i]);
         Scene scene;
         HashSet<string> read;
         try

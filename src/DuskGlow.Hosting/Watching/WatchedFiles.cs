@@ -12,6 +12,7 @@ internal sealed class WatchedFiles
 
     private static readonly long pollTicks = (long)(PollSeconds * Stopwatch.Frequency);
 
+    private readonly List<string> changedFiles = new();
     private string[] paths = [];
     private DateTime[] stamps = [];
     private long nextPoll;
@@ -26,21 +27,24 @@ internal sealed class WatchedFiles
 
     public IReadOnlyList<string> files => paths;
 
+    /// <summary>Every file the last look that found a change saw written (the first is what <see cref="Changed"/> returned).</summary>
+    public IReadOnlyList<string> changed => changedFiles;
+
     /// <summary>The first watched file written since it was last seen, or null (also between polls).</summary>
     public string? Changed()
     {
         long now = Stopwatch.GetTimestamp();
         if (now < nextPoll) return null;
         nextPoll = now + pollTicks;
-        string? changed = null;
+        changedFiles.Clear();
         for (int i = 0; i < paths.Length; i++)
         {
             DateTime stamp = Stamp(paths[i]);
             if (stamp == stamps[i]) continue;
             stamps[i] = stamp;
-            changed ??= paths[i];
+            changedFiles.Add(paths[i]);
         }
-        return changed;
+        return changedFiles.Count > 0 ? changedFiles[0] : null;
     }
 
     // A file that is gone reads as the year 1601; its return is then a change like any write.

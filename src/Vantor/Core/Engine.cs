@@ -29,6 +29,8 @@ public sealed class Engine : IDisposable
     private bool _quitNotified;
     private bool _disposed;
     private Scene? _pendingScene;
+    private List<Action> _afterFrame = new();
+    private List<Action> _afterFrameWork = new();
 
     private Engine(IRenderBackend backend, EngineOptions options)
     {
@@ -109,7 +111,37 @@ public sealed class Engine : IDisposable
         {
             _inFrame = false;
         }
+        RunAfterFrameWork();
         if (_quitRequested) FinishQuit();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the current frame is over, outside every hook (or at once
+    /// between frames): the place for work that must not happen in the middle of a frame, such as
+    /// loading a scene from a file and switching to it. Work queued by such work runs after it.
+    /// </summary>
+    public void RunAfterFrame(Action action)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(action);
+        if (_inFrame) _afterFrame.Add(action);
+        else action();
+    }
+
+    private void RunAfterFrameWork()
+    {
+        while (_afterFrame.Count > 0 && !_disposed)
+        {
+            (_afterFrame, _afterFrameWork) = (_afterFrameWork, _afterFrame);
+            try
+            {
+                for (int i = 0; i < _afterFrameWork.Count; i++) _afterFrameWork[i]();
+            }
+            finally
+            {
+                _afterFrameWork.Clear();
+            }
+        }
     }
 
     /// <summary>Runs up to <paramref name="frames"/> frames, fewer if the engine quits.</summary>

@@ -11,6 +11,8 @@ public static class Resources
 {
     private static readonly List<ResourceLoader> s_loaders = new();
     private static readonly Dictionary<(string path, Type type), EngineObject> s_cache = new(new CacheKeyComparer());
+    // The files each cached asset was made from (its own file, import settings, files it loaded in turn), as full paths.
+    private static readonly Dictionary<(string path, Type type), string[]> s_files = new(new CacheKeyComparer());
 
     /// <summary>
     /// Registers (or replaces, for the same type) the loader of <typeparamref name="T"/>: it gets the
@@ -78,8 +80,33 @@ public static class Resources
     public static void UnloadAsset(EngineObject assetToUnload)
     {
         ArgumentNullException.ThrowIfNull(assetToUnload);
-        foreach (var key in s_cache.Where(pair => ReferenceEquals(pair.Value, assetToUnload)).Select(pair => pair.Key).ToArray()) s_cache.Remove(key);
+        foreach (var key in s_cache.Where(pair => ReferenceEquals(pair.Value, assetToUnload)).Select(pair => pair.Key).ToArray())
+        {
+            s_cache.Remove(key);
+            s_files.Remove(key);
+        }
         EngineObject.DestroyImmediate(assetToUnload);
+    }
+
+    /// <summary>
+    /// Drops from the engine's caches every asset made from <paramref name="file"/> (a path on disk:
+    /// an image, its import settings, a profile, a file a loader read in turn, a Tiled image), so the
+    /// next load reads the file as it is now. The dropped assets are not destroyed: a running scene may
+    /// still draw with them until it is replaced. Returns how many cached resources were dropped.
+    /// </summary>
+    public static int Forget(string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        string full = Path.GetFullPath(file);
+        (string, Type)[] stale = s_files.Where(entry => Array.IndexOf(entry.Value, full) >= 0).Select(entry => entry.Key).ToArray();
+        foreach ((string, Type) key in stale)
+        {
+            s_cache.Remove(key);
+            s_files.Remove(key);
+        }
+        Rendering.RenderingResources.Forget(full);
+        Tilemaps.TiledFiles.ForgetImage(full);
+        return stale.Length;
     }
 
     /// <summary>Destroys every cached asset; the loaders stay registered.</summary>
@@ -87,6 +114,7 @@ public static class Resources
     {
         EngineObject[] assets = s_cache.Values.Distinct().ToArray();
         s_cache.Clear();
+        s_files.Clear();
         foreach (EngineObject asset in assets) EngineObject.DestroyImmediate(asset);
     }
 
@@ -110,17 +138,30 @@ public static class Resources
 
     private static bool TryCached(string resourcePath, Type loaderType, out EngineObject? asset)
     {
-        if (s_cache.TryGetValue((resourcePath, loaderType), out asset) && asset.Exists()) return true;
+        if (s_cache.TryGetValue((resourcePath, loaderType), out asset) && asset.Exists())
+        {
+            NoteFilesOf(resourcePath, loaderType);
+            return true;
+        }
         asset = null;
         return false;
+    }
+
+    /// <summary>A cached asset still comes from its files: a reload collecting what it reads (--watch) must see them too.</summary>
+    private static void NoteFilesOf(string resourcePath, Type loaderType)
+    {
+        if (!s_files.TryGetValue((resourcePath, loaderType), out string[]? files)) return;
+        for (int i = 0; i < files.Length; i++) LoadedFiles.Note(files[i]);
     }
 
     private static EngineObject? LoadFile(ResourceLoader loader, string full, string resourcePath)
     {
         EngineObject? asset;
-        LoadedFiles.Note(full);
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        HashSet<string>? outer = LoadedFiles.SwapAssetFiles(files);
         try
         {
+            LoadedFiles.Note(full);
             asset = loader.load(full, resourcePath);
         }
         catch (Exception exception)
@@ -128,9 +169,16 @@ public static class Resources
             throw new InvalidDataException(
                 $"Resources.Load(\"{resourcePath}\"): {full} could not be read as {loader.type.Name}: {exception.Message}", exception);
         }
+        finally
+        {
+            LoadedFiles.SwapAssetFiles(outer);
+            // An asset loaded while another loads (a profile's texture) is part of what the outer one is made from.
+            outer?.UnionWith(files);
+        }
         if (asset is null) return null;
         if (string.IsNullOrEmpty(asset.name)) asset.name = Path.GetFileName(resourcePath);
         s_cache[(resourcePath, loader.type)] = asset;
+        s_files[(resourcePath, loader.type)] = files.ToArray();
         return asset;
     }
 

@@ -25,6 +25,13 @@ internal static class RenderingResources
 
     public static void Reset() => s_textures.Clear();
 
+    /// <summary>Drops the texture read from <paramref name="fullPath"/>, or from the image whose import settings (IMAGE.yaml beside it) that file is.</summary>
+    internal static void Forget(string fullPath)
+    {
+        s_textures.Remove(fullPath);
+        if (fullPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase)) s_textures.Remove(fullPath[..^".yaml".Length]);
+    }
+
     internal static Texture2D? LoadTexture(string fullPath)
     {
         if (s_textures.TryGetValue(fullPath, out Texture2D? cached) && cached.Exists()) return cached;

@@ -13,24 +13,41 @@ internal static class SceneDocument
 
     public static void Build(YamlEventReader events, SceneLoadContext context)
     {
-        string filePath = context.filePath;
+        (YamlMappingNode top, YamlEventReader? objects) = ReadTop(events, context.filePath, Expected);
+        SceneLoader.ApplyTopLevel(top, context);
+        bool includes = top.Children.ContainsKey(SceneIncludes.Key);
+        if (objects == null && !includes) throw context.Error(top, "a scene needs an 'objects:' list");
+        if (objects != null) new SceneObjectBuilder(context).BuildAll(objects, null, "");
+        End(events, objects);
+        if (includes) SceneIncludes.BuildParts(top[SceneIncludes.Key], context, events.inOrder);
+        context.gameObject = null;
+        context.RunDeferred();
+    }
+
+    /// <summary>
+    /// The file's top-level mapping without its <c>objects:</c> list, and a reader of that list
+    /// (null when there is none); <paramref name="expected"/> says what the file should hold.
+    /// </summary>
+    internal static (YamlMappingNode top, YamlEventReader? objects) ReadTop(YamlEventReader events, string filePath, string expected)
+    {
         events.Advance(); // the stream's start
-        if (events.Current is StreamEnd) throw new SceneLoadException(filePath, 0, $"the file is empty; expected {Expected}");
+        if (events.Current is StreamEnd) throw new SceneLoadException(filePath, 0, $"the file is empty; expected {expected}");
         events.Advance(); // the document's start
         if (events.Current is not MappingStart)
         {
             YamlNode root = events.ReadNode();
-            throw new SceneLoadException(filePath, YamlNodes.Line(root), $"expected {Expected}, got {YamlNodes.Describe(root)}");
+            throw new SceneLoadException(filePath, YamlNodes.Line(root), $"expected {expected}, got {YamlNodes.Describe(root)}");
         }
         (YamlMappingNode top, YamlEventReader? objects) = events.ReadMapping("objects");
         if (events.inOrder) RefuseMoreDocuments(events, filePath);
-        SceneLoader.ApplyTopLevel(top, context);
-        if (objects == null) throw context.Error(top, "a scene needs an 'objects:' list");
-        new SceneObjectBuilder(context).BuildAll(objects, null, "");
+        return (top, objects);
+    }
+
+    /// <summary>After the objects were built: the mapping and the file must end there.</summary>
+    internal static void End(YamlEventReader events, YamlEventReader? objects)
+    {
         events.CloseSplit(objects);
         if (!events.inOrder) EndAsOneDocument(events);
-        context.gameObject = null;
-        context.RunDeferred();
     }
 
     /// <summary>Read in order, the whole stream is read before anything is built, as a whole-file read would.</summary>

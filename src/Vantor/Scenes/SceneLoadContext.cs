@@ -12,14 +12,15 @@ namespace Vantor.Scenes;
 public sealed class SceneLoadContext
 {
     private readonly ValueConverter converter;
-    private readonly List<Action> deferred = new();
+    private readonly List<(string file, Action action)> deferred = new();
     private readonly Dictionary<string, GameObject> objectsByPath = new(StringComparer.Ordinal);
     private readonly List<string> findings = new();
-    private readonly List<(int line, string warning, string text)> warnings = new();
+    private readonly List<(string file, int line, string warning, string text)> warnings = new();
 
     internal SceneLoadContext(string filePath, Scene scene)
     {
         this.filePath = filePath;
+        sceneFilePath = filePath;
         this.scene = scene;
         converter = new ValueConverter(this);
         source = new SceneSource(filePath);
@@ -28,7 +29,15 @@ public sealed class SceneLoadContext
     /// <summary>Where the file's objects and components were written, kept with the scene for the checks.</summary>
     public SceneSource source { get; }
 
-    public string filePath { get; }
+    /// <summary>
+    /// The file being read right now: the scene file, or one of the part files it includes while
+    /// that part's objects are built (and while work deferred from it runs). Errors carry this file.
+    /// </summary>
+    public string filePath { get; private set; }
+
+    /// <summary>The scene file itself, which names the scene; the same as <see cref="filePath"/> outside part files.</summary>
+    public string sceneFilePath { get; }
+
     public Scene scene { get; }
 
     /// <summary>The object whose components are being read right now (null at the top level).</summary>
@@ -64,7 +73,7 @@ public sealed class SceneLoadContext
     }
 
     /// <summary>Runs <paramref name="action"/> after every object of the file exists, in the order deferred.</summary>
-    public void Defer(Action action) => deferred.Add(action ?? throw new ArgumentNullException(nameof(action)));
+    public void Defer(Action action) => deferred.Add((filePath, action ?? throw new ArgumentNullException(nameof(action))));
 
     /// <summary>Once every object exists, hands the object at <paramref name="path"/> to <paramref name="assign"/>; a missing object is an error at <paramref name="at"/>.</summary>
     public void ResolveLater(string path, YamlNode at, Action<GameObject> assign) => Defer(() => assign(FindObject(path, at)));
@@ -100,20 +109,36 @@ public sealed class SceneLoadContext
     /// Records a value a scene may mean but usually does not (a colour above 1): <c>--check</c>
     /// shows it as a warning unless its line says <c># allow: <paramref name="warning"/></c>.
     /// </summary>
-    public void Warn(YamlNode node, string warning, string problem) => warnings.Add((YamlNodes.Line(node), warning, problem));
+    public void Warn(YamlNode node, string warning, string problem) => warnings.Add((filePath, YamlNodes.Line(node), warning, problem));
 
-    /// <summary>The warnings recorded so far that the file does not accept, as "file:line: problem".</summary>
+    /// <summary>The warnings recorded so far that their file does not accept, as "file:line: problem".</summary>
     internal IReadOnlyList<string> Warnings() => warnings
-        .Where(w => !source.Allows(w.line, w.warning))
-        .Select(w => SceneLoadException.Format(filePath, w.line, w.text))
+        .Where(w => !source.Allows(w.file, w.line, w.warning))
+        .Select(w => SceneLoadException.Format(w.file, w.line, w.text))
         .ToArray();
+
+    /// <summary>Reads the objects of a part file as <paramref name="file"/>, then goes back to the file read before.</summary>
+    internal void ReadingFile(string file, Action read)
+    {
+        string before = filePath;
+        filePath = file;
+        try
+        {
+            read();
+        }
+        finally
+        {
+            filePath = before;
+        }
+    }
 
     internal void RegisterObject(string path, GameObject gameObject) => objectsByPath.TryAdd(path, gameObject);
 
     internal void RunDeferred()
     {
         objectsReady = true;
-        for (int i = 0; i < deferred.Count; i++) deferred[i]();
+        // Each piece of deferred work runs as part of the file it came from, so its errors name that file.
+        for (int i = 0; i < deferred.Count; i++) ReadingFile(deferred[i].file, deferred[i].action);
         deferred.Clear();
     }
 

@@ -9,7 +9,7 @@ namespace Vantor.Scenes;
 /// </summary>
 public static class SceneLoader
 {
-    private static readonly string[] reservedKeys = ["objects", "sortingLayers", "layers", "physics2D"];
+    private static readonly string[] reservedKeys = ["objects", "include", "sortingLayers", "layers", "physics2D"];
     private static readonly Dictionary<string, Action<YamlNode, SceneLoadContext>> topLevel = new(StringComparer.Ordinal);
 
     /// <summary>Raised after a scene has loaded completely, before it runs.</summary>

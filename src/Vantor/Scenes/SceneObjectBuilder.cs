@@ -42,7 +42,7 @@ internal sealed class SceneObjectBuilder
         GameObject gameObject = SceneLoader.CreateObject(context.scene, name);
         if (parent != null) gameObject.transform.SetParent(parent, false);
         context.RegisterObject(path, gameObject);
-        context.source.Record(gameObject, YamlNodes.Line(map));
+        context.source.Record(gameObject, context.filePath, YamlNodes.Line(map));
 
         string of = $"of object '{name}'";
         if (map.Children.TryGetValue("tag", out YamlNode? tag)) gameObject.tag = context.Convert<string?>(tag, $"'tag' {of}") ?? GameObject.Untagged;
@@ -115,7 +115,7 @@ internal sealed class SceneObjectBuilder
         if (!ComponentRegistry.TryGet(typeName, out Type type)) throw context.Error(typeNode, $"unknown component type '{typeName}'{TypeHint(typeName)}");
 
         Component component = Create(gameObject, type, typeNode, typeName);
-        context.source.Record(component, YamlNodes.Line(typeNode));
+        context.source.Record(component, context.filePath, YamlNodes.Line(typeNode));
         context.gameObject = gameObject;
         if (component is ISceneCustomLoad custom) custom.LoadFromScene(map, context);
         else context.ApplyFields(component, map, "type");

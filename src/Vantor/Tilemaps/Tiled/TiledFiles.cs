@@ -22,6 +22,13 @@ internal sealed class TiledFiles(string allowedRoot)
 
     public static void ClearImages() => s_images.Clear();
 
+    /// <summary>Drops the tileset images read from <paramref name="fullPath"/> (with any transparent colour).</summary>
+    public static void ForgetImage(string fullPath)
+    {
+        foreach (string key in s_images.Keys.Where(k => k == fullPath || k.StartsWith(fullPath + "|", StringComparison.Ordinal)).ToArray())
+            s_images.Remove(key);
+    }
+
     /// <summary>The element tree of a Tiled file; <paramref name="kind"/> is what the reader expects (map, tileset, template).</summary>
     public XElement Tree(string path, string kind)
     {
