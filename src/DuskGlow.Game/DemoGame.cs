@@ -26,6 +26,7 @@ public static class DemoGame
         RegisterPlatformerParts();
         RegisterDemoActions();
         DuskCaves.World.WorldParts.Register();
+        DuskCaves.Menus.MenuParts.Register();
     }
 
     /// <summary>The moving-lights, benchmark-swarm and daylight scenes' drivers.</summary>
