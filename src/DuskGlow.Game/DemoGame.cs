@@ -64,5 +64,17 @@ public static class DemoGame
         Flowbox.ActionRegistry.Register<ActivateGameObject>();
         Flowbox.ActionRegistry.Register<SetUiText>();
         Flowbox.ActionRegistry.Register<FormatText>();
+        Flowbox.ActionRegistry.Register<IntCompare>();
+        Flowbox.ActionRegistry.Register<FloatAdd>();
+        Flowbox.ActionRegistry.Register<SetBool>();
+        Flowbox.ActionRegistry.Register<SetInt>();
+        Flowbox.ActionRegistry.Register<SetFloat>();
+        Flowbox.ActionRegistry.Register<BoolTest>();
+        Flowbox.ActionRegistry.Register<GetButtonDown>();
+        Flowbox.ActionRegistry.Register<GetButton>();
+        Flowbox.ActionRegistry.Register<PlaySound>();
+        Flowbox.ActionRegistry.Register<StopSound>();
+        Flowbox.ActionRegistry.Register<TriggerEvent>();
+        Flowbox.ActionRegistry.Register<LightCollisionEvent>();
     }
 }

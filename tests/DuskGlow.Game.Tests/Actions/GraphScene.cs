@@ -17,10 +17,12 @@ internal sealed class GraphScene : IDisposable
     private readonly string? previousAssets = Environment.GetEnvironmentVariable(Application.AssetsEnvironmentVariable);
     private readonly string? previousData = Environment.GetEnvironmentVariable(Application.DataEnvironmentVariable);
 
-    public GraphScene(int width = 320, int height = 180)
+    /// <param name="ownAssets">An empty assets folder of the test's own (<see cref="WriteResource"/>) instead of the repository's.</param>
+    public GraphScene(int width = 320, int height = 180, bool ownAssets = false)
     {
         folder = Directory.CreateTempSubdirectory("duskglow-graphs-").FullName;
-        Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, RepoPaths.assets);
+        assets = ownAssets ? Directory.CreateDirectory(Path.Combine(folder, "assets", "Resources")).Parent!.FullName : RepoPaths.assets;
+        Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, assets);
         Environment.SetEnvironmentVariable(Application.DataEnvironmentVariable, Path.Combine(folder, "data"));
         FlowboxModule.Register();
         DuskGlowModule.Register();
@@ -35,6 +37,7 @@ internal sealed class GraphScene : IDisposable
     }
 
     public string folder { get; }
+    public string assets { get; }
     public RecordingBackend backend { get; }
     public Engine engine { get; }
     public ScriptedInputSource input { get; }
@@ -51,6 +54,14 @@ internal sealed class GraphScene : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, yaml);
         return path;
+    }
+
+    /// <summary>A file under the test's own assets' Resources folder.</summary>
+    public void WriteResource(string relativePath, byte[] bytes)
+    {
+        string path = Path.Combine(assets, "Resources", relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
     }
 
     /// <summary>Writes the scene, loads it and makes it the running scene (its graphs start in the next frame).</summary>

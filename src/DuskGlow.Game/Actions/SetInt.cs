@@ -1,0 +1,30 @@
+using Flowbox;
+
+namespace DuskGlow.Game;
+
+// The fields are assigned by Reset(), which runs on every action as it is created.
+#pragma warning disable CS8618
+
+/// <summary>Writes <see cref="value"/> into <see cref="variable"/> when its state is entered, and each frame with <see cref="everyFrame"/>.</summary>
+public class SetInt : FsmStateAction
+{
+    [RequiredVariable]
+    public FsmInt variable;
+    public FsmInt value;
+    public bool everyFrame;
+
+    public override void Reset()
+    {
+        variable = new FsmInt { useVariable = true };
+        value = new FsmInt(0);
+        everyFrame = false;
+    }
+
+    public override void OnEnter()
+    {
+        variable.value = value.value;
+        if (!everyFrame) Finish();
+    }
+
+    public override void OnUpdate() => variable.value = value.value;
+}
