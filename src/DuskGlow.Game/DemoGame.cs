@@ -76,5 +76,12 @@ public static class DemoGame
         Flowbox.ActionRegistry.Register<StopSound>();
         Flowbox.ActionRegistry.Register<TriggerEvent>();
         Flowbox.ActionRegistry.Register<LightCollisionEvent>();
+        Flowbox.ActionRegistry.Register<LoadScene>();
+        Flowbox.ActionRegistry.Register<TweenPosition>();
+        Flowbox.ActionRegistry.Register<MoveTowardsPosition>();
+        Flowbox.ActionRegistry.Register<FadeCanvasGroup>();
+        Flowbox.ActionRegistry.Register<SetCanvasGroupAlpha>();
+        Flowbox.ActionRegistry.Register<GetPlayerPrefs>();
+        Flowbox.ActionRegistry.Register<SetPlayerPrefs>();
     }
 }

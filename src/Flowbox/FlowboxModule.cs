@@ -3,7 +3,7 @@ using YamlDotNet.RepresentationModel;
 
 namespace Flowbox;
 
-/// <summary>Registers Flowbox's component types, scene checks and overlays with the engine.</summary>
+/// <summary>Registers Flowbox's component types, scene checks and overlays with the engine, and sends buttons' messages to graphs.</summary>
 public static class FlowboxModule
 {
     /// <summary>The scene type name of the graph component.</summary>
@@ -16,6 +16,7 @@ public static class FlowboxModule
         ComponentRegistry.Register<StateMachine>(GraphComponentName);
         SceneLoader.RegisterTopLevel("globals", LoadSceneGlobals);
         SceneChecks.Register(Check);
+        ButtonMessages.Attach();
         ActionRegistry.RegisterEnum<OwnerDefaultOption>();
         ActionRegistry.RegisterEnum<EventTargetKind>();
     }

@@ -8,7 +8,8 @@ namespace Vantor.UI;
 /// <see cref="highlightedColor"/> (hovered), <see cref="pressedColor"/> (held down) or
 /// <see cref="disabledColor"/> (not <see cref="interactable"/>); its own colour is left alone.
 /// Clicks run before Update: <see cref="onClick"/> for code, and <see cref="clicked"/> for every
-/// button, which is how a state graph on the object can be sent <see cref="clickMessage"/>.
+/// button, which is how a state graph on the object is sent <see cref="clickMessage"/> (Flowbox's
+/// module bridges it, and <see cref="hovered"/> for <see cref="hoverMessage"/>).
 /// </summary>
 public sealed class Button : Behaviour
 {
@@ -25,6 +26,9 @@ public sealed class Button : Behaviour
     /// <summary>The event name a scene's graph on this object receives on a click; empty sends none.</summary>
     public string clickMessage = "";
 
+    /// <summary>The event name a scene's graph on this object receives when the pointer comes over the button; empty sends none.</summary>
+    public string hoverMessage = "";
+
     /// <summary>Raised on a click of this button.</summary>
     public event Action? onClick;
 
@@ -36,6 +40,9 @@ public sealed class Button : Behaviour
 
     /// <summary>Raised on a click of any button, after its own <see cref="onClick"/>: the place for bridges to scripting layers.</summary>
     public static event Action<Button>? clicked;
+
+    /// <summary>Raised when the pointer comes over any button, after its own <see cref="onPointerEnter"/>: bridges send <see cref="hoverMessage"/> from here.</summary>
+    public static event Action<Button>? hovered;
 
     public bool isHovered { get; private set; }
 
@@ -67,7 +74,11 @@ public sealed class Button : Behaviour
     {
         if (hovered == isHovered) return;
         isHovered = hovered;
-        if (hovered) onPointerEnter?.Invoke();
+        if (hovered)
+        {
+            onPointerEnter?.Invoke();
+            Button.hovered?.Invoke(this);
+        }
         else onPointerExit?.Invoke();
     }
 
