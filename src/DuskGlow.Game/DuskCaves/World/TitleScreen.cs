@@ -4,7 +4,8 @@ namespace DuskGlow.Game.DuskCaves.World;
 
 /// <summary>
 /// The title over the outside view: its <see cref="group"/> fades in over <see cref="fadeInTime"/>;
-/// <see cref="startButton"/>, or <see cref="submitButton"/> (Enter, pad A) once the title is up,
+/// <see cref="startButton"/>, or <see cref="submitButton"/> (Enter, pad A) once the title is half
+/// shown and no page of <see cref="coveredBy"/> is open over it,
 /// sets the global <c>playing</c>, broadcasts <c>GAME START</c> and fades the title out (its object
 /// goes off when it is gone). <see cref="continueButton"/> and <see cref="settingsButton"/> only
 /// broadcast <c>MENU CONTINUE</c> and <c>MENU SETTINGS</c> for the menus to answer;
@@ -26,6 +27,8 @@ public sealed class TitleScreen : Behaviour
     public string submitButton = "Submit";
     [Unit(UnitAttribute.Seconds)] public float fadeInTime = 1.2f;
     [Unit(UnitAttribute.Seconds)] public float fadeOutTime = 0.6f;
+    /// <summary>Pages that open over the title (the menus' settings): while one is up, Enter is theirs, not the title's.</summary>
+    public List<GameObject> coveredBy = new();
     /// <summary>The global that names a save slot to restore after a reload; 0 is a fresh start.</summary>
     public string loadSlotGlobal = "loadSlot";
 
@@ -63,7 +66,7 @@ public sealed class TitleScreen : Behaviour
 
     public override void Update()
     {
-        if (!_started && group.Exists() && group.alpha > 0.5f && Input.GetButtonDown(submitButton)) BeginPlay();
+        if (!_started && group.Exists() && group.alpha > 0.5f && !Covered() && Input.GetButtonDown(submitButton)) BeginPlay();
         _fade.Step(group);
     }
 
@@ -75,6 +78,13 @@ public sealed class TitleScreen : Behaviour
         _playing.value = true;
         if (group.Exists() && group.gameObject.activeSelf) _fade.To(0f, fadeOutTime, hideAtZero: true);
         Graph.BroadcastEvent(RunGlobals.GameStart);
+    }
+
+    private bool Covered()
+    {
+        for (int i = 0; i < coveredBy.Count; i++)
+            if (coveredBy[i].Exists() && coveredBy[i].activeInHierarchy) return true;
+        return false;
     }
 
     private void Continue() => Graph.BroadcastEvent(RunGlobals.MenuContinue);
