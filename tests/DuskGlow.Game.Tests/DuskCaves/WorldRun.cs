@@ -69,6 +69,13 @@ internal sealed class WorldRun : IDisposable
 
     public void Press(KeyCode key) => Hold(key, 1);
 
+    /// <summary>A left click with the pointer at <paramref name="screen"/> (pixels from the bottom left).</summary>
+    public void Click(Vector2 screen)
+    {
+        _backend.MousePosition = screen;
+        Press(KeyCode.Mouse0);
+    }
+
     public void Dispose()
     {
         Graph.eventReceived -= _onEvent;

@@ -181,6 +181,49 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(0f, WorldRun.Get<CanvasGroup>("/End Screen").alpha);
     }
 
+    [Fact]
+    public void A_click_throws_the_lantern_light_to_the_pointer_where_it_fades_out()
+    {
+        StartPlay();
+        run.Step(10);
+        LightingSource2D flare = GameObjectNamed("Lantern Flare").GetComponent<LightingSource2D>()!;
+        GameObject flareObject = flare.gameObject;
+        Camera camera = Camera.main!;
+        Vector3 lantern = WorldRun.Find("/Robot/Lantern").transform.position;
+        Vector3 target = lantern + new Vector3(4f, 2f, 0f);
+        Vector3 screen = camera.WorldToScreenPoint(target);
+
+        run.Click(new Vector2(screen.x, screen.y));
+        run.Step(30);
+
+        Assert.True(flareObject.activeSelf);
+        Vector3 landed = flareObject.transform.position;
+        // The camera follows the robot a little while the light flies, so allow for that much.
+        Assert.True(Mathf.Abs(landed.x - target.x) < 0.5f && Mathf.Abs(landed.y - target.y) < 0.5f, $"the light landed at {landed}, not near {target}");
+        float bright = flare.lightAlpha;
+        run.Step(40);
+        Assert.True(flare.lightAlpha < bright, "the light should fade where it landed");
+        run.Step(60);
+        Assert.False(flareObject.activeSelf);
+    }
+
+    [Fact]
+    public void No_light_is_thrown_before_play_begins()
+    {
+        run.Step(60);
+        run.Click(new Vector2(500, 200));
+        run.Step(5);
+
+        Assert.False(GameObjectNamed("Lantern Flare").activeSelf);
+    }
+
+    private static GameObject GameObjectNamed(string name)
+    {
+        foreach (GameObject root in Engine.Current!.ActiveScene.GetRootGameObjects())
+            if (root.name == name) return root;
+        throw new InvalidOperationException($"no root object {name}");
+    }
+
     /// <summary>Which run the preferences keep: more gems wins, then the shorter time; none kept yet takes any.</summary>
     [Theory]
     [InlineData(null, null, 200f, 3, true)]
