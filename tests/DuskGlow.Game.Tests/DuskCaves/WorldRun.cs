@@ -69,6 +69,9 @@ internal sealed class WorldRun : IDisposable
 
     public void Press(KeyCode key) => Hold(key, 1);
 
+    /// <summary>Holds <paramref name="key"/> down (or lets it go) from the next frame on.</summary>
+    public void Key(KeyCode key, bool held) => _backend.SetKey(key, held);
+
     /// <summary>A left click with the pointer at <paramref name="screen"/> (pixels from the bottom left).</summary>
     public void Click(Vector2 screen)
     {

@@ -68,6 +68,29 @@ public sealed class WorldTests : IDisposable
         Assert.DoesNotContain(RunGlobals.GameStart, run.events);
     }
 
+    /// <summary>The cave's jumps are made for these figures: at most 2 units up and 3 across.</summary>
+    [Fact]
+    public void A_running_jump_rises_two_and_a_half_units_and_carries_five()
+    {
+        StartPlay();
+        run.Key(KeyCode.RightArrow, true);
+        run.Step(60);
+        Vector3 from = run.robot.position;
+        float top = from.y, landedX = from.x;
+        run.Press(KeyCode.Space);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            run.Step();
+            Vector3 at = run.robot.position;
+            top = MathF.Max(top, at.y);
+            if (at.y > from.y + 0.02f) landedX = at.x;
+            else if (top > from.y + 0.5f) break;
+        }
+
+        Assert.InRange(top - from.y, 2.3f, 2.8f);
+        Assert.InRange(landedX - from.x, 4.5f, 5.5f);
+    }
+
     [Fact]
     public void Continue_and_Settings_on_the_title_only_tell_the_menus()
     {
