@@ -33,6 +33,7 @@ Fence();
 Boulder();
 Cliff();
 Lantern();
+MouthShade();
 Console.WriteLine($"Dusk Caves world sprites written to {folder}");
 
 // Dirt with specks and the odd pebble, the same at every edge so tiles join without seams.
@@ -232,6 +233,20 @@ void Lantern()
     c.Shape(Canvas.Rect(3, 4, 4.5f, 16), metal);
     c.Shape(Canvas.Rect(11.5f, 4, 13, 16), metal);
     c.Save(folder, "lantern", 32, 0.5f, 1f);
+}
+
+// A strip that is clear on its left and opaque on its right, eased: as a black sprite light it
+// lets the outside's light fade into the cave's darkness at the mouth instead of stopping at a line.
+void MouthShade()
+{
+    var c = new Canvas(32, 8);
+    for (int y = 0; y < 8; y++)
+        for (int x = 0; x < 32; x++)
+        {
+            float t = (x + 0.5f) / 32f;
+            c.Blend(x, y, new Rgb(0f, 0f, 0f), t * t * (3f - 2f * t));
+        }
+    c.Save(folder, "mouth-shade", 32, 1f, 0f);
 }
 
 static string FindAssets()
