@@ -43,6 +43,15 @@ internal sealed class WorldRun : IDisposable
 
     public Transform robot => Find("/Robot").transform;
 
+    /// <summary>How many times a clip of that name was started so far.</summary>
+    public int Played(string clip)
+    {
+        int count = 0;
+        foreach (Vantor.Audio.RecordedVoice voice in _backend.Audio.Voices)
+            if (voice.Clip.name == clip) count++;
+        return count;
+    }
+
     public static NamedVariable Global(string name) => GlobalVariables.variables.Find(name) ?? throw new InvalidOperationException($"no global {name}");
 
     public static bool playing => ((FsmBool)Global("playing")).value;

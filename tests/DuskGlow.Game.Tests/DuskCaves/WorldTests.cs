@@ -92,6 +92,26 @@ public sealed class WorldTests : IDisposable
     }
 
     [Fact]
+    public void Footsteps_sound_while_the_robot_runs_and_a_jump_sounds_as_it_leaves_and_lands()
+    {
+        StartPlay();
+        run.Step(30);
+        Assert.Equal(0, run.Played("footstep"));
+
+        run.Key(KeyCode.RightArrow, true);
+        run.Step(60);
+        int steps = run.Played("footstep");
+        Assert.InRange(steps, 3, 5);
+
+        run.Press(KeyCode.Space);
+        run.Step(10);
+        Assert.Equal(1, run.Played("jump"));
+        Assert.Equal(0, run.Played("land"));
+        run.Step(70);
+        Assert.Equal(1, run.Played("land"));
+    }
+
+    [Fact]
     public void Continue_and_Settings_on_the_title_only_tell_the_menus()
     {
         run.Step(90);
