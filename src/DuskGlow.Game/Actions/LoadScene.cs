@@ -58,7 +58,8 @@ public class LoadScene : FsmStateAction
         {
             next = SceneLoader.Load(file);
         }
-        catch (SceneLoadException e)
+        // Runs after the frame, outside any graph: whatever stops the load is reported here, not thrown out of the frame loop.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Debug.LogError($"LoadScene: {e.Message}");
             kept?.Restore();
