@@ -65,14 +65,21 @@ internal sealed class MenusRun : IDisposable
         Environment.SetEnvironmentVariable(CloudSettings.UrlVariable, null);
         Environment.SetEnvironmentVariable(CloudSettings.KeyVariable, null);
         Environment.SetEnvironmentVariable(SavePassword.EnvironmentVariable, null);
-        string part = File.ReadAllText(Path.Combine(RepoPaths.assets, "scenes", "dusk-caves", "menus.yaml"));
-        _scene = Path.Combine(_folder, "menus-run.yaml");
-        File.WriteAllText(_scene, Head + part[(part.IndexOf("objects:", StringComparison.Ordinal) + "objects:".Length)..]);
+        _scene = WriteScene(_folder);
         DemoGame.Host().RegisterAll();
         _engine = Start();
     }
 
     public Vantor.Audio.RecordingAudioBackend audio => _backend.Audio;
+
+    /// <summary>Writes the scene (the small head, then the menus part's objects as they are) into <paramref name="folder"/>; its path.</summary>
+    public static string WriteScene(string folder)
+    {
+        string part = File.ReadAllText(Path.Combine(RepoPaths.assets, "scenes", "dusk-caves", "menus.yaml"));
+        string scene = Path.Combine(folder, "menus-run.yaml");
+        File.WriteAllText(scene, Head + part[(part.IndexOf("objects:", StringComparison.Ordinal) + "objects:".Length)..]);
+        return scene;
+    }
 
     public string dataFolder => Path.Combine(_folder, "data");
     public PauseMenu menu => GameObject.Find("/Menus")!.GetComponent<PauseMenu>()!;

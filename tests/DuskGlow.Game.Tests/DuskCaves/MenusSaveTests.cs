@@ -63,7 +63,7 @@ public sealed class MenusSaveTests : IDisposable
     {
         // saves before the damage, the message, how the slot's line reads then
         { 2, "Slot 1 was damaged: restored it from its backup (saved ", ", 1 gem" },
-        { 1, "Slot 1 is damaged and has no backup that reads; it cannot be loaded.", "  -  empty" },
+        { 1, "Slot 1 is damaged and has no backup that reads; it cannot be loaded.\nThe damaged file is kept as dusk-caves-slot1.kb3.damaged.", "  -  empty" },
     };
 
     [Theory]
@@ -83,6 +83,7 @@ public sealed class MenusSaveTests : IDisposable
         Assert.True(_run.menu.isOpen);
         Assert.StartsWith(message, _run.menu.shownMessage);
         Assert.EndsWith(line, _run.menu.pausePage!.Label("LOAD 1"));
+        Assert.Equal("half a file", File.ReadAllText(Path.Combine(_run.dataFolder, "dusk-caves-slot1.kb3.damaged"))); // nothing is lost
         Assert.Empty(MenusRun.Logged(LogLevel.Error));
     }
 
@@ -127,7 +128,12 @@ public sealed class MenusSaveTests : IDisposable
         {
             _run.Press(KeyCode.Escape);
             Assert.Equal((true, false, 0f), (SharedGlobals.paused.value, SharedGlobals.playing.value, Time.timeScale));
-            _run.Press(KeyCode.Return); // Resume has the focus when the menu opens
+            _run.Hold(KeyCode.JoystickButton0, true); // pad A: Submit on Resume, which has the focus; also Jump
+            _run.Step();
+            Assert.True(Input.GetButtonDown("Jump"));
+            Assert.False(SharedGlobals.playing.value); // so the robot does not jump on the press that resumed
+            _run.Hold(KeyCode.JoystickButton0, false);
+            _run.Step();
 
             Assert.Equal((false, true, 1f), (SharedGlobals.paused.value, SharedGlobals.playing.value, Time.timeScale));
             Assert.False(_run.menu.isOpen);
@@ -169,6 +175,7 @@ public sealed class MenusSaveTests : IDisposable
         SharedGlobals.playing.value = false;
         Graph.BroadcastEvent("MENU SETTINGS");
         Assert.True(_run.menu.settingsPage!.gameObject.activeSelf);
+        Assert.True(SharedGlobals.paused.value); // a menu is open over the title
 
         _run.Press(KeyCode.Escape);
 

@@ -58,6 +58,19 @@ public sealed class MenusSettingsTests : IDisposable
         Assert.Contains(InputBinding.Key(KeyCode.P), Input.bindings.Get("Pause"));
     }
 
+    [Fact]
+    public void Kept_bindings_change_only_the_actions_they_name()
+    {
+        PlayerPrefs.SetString(GameSettings.BindingsKey, "Jump = K\n"); // kept by an older version that knew only Jump
+        PlayerPrefs.Save();
+
+        _run.Restart();
+
+        Assert.Equal([InputBinding.Key(KeyCode.K)], Input.bindings.Get("Jump"));
+        Assert.Contains(InputBinding.Key(KeyCode.Return), Input.bindings.Get("Submit"));
+        Assert.Contains(InputBinding.Key(KeyCode.E), Input.bindings.Get("Interact"));
+    }
+
     private sealed class VolumeComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;

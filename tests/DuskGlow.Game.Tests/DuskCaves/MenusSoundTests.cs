@@ -1,14 +1,20 @@
+using Flowbox;
+
 namespace DuskGlow.Game.Tests.DuskCaves;
 
 /// <summary>The menus part's sound: the music loops from the start, buttons click, and a machine without sound runs silently.</summary>
 public sealed class MenusSoundTests
 {
     [Fact]
-    public void The_music_loops_from_the_start_and_a_command_clicks()
+    public void The_music_loops_from_the_start_and_a_button_clicks()
     {
         using var run = new MenusRun();
+        Graph.BroadcastEvent("CHECKPOINT"); // a command from a graph makes no sound
+        run.Step();
+        Assert.DoesNotContain(run.audio.Voices, v => v.Clip.name == "ui-click");
 
-        run.menu.Run("MUSIC -");
+        run.menu.Run("SETTINGS");
+        run.menu.settingsPage!.ButtonFor("MUSIC -")!.Click();
         run.Step();
 
         Assert.Contains(run.audio.Voices, v => v.Clip.name == "music" && v.Loop && !v.Stopped);

@@ -6,8 +6,8 @@ namespace DuskGlow.Game.DuskCaves.Menus;
 /// <summary>
 /// The save and restore logic of <c>/Game State</c>: takes the run (globals <c>gems</c> and <c>runTime</c>, the
 /// robot's position, the <c>done</c> and <c>inventory</c> lists and the <c>secrets</c> table on this object) into a
-/// slot, and puts a slot back after the scene has loaded again: globals, position, collections, then
-/// <c>RESTORE DONE</c> to every object named in <c>done</c>. Loading a slot is a reload of the scene with the slot
+/// slot, and puts a slot back after the scene has loaded again: the position, <c>RESTORE DONE</c> to every object
+/// named in <c>done</c>, then the collections and the globals. Loading a slot is a reload of the scene with the slot
 /// pending (<see cref="PendingRestore"/>), so every object starts from the scene file before the slot applies.
 /// </summary>
 public sealed class GameSaves : Behaviour
@@ -16,6 +16,7 @@ public sealed class GameSaves : Behaviour
 
     /// <summary>The object whose position a slot keeps.</summary>
     public string robot = "/Robot";
+
     /// <summary>The object whose <see cref="PauseMenu"/> shows that a slot was loaded.</summary>
     public string menus = "/Menus";
 
@@ -30,7 +31,7 @@ public sealed class GameSaves : Behaviour
 
     private int _toApply;
 
-    /// <summary>The slot <see cref="Awake"/> took over from before the reload (0: a fresh start), for tests and the log.</summary>
+    /// <summary>The slot last put into this scene (0: none, a fresh start).</summary>
     public int appliedSlot { get; private set; }
 
     /// <summary>What the last save or load said, for the menus to show; empty when it went well silently.</summary>

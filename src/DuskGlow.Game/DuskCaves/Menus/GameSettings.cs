@@ -16,23 +16,27 @@ public static class GameSettings
     public static float masterVolume => PlayerPrefs.GetFloat(MasterVolumeKey, DefaultMasterVolume);
     public static float musicVolume => PlayerPrefs.GetFloat(MusicVolumeKey, DefaultMusicVolume);
 
-    /// <summary>The kept bindings (or the defaults), plus Interact and Pause when missing.</summary>
+    /// <summary>
+    /// Interact and Pause when missing, then the kept bindings over the table action by action: an action the game
+    /// set up that the kept text does not name (one added by a later version) stays as it is.
+    /// </summary>
     public static void ApplyBindings()
     {
+        if (!Input.bindings.Has("Interact")) Input.bindings.Set("Interact", "E JoystickButton3");
+        if (!Input.bindings.Has("Pause")) Input.bindings.Set("Pause", "Escape P JoystickButton7");
         string kept = PlayerPrefs.GetString(BindingsKey);
         if (kept.Length > 0)
         {
             try
             {
-                Input.bindings = InputBindings.Parse(kept);
+                InputBindings table = InputBindings.Parse(kept);
+                foreach (string action in table.actions) Input.bindings.Set(action, [.. table.Get(action)]);
             }
             catch (FormatException e)
             {
                 Debug.LogWarning($"Dusk Caves: the kept key bindings do not read ({e.Message}); using the defaults.");
             }
         }
-        if (!Input.bindings.Has("Interact")) Input.bindings.Set("Interact", "E JoystickButton3");
-        if (!Input.bindings.Has("Pause")) Input.bindings.Set("Pause", "Escape P JoystickButton7");
     }
 
     public static void SaveBindings()

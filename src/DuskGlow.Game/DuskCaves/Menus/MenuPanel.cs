@@ -62,6 +62,8 @@ public sealed class MenuPanel : Behaviour
     private bool _built;
     private int _focus;
     private int _lastVertical;
+    private Vector3 _pointerAtOpen;
+    private bool _pointerMoved;
 
     public int focusIndex => _focus;
     public IReadOnlyList<Button> buttons => _buttons;
@@ -72,11 +74,20 @@ public sealed class MenuPanel : Behaviour
     {
         Build();
         _lastVertical = 0;
+        // A pointer that rests where a button appears must not take the focus from the first line: Enter
+        // right after Escape would run whatever lies under the mouse. Hovering counts once the pointer moves.
+        _pointerAtOpen = Input.mousePosition;
+        _pointerMoved = false;
         Focus(0);
     }
 
     public override void Update()
     {
+        if (!_pointerMoved && Input.mousePosition != _pointerAtOpen)
+        {
+            _pointerMoved = true;
+            if (HoveredIndex() is int hovered and >= 0) Focus(hovered);
+        }
         if (_buttons.Count == 0 || (_menu is not null && _menu.isListening)) return;
         int vertical = VerticalPress();
         if (vertical != 0) Focus((_focus - vertical + _buttons.Count) % _buttons.Count);
@@ -111,10 +122,19 @@ public sealed class MenuPanel : Behaviour
         _focus = Math.Clamp(index, 0, _buttons.Count - 1);
         for (int i = 0; i < _buttons.Count; i++)
         {
+            // Hover shows through the focus alone, so there is never a second bright line.
             bool focused = i == _focus;
             _buttons[i].normalColor = focused ? focusColor : idleColor;
+            _buttons[i].highlightedColor = focused ? focusColor : idleColor;
             _buttonTexts[i].color = focused ? focusTextColor : textColor;
         }
+    }
+
+    private int HoveredIndex()
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+            if (_buttons[i].isHovered) return i;
+        return -1;
     }
 
     // +1 up, -1 down, on the frame the stick or key crosses half-way, or a d-pad press.
@@ -163,11 +183,14 @@ public sealed class MenuPanel : Behaviour
         Button button = body.AddComponent<Button>();
         button.clickMessage = command;
         button.normalColor = idleColor;
-        button.highlightedColor = focusColor;
+        button.highlightedColor = idleColor;
         button.pressedColor = pressedColor;
         int index = _buttons.Count;
-        button.onPointerEnter += () => Focus(index);
-        button.onClick += () => _menu?.Run(command);
+        button.onPointerEnter += () =>
+        {
+            if (_pointerMoved) Focus(index);
+        };
+        button.onClick += () => _menu?.Press(command);
         _buttons.Add(button);
 
         var caption = new GameObject("Label");

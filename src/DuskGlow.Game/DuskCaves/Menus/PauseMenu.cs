@@ -30,12 +30,11 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The object whose <see cref="AudioSource"/> plays the music at the music volume.</summary>
     public string music = "/Music";
 
-    /// <summary>Played by this object's <see cref="AudioSource"/> on every command.</summary>
+    /// <summary>Played by this object's <see cref="AudioSource"/> when a button is pressed.</summary>
     public AudioClip? clickSound;
 
     /// <summary>How long a message stays, in real seconds.</summary>
     public float messageTime = 4f;
-
 
     private MenuPanel? _pause;
     private MenuPanel? _settings;
@@ -46,6 +45,8 @@ public sealed class PauseMenu : Behaviour
     private string _listeningFor = "";
     private int _listenFrom;
     private CloudSlots? _cloud;
+    private int _resumeFrame;
+    private bool _resumePlay;
 
     /// <summary>A rebinding waits for its key.</summary>
     public bool isListening => _listeningFor.Length > 0;
@@ -74,6 +75,7 @@ public sealed class PauseMenu : Behaviour
     public override void Update()
     {
         if (_messageUntil > 0f && Time.unscaledTime >= _messageUntil) ShowMessage("", 0f);
+        if (_resumeFrame > 0 && Time.frameCount >= _resumeFrame) Resume();
         if (isListening)
         {
             Listen();
@@ -82,21 +84,28 @@ public sealed class PauseMenu : Behaviour
         bool back = Input.GetButtonDown("Pause") || (isOpen && Input.GetButtonDown("Cancel"));
         if (!back) return;
         if (isOpen) Run("BACK");
-        else if (SharedGlobals.playing.value) Open();
+        else if (SharedGlobals.playing.value && _resumeFrame == 0) Open();
+    }
+
+    /// <summary>A button of the menus was pressed: its click sound, then its command.</summary>
+    public void Press(string command)
+    {
+        if (_clicks is not null && clickSound is not null) _clicks.PlayOneShot(clickSound, 1f);
+        Run(command);
     }
 
     /// <summary>Runs a menu command: a button's <c>clickMessage</c>, a graph's <see cref="MenuCommand"/>, a title-screen event.</summary>
     public void Run(string command)
     {
-        if (_clicks is not null && clickSound is not null) _clicks.PlayOneShot(clickSound, 1f);
         string[] words = command.Split(' ', 2);
         string argument = words.Length > 1 ? words[1] : "";
+        bool hasSlot = int.TryParse(argument, out int slot);
         switch (words[0])
         {
             case "RESUME": Close(); break;
             case "BACK": Back(); break;
-            case "SAVE": SaveSlot(int.Parse(argument)); break;
-            case "LOAD": LoadSlot(int.Parse(argument)); break;
+            case "SAVE" when hasSlot: SaveSlot(slot); break;
+            case "LOAD" when hasSlot: LoadSlot(slot); break;
             case "SETTINGS": ShowSettings(fromTitle: argument == "TITLE"); break;
             case "CLOUD": SyncToCloud(); break;
             case "QUIT": QuitToTitle(); break;
@@ -123,18 +132,25 @@ public sealed class PauseMenu : Behaviour
 
     public void Close()
     {
+        bool overTitle = _settingsFromTitle;
+        _settingsFromTitle = false;
         bool wasPaused = SharedGlobals.paused.value;
         _pause?.gameObject.SetActive(false);
         _settings?.gameObject.SetActive(false);
-        if (_settingsFromTitle)
-        {
-            _settingsFromTitle = false;
-            return;
-        }
         if (!wasPaused) return;
-        SharedGlobals.paused.value = false;
-        SharedGlobals.playing.value = true;
         Time.timeScale = 1f;
+        // The rest waits for the next frame: the press that closed the menu (pad A is Submit and Jump, Enter the
+        // title's start) must reach neither the robot nor the title.
+        _resumeFrame = Time.frameCount + 1;
+        _resumePlay = !overTitle;
+    }
+
+    private void Resume()
+    {
+        _resumeFrame = 0;
+        SharedGlobals.paused.value = false;
+        if (!_resumePlay) return;
+        SharedGlobals.playing.value = true;
         Graph.BroadcastEvent(ResumeEvent);
     }
 
@@ -161,6 +177,8 @@ public sealed class PauseMenu : Behaviour
     {
         if (_settings is null) return;
         _settingsFromTitle = fromTitle;
+        // Over the title a menu is open as well: paused tells the title screen to leave the keys to the menu.
+        if (fromTitle) SharedGlobals.paused.value = true;
         _pause?.gameObject.SetActive(false);
         RefreshSettings();
         _settings.gameObject.SetActive(true);

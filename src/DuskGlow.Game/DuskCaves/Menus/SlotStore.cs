@@ -12,6 +12,9 @@ public static class SlotStore
     public const int Checkpoint = 9;
     public const int SlotCount = 3;
 
+    /// <summary>Added to a slot's file name for the copy of a file that did not read.</summary>
+    public const string DamagedSuffix = ".damaged";
+
     private const string GemsKey = "gems";
     private const string RunTimeKey = "runTime";
     private const string RobotKey = "robotPosition";
@@ -72,12 +75,24 @@ public static class SlotStore
         Kb3Settings settings = Settings(slot);
         if (!Kb3.FileExists(settings.path, settings)) return null;
         if (TryRead(settings, out SlotData? data)) return data;
-        if (Kb3.RestoreBackup(settings.path, settings) && TryRead(settings, out data))
+        string kept = FileName(slot) + DamagedSuffix;
+        try
         {
-            message = $"{Title(slot)} was damaged: restored it from its backup (saved {Describe(data!)}).";
-            return data;
+            // Kept aside before the backup goes over it: a slot that only looks damaged (another password in
+            // $DUSKCAVES_SAVE_PASSWORD) must not be lost.
+            Kb3.CopyFile(settings.path, kept, StoredBytes(slot), StoredBytes(slot));
+            if (Kb3.RestoreBackup(settings.path, settings) && TryRead(settings, out data))
+            {
+                message = $"{Title(slot)} was damaged: restored it from its backup (saved {Describe(data!)}).\nThe damaged file is kept as {kept}.";
+                return data;
+            }
         }
-        message = $"{Title(slot)} is damaged and has no backup that reads; it cannot be loaded.";
+        catch (Kb3Exception e)
+        {
+            message = $"{Title(slot)} is damaged and could not be restored: {e.Message}";
+            return null;
+        }
+        message = $"{Title(slot)} is damaged and has no backup that reads; it cannot be loaded.\nThe damaged file is kept as {kept}.";
         return null;
     }
 
