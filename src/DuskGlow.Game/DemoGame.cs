@@ -25,6 +25,7 @@ public static class DemoGame
         RegisterLightingDemos();
         RegisterPlatformerParts();
         RegisterDemoActions();
+        CaveParts.Register();
     }
 
     /// <summary>The moving-lights, benchmark-swarm and daylight scenes' drivers.</summary>

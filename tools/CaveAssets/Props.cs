@@ -196,9 +196,9 @@ internal static class Props
 
     private static Canvas FalseWall()
     {
-        // Three cells wide, two high, looking like the rock around the hollow it hides.
-        var c = new Canvas(96, 64);
-        c.Fill(0, 0, 96, 64, (x, y) =>
+        // Three cells square, looking like the rock around the hollow it hides.
+        var c = new Canvas(96, 96);
+        c.Fill(0, 0, 96, 96, (x, y) =>
         {
             var s = Tiles.Stone(x % 32, y % 32, 1, 1f);
             return (s.Item1, s.Item2, s.Item3, 1f);

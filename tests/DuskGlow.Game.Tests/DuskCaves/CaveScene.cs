@@ -36,6 +36,14 @@ internal static class CaveScene
               - {type: Rigidbody2D, gravityScale: 2, freezeRotation: true}
               - {type: BoxCollider2D, size: [0.6, 0.9], offset: [0, 0.45], sharedMaterial: {name: Robot, friction: 0}}
               - {type: LightingCollider2D, colliderType: Collider, maskType: Sprite}
+              - type: Animator
+                parameters:
+                  - {name: Ground, type: Bool}
+                  - {name: vSpeed, type: Float}
+                  - {name: Crouch, type: Bool}
+                  - {name: Speed, type: Float}
+                states:
+                  - {name: Idle, frames: [Sprites/platformer/robot-idle]}
               - {type: Robot, m_MaxSpeed: 5, m_AirControl: true}
               - {type: RobotControl}
             children:

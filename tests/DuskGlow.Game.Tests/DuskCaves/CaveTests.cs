@@ -88,7 +88,7 @@ public sealed class CaveTests : IDisposable
     public void A_gem_counts_once_and_a_restored_gem_not_at_all()
     {
         // Dropped onto the ruin's brick ledge, where Gem 04 lies.
-        CaveScene.Load(scene, 37.5f, 3.3f);
+        CaveScene.Load(scene, 37.5f, 2.3f);
         scene.Step(30);
         scene.input.Press(scene.nextFrame, KeyCode.Space);
         scene.Step(90);
