@@ -56,8 +56,8 @@ internal sealed class Layout
         l.Hall(43, 57, -2, 4);
         // Steps up in the grotto's east end (a gap behind them drops to the tunnel) and, above the
         // tunnel, the hidden hollow: jump into it from the top step.
-        l.Fill(53, 54, -2, -2, Kind.Rock);
-        l.Fill(55, 55, -2, -1, Kind.Rock);
+        l.Fill(52, 52, -2, -2, Kind.Rock);
+        l.Fill(53, 55, -2, -1, Kind.Rock);
         l.Hall(57, 61, -2, 0);
         l.Hall(57, 60, 1, 4);
         // The drone hall, its chimney, the plate hall and the second door in its low passage.

@@ -11,7 +11,8 @@ internal static class CaveScene
 {
     public static string partPath => Path.Combine(RepoPaths.assets, "scenes", "dusk-caves", "cave.yaml");
 
-    public static void Load(GraphScene scene, float robotX, float robotY) => scene.Load($$$"""
+    /// <param name="jumpForce">The robot's jump: 400 is the platformer's (1.5 units up, 4 across), 510 the game's (2.5 up, 5 across).</param>
+    public static void Load(GraphScene scene, float robotX, float robotY, float jumpForce = 400) => scene.Load($$$"""
         include: ['{{{partPath}}}']
         globals:
           - {name: gems, type: int, value: 0}
@@ -44,7 +45,7 @@ internal static class CaveScene
                   - {name: Speed, type: Float}
                 states:
                   - {name: Idle, frames: [Sprites/platformer/robot-idle]}
-              - {type: Robot, m_MaxSpeed: 5, m_AirControl: true}
+              - {type: Robot, m_MaxSpeed: 5, m_AirControl: true, m_JumpForce: {{{F(jumpForce)}}}}
               - {type: RobotControl}
             children:
               - {name: GroundCheck, position: [0, 0, 0]}
