@@ -27,6 +27,7 @@ public static class DemoGame
         RegisterDemoActions();
         DuskCaves.World.WorldParts.Register();
         DuskCaves.Menus.MenuParts.Register();
+        CaveParts.Register();
     }
 
     /// <summary>The moving-lights, benchmark-swarm and daylight scenes' drivers.</summary>

@@ -44,8 +44,8 @@ internal sealed class Layout
         l.Hall(22, 23, 4, 8);
         // The ruin: brick floor, a pit to jump and a brick ledge holding a gem.
         l.Hall(25, 40, 1, 6);
-        l.Hall(32, 34, -1, 6);
-        l.Fill(36, 38, 2, 2, Kind.Brick);
+        l.Hall(32, 34, 0, 6);
+        l.Fill(36, 38, 1, 1, Kind.Brick);
         // Down the slope into the crystal grotto.
         l.Hall(40, 41, 0, 6);
         l.Hall(41, 42, -1, 6);
@@ -54,13 +54,14 @@ internal sealed class Layout
         l.Slope(41, -1, Kind.SlopeDown);
         l.Slope(42, -2, Kind.SlopeDown);
         l.Hall(43, 57, -2, 4);
-        // The ledge in the grotto's east corner and, above the tunnel, the hidden hollow.
-        l.Fill(53, 54, -2, -2, Kind.Rock);
-        l.Fill(55, 56, -2, -1, Kind.Rock);
-        l.Hall(57, 60, -2, 1);
-        l.Hall(57, 60, 2, 4);
+        // Steps up in the grotto's east end (a gap behind them drops to the tunnel) and, above the
+        // tunnel, the hidden hollow: jump into it from the top step.
+        l.Fill(52, 52, -2, -2, Kind.Rock);
+        l.Fill(53, 55, -2, -1, Kind.Rock);
+        l.Hall(57, 61, -2, 0);
+        l.Hall(57, 60, 1, 4);
         // The drone hall, its chimney, the plate hall and the second door in its low passage.
-        l.Hall(60, 86, -2, 2);
+        l.Hall(61, 86, -2, 2);
         l.Hall(69, 71, 2, 8);
         l.Hall(86, 91, -2, 1);
         l.Hall(88, 89, 1, 5);
@@ -74,7 +75,7 @@ internal sealed class Layout
         l.Torches.AddRange(new[] { (3, 1), (10, 1), (16, 2), (27, 2), (35, 3), (62, -1), (82, -1), (93, -1), (103, 1), (108, 1) });
         l.Points.AddRange(new (string, float, float)[]
         {
-            ("Entry", 0.5f, 0f), ("Checkpoint", 2f, 0f), ("Door 1", 22.5f, 1f), ("Secret hollow", 58.5f, 2f),
+            ("Entry", 0.5f, 0f), ("Checkpoint", 2f, 0f), ("Door 1", 22.5f, 1f), ("Secret hollow", 58.5f, 1f),
             ("Drone low", 70f, -0.3f), ("Drone high", 70f, 5.5f), ("Door 2", 88.5f, -2f), ("Exit", 108f, 0f),
         });
         return l;

@@ -126,10 +126,13 @@ internal static class Props
 
     private static Canvas Plate(bool pressed)
     {
+        // A brass plate on a stone sill; pressed it sinks and its rune lights green.
         var c = new Canvas(32, 32);
-        int h = pressed ? 2 : 5;
-        c.Fill(1, 32 - h, 30, h, (x, y) => y == 0 ? (0.75f, 0.7f, 0.5f, 1f) : (0.45f, 0.42f, 0.35f, 1f));
-        c.Fill(0, 31, 32, 1, (x, y) => (0.25f, 0.24f, 0.22f, 1f));
+        int h = pressed ? 3 : 7;
+        c.Fill(0, 28, 32, 4, (x, y) => (0.3f, 0.29f, 0.27f, 1f));
+        c.Fill(3, 28 - h, 26, h, (x, y) => y == 0 ? (0.95f, 0.8f, 0.45f, 1f) : (0.7f, 0.55f, 0.28f, 1f));
+        (float r, float g, float b) rune = pressed ? (0.4f, 1f, 0.5f) : (0.45f, 0.3f, 0.2f);
+        c.Fill(13, 28 - h + 1, 6, Math.Max(1, h - 2), (x, y) => (rune.r, rune.g, rune.b, 1f));
         return c;
     }
 
@@ -196,9 +199,9 @@ internal static class Props
 
     private static Canvas FalseWall()
     {
-        // Three cells wide, two high, looking like the rock around the hollow it hides.
-        var c = new Canvas(96, 64);
-        c.Fill(0, 0, 96, 64, (x, y) =>
+        // Three cells square, looking like the rock around the hollow it hides.
+        var c = new Canvas(96, 96);
+        c.Fill(0, 0, 96, 96, (x, y) =>
         {
             var s = Tiles.Stone(x % 32, y % 32, 1, 1f);
             return (s.Item1, s.Item2, s.Item3, 1f);

@@ -31,7 +31,6 @@ internal static class TiledWriter
         var s = new StringBuilder();
         s.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n");
         s.Append($"<tileset version=\"1.10\" tiledversion=\"1.10.2\" name=\"cave-rock\" tilewidth=\"{T}\" tileheight=\"{T}\" tilecount=\"8\" columns=\"4\">\n");
-        s.Append(" <properties>\n  <property name=\"normalMap\" value=\"DuskCaves/Maps/cave-rock-n\"/>\n </properties>\n");
         s.Append($" <image source=\"cave-rock.png\" width=\"{4 * T}\" height=\"{2 * T}\"/>\n");
         foreach (int id in new[] { Tiles.Rock, Tiles.Top, Tiles.Ceiling, Tiles.Deep, Tiles.Crystal, Tiles.Slab })
             s.Append(SquareTile(id, id == Tiles.Crystal ? " <properties>\n   <property name=\"glows\" type=\"bool\" value=\"true\"/>\n  </properties>\n" : ""));
@@ -191,7 +190,7 @@ internal static class TiledWriter
         if (openBelow) return Tiles.Ceiling;
         int depth = l.DepthInRock(x, y);
         if (depth >= 3) return Tiles.Deep;
-        if (x >= 43 && x < 57 && depth == 1 && Noise.Hash(x, y, 61) < 0.3f) return Tiles.Crystal;
+        // The crystal tile stays in the tileset for maps that want it; the grotto's crystals are sprites.
         return Tiles.Rock;
     }
 

@@ -11,7 +11,8 @@ internal static class CaveScene
 {
     public static string partPath => Path.Combine(RepoPaths.assets, "scenes", "dusk-caves", "cave.yaml");
 
-    public static void Load(GraphScene scene, float robotX, float robotY) => scene.Load($$$"""
+    /// <param name="jumpForce">The robot's jump: 400 is the platformer's (1.5 units up, 4 across), 510 the game's (2.5 up, 5 across).</param>
+    public static void Load(GraphScene scene, float robotX, float robotY, float jumpForce = 400) => scene.Load($$$"""
         include: ['{{{partPath}}}']
         globals:
           - {name: gems, type: int, value: 0}
@@ -36,7 +37,15 @@ internal static class CaveScene
               - {type: Rigidbody2D, gravityScale: 2, freezeRotation: true}
               - {type: BoxCollider2D, size: [0.6, 0.9], offset: [0, 0.45], sharedMaterial: {name: Robot, friction: 0}}
               - {type: LightingCollider2D, colliderType: Collider, maskType: Sprite}
-              - {type: Robot, m_MaxSpeed: 5, m_AirControl: true}
+              - type: Animator
+                parameters:
+                  - {name: Ground, type: Bool}
+                  - {name: vSpeed, type: Float}
+                  - {name: Crouch, type: Bool}
+                  - {name: Speed, type: Float}
+                states:
+                  - {name: Idle, frames: [Sprites/platformer/robot-idle]}
+              - {type: Robot, m_MaxSpeed: 5, m_AirControl: true, m_JumpForce: {{{F(jumpForce)}}}}
               - {type: RobotControl}
             children:
               - {name: GroundCheck, position: [0, 0, 0]}

@@ -87,8 +87,8 @@ public sealed class CaveTests : IDisposable
     [Fact]
     public void A_gem_counts_once_and_a_restored_gem_not_at_all()
     {
-        // Dropped onto the ruin's brick ledge, where Gem 04 lies.
-        CaveScene.Load(scene, 37.5f, 3.3f);
+        // Dropped onto the slope into the grotto, where Gem 04 hangs.
+        CaveScene.Load(scene, 41.5f, 0.3f);
         scene.Step(30);
         scene.input.Press(scene.nextFrame, KeyCode.Space);
         scene.Step(90);

@@ -1,8 +1,5 @@
 <?xml version="1.0" encoding="UTF-8"?>
 <tileset version="1.10" tiledversion="1.10.2" name="cave-rock" tilewidth="32" tileheight="32" tilecount="8" columns="4">
- <properties>
-  <property name="normalMap" value="DuskCaves/Maps/cave-rock-n"/>
- </properties>
  <image source="cave-rock.png" width="128" height="64"/>
  <tile id="0">
   <objectgroup draworder="index" id="2">
