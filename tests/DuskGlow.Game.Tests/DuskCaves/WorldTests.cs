@@ -63,9 +63,11 @@ public sealed class WorldTests : IDisposable
         Assert.True(GameObject.Find("/Menus/Settings Panel") is { activeInHierarchy: true }, "the menus should open their settings over the title");
 
         run.Press(KeyCode.Return);
+        run.Step(30);
 
         Assert.False(WorldRun.playing);
         Assert.DoesNotContain(RunGlobals.GameStart, run.events);
+        Assert.Equal(0f, WorldRun.Get<CanvasGroup>("/HUD").alpha);
     }
 
     /// <summary>The cave's jumps are made for these figures: at most 2 units up and 3 across.</summary>

@@ -9,7 +9,8 @@ namespace DuskGlow.Game.DuskCaves.World;
 /// <c>gemsTotal</c>, <see cref="timeText"/> the run time, <see cref="inventoryText"/> the items of the
 /// list proxy <see cref="inventoryReference"/> on the object at <see cref="gameStatePath"/>. Each text
 /// is rebuilt only when what it shows changed. The HUD's <see cref="group"/> shows while the game
-/// is played or paused, and fades away on the title and the end screen.
+/// is played, or paused once the run has begun (a page the menus open over the title pauses too),
+/// and fades away on the title and the end screen.
 /// </summary>
 public sealed class RunHud : Behaviour
 {
@@ -51,7 +52,7 @@ public sealed class RunHud : Behaviour
 
     public override void Update()
     {
-        bool visible = _playing.value || _paused.value;
+        bool visible = _playing.value || (_paused.value && _runTime.value > 0f);
         if (visible != _visible)
         {
             _visible = visible;
