@@ -4,14 +4,14 @@ using DuskGlow.Hosting;
 namespace DuskGlow.Game;
 
 /// <summary>
-/// The demo game: every shipped scene, starting with "demo", and the components and graph actions
+/// The demo game: every shipped scene, starting with "dusk-caves", and the components and graph actions
 /// its scenes are built with. None of these are part of the library; a game on DuskGlow gets only
 /// the ones it registers itself.
 /// </summary>
 public static class DemoGame
 {
     public const string Title = "DuskGlow";
-    public const string StartScene = "demo";
+    public const string StartScene = "dusk-caves";
 
     public static GameHost Host() => new GameHost(Title).StartScene(StartScene).Register(RegisterComponents);
 
@@ -25,7 +25,9 @@ public static class DemoGame
         RegisterLightingDemos();
         RegisterPlatformerParts();
         RegisterDemoActions();
+        DuskCaves.World.WorldParts.Register();
         DuskCaves.Menus.MenuParts.Register();
+        CaveParts.Register();
     }
 
     /// <summary>The moving-lights, benchmark-swarm and daylight scenes' drivers.</summary>

@@ -3,11 +3,11 @@ namespace DuskGlow.Game.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void No_flags_opens_the_demo_in_a_1280x720_window_on_the_real_clock()
+    public void No_flags_opens_Dusk_Caves_in_a_1280x720_window_on_the_real_clock()
     {
         GameOptions options = CommandLine.Parse([], DemoGame.StartScene);
 
-        Assert.Equal(("demo", 1280, 720, false), (options.scene, options.width, options.height, options.fixedDelta));
+        Assert.Equal(("dusk-caves", 1280, 720, false), (options.scene, options.width, options.height, options.fixedDelta));
     }
 
     [Fact]

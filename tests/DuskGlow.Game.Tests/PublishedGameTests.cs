@@ -17,7 +17,7 @@ public sealed class PublishedGameTests : IClassFixture<PublishedGame>
     {
         var launch = new GameProcess.Launch(published.gameDll, elsewhere, repoAssets: false);
 
-        GameProcess.Result result = GameProcess.Start(launch, "--frames", "60", "--size", "640x360", "--screenshot", "shot.png");
+        GameProcess.Result result = GameProcess.Start(launch, "--scene", "demo", "--frames", "60", "--size", "640x360", "--screenshot", "shot.png");
 
         Assert.True(result.exitCode == 0, result.error);
         ScreenImage.AssertShowsTheDemo(Path.Combine(elsewhere, "shot.png"));

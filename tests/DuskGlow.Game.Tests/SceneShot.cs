@@ -25,6 +25,8 @@ internal sealed record SceneShot(string scene, int frames, string? keys = null)
         // Collider outlines shown, the robot runs right past the chest (which bursts its gems) and
         // jumps over the first crate; the frame catches it in the air with the title up.
         ["platformer"] = new("platformer", 60, "1:C,1-60:RightArrow,28:Space"),
+        // The title faded in over the outside at dusk: the sun high, the robot waking by the pines.
+        ["dusk-caves"] = new("dusk-caves", 90),
         // Benchmark loads: a few frames show the motion; more would only cost time.
         ["bench-lights"] = new("bench-lights", 20),
         ["bench-shadows"] = new("bench-shadows", 20),

@@ -15,7 +15,7 @@ public sealed class WindowedGameTests : IDisposable
     {
         string shot = Path.Combine(folder, "shot.png");
 
-        GameProcess.Result result = GameProcess.Run("--frames", "60", "--size", "640x360", "--screenshot", shot);
+        GameProcess.Result result = GameProcess.Run("--scene", "demo", "--frames", "60", "--size", "640x360", "--screenshot", shot);
 
         Assert.True(result.exitCode == 0, result.error);
         ScreenImage.AssertShowsTheDemo(shot);
@@ -27,7 +27,7 @@ public sealed class WindowedGameTests : IDisposable
         string shot = Path.Combine(folder, "moved.png");
 
         // 60 frames of 1/60 s holding Right at 3 units/s: 3 units, 36 pixels each at orthographic size 5 and 360 rows.
-        GameProcess.Result result = GameProcess.Run("--frames", "60", "--size", "640x360", "--keys", "1-60:RightArrow", "--screenshot", shot);
+        GameProcess.Result result = GameProcess.Run("--scene", "demo", "--frames", "60", "--size", "640x360", "--keys", "1-60:RightArrow", "--screenshot", shot);
 
         Assert.True(result.exitCode == 0, result.error);
         ImageResult image = Load(shot);

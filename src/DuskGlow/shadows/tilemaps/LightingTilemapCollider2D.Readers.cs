@@ -161,7 +161,7 @@ public partial class LightingTilemapCollider2D
         LightingTile tile = QuillgridLightingTile(shapes, record);
         rectangleMap!.mapTiles.Add(new RectangleTile(cell, tile, MinMax(record.uv), record)
         {
-            animation = animations.For(record),
+            animation = WatchedAnimation(record),
         });
         return tile;
     }
@@ -261,7 +261,7 @@ public partial class LightingTilemapCollider2D
         {
             uv = MinMax(record.uv),
             record = record,
-            animation = animations.For(record),
+            animation = WatchedAnimation(record),
             shift = shift,
         };
 
@@ -306,6 +306,14 @@ public partial class LightingTilemapCollider2D
     /// <summary>The outlines of the map's tiles, in its local units (map pixels scaled to the cell size).</summary>
     private QuillgridTileOutlines OutlinesOf(Quillgrid quillgrid)
         => new(cellSize, cellSize.x / Math.Max(quillgrid.loadedMap?.tileWidth ?? 1, 1));
+
+    /// <summary>
+    /// The tile's animation where a light shows its frames: only a sprite mask draws the current
+    /// frame. Whole cells and collision outlines are the same in every frame, so a map cast that
+    /// way (a torch tile flickering over a map of collision shapes) need not redraw every light
+    /// whenever a frame changes.
+    /// </summary>
+    private TiledTileAnimation? WatchedAnimation(QuillgridTile record) => maskType == MaskType.Sprite ? animations.For(record) : null;
 
     /// <summary>A lighting tile for the map's tile; in outline mode it casts and masks with the tile's collision shapes.</summary>
     private LightingTile QuillgridLightingTile(QuillgridTileOutlines shapes, QuillgridTile record)
