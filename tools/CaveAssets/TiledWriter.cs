@@ -209,7 +209,7 @@ internal static class TiledWriter
         bool ceiling = l[x, y + 1] == Layout.Kind.Rock;
         bool grotto = x >= 43 && x < 57;
         if (floor && grotto && h < 0.5f) return DecoGid + Tiles.Mushrooms;
-        if (floor && h < 0.03f) return DecoGid + Tiles.Bones;
+        // (The bones tile is left out of the halls: on a lit floor it read as a key to pick up.)
         if (floor && h < 0.3f) return DecoGid + Tiles.Pebbles;
         if (ceiling && h > 0.72f) return DecoGid + Tiles.Roots;
         return 0u;

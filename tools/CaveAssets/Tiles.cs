@@ -56,8 +56,8 @@ internal static class Tiles
             var s = Stone(x, y, 1, 1f);
             int fromBottom = T - 1 - y;
             float drip = Noise.Hash(x / 3, 0, 11);
-            if (fromBottom < 5 && fromBottom < (int)(drip * 6f) - 1) return (0, 0, 0, 0);
-            float shade = fromBottom < 6 ? 0.7f : 1f;
+            // Drips of darker rock along the edge (opaque: no back wall is laid behind solid cells).
+            float shade = fromBottom < 5 && fromBottom < (int)(drip * 6f) - 1 ? 0.45f : fromBottom < 6 ? 0.7f : 1f;
             return Opaque((s.Item1 * shade, s.Item2 * shade, s.Item3 * shade * 1.05f));
         });
         Paint(c, Deep, (x, y) => Opaque(Stone(x, y, 1, 0.55f)));

@@ -4,8 +4,9 @@ namespace DuskGlow.Game.Tests.DuskCaves;
 
 /// <summary>
 /// The cave part (assets/scenes/dusk-caves/cave.yaml) in a scene of its own: a camera on the
-/// robot, the lighting manager, a stand-in for MENUS's /Game State (its done and inventory lists
-/// and secrets table) and the platformer's robot, placed where a test wants it.
+/// robot, the lighting manager, a stand-in for the menus' /Game State (its done and inventory
+/// lists and secrets table) and the robot as the main scene has it (casting on light layer 2),
+/// placed where a test wants it.
 /// </summary>
 internal static class CaveScene
 {
@@ -36,7 +37,7 @@ internal static class CaveScene
               - {type: SpriteRenderer, sprite: Sprites/platformer/robot-idle, sortingOrder: 5}
               - {type: Rigidbody2D, gravityScale: 2, freezeRotation: true}
               - {type: BoxCollider2D, size: [0.6, 0.9], offset: [0, 0.45], sharedMaterial: {name: Robot, friction: 0}}
-              - {type: LightingCollider2D, colliderType: Collider, maskType: Sprite}
+              - {type: LightingCollider2D, colliderType: Collider, maskType: Sprite, lightingCollisionLayer: Layer2}
               - type: Animator
                 parameters:
                   - {name: Ground, type: Bool}

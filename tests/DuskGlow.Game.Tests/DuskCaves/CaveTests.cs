@@ -1,5 +1,6 @@
 using DuskGlow.Game.Tests.Actions;
 using DuskGlow.Actions.Collections;
+using DuskGlow.Lighting;
 using Flowbox;
 using Vantor.Tilemaps;
 
@@ -40,6 +41,19 @@ public sealed class CaveTests : IDisposable
             QuillgridTile? tile = Map.GetTileAtWorld(torches.GetChild(i).position - new Vector3(0, 0.8f, 0));
             Assert.Equal(4, tile?.data?.animation.Count);
         }
+    }
+
+    [Fact]
+    public void The_flickering_torch_tiles_do_not_make_the_lights_draw_again()
+    {
+        // The entry hall: three torches in view, the robot standing, nothing moving but the flames.
+        CaveScene.Load(scene, 4, 0.05f);
+        scene.Step(60);
+        int before = LightingDebug.LightBufferUpdates;
+
+        scene.Step(60); // a second, in which the torch tiles change frame about ten times
+
+        Assert.Equal(before, LightingDebug.LightBufferUpdates);
     }
 
     [Fact]
