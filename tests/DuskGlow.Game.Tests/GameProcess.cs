@@ -12,7 +12,7 @@ internal static class GameProcess
     /// whether the repository's assets are handed over through the environment (a shipped game finds its own),
     /// and the persistent data folder it saves into (default: the user's own).
     /// </summary>
-    public sealed record Launch(string? gameDll = null, string? workingDirectory = null, bool repoAssets = true, string? display = null, bool softwareGl = false, string? dataFolder = null);
+    public sealed record Launch(string? gameDll = null, string? workingDirectory = null, bool repoAssets = true, string? display = null, bool softwareGl = false, string? dataFolder = null, TimeSpan? timeout = null);
 
     public static Result Run(params string[] args) => Start(new Launch(), args);
 
@@ -25,7 +25,7 @@ internal static class GameProcess
     /// <summary>Runs with DISPLAY set to <paramref name="display"/> and no virtual X server of its own.</summary>
     public static Result RunOnDisplay(string display, params string[] args) => Start(new Launch(display: display), args);
 
-    public static Result Start(Launch launch, params string[] args) => Execute(StartInfo(launch, args), TimeSpan.FromMinutes(2));
+    public static Result Start(Launch launch, params string[] args) => Execute(StartInfo(launch, args), launch.timeout ?? TimeSpan.FromMinutes(2));
 
     /// <summary>Runs any program to its end, keeping what it printed.</summary>
     public static Result Execute(ProcessStartInfo start, TimeSpan timeout)

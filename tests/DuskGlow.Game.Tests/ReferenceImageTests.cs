@@ -90,7 +90,7 @@ public sealed class ReferenceImageTests : IClassFixture<SceneRenders>
         File.Copy(frame, reference, overwrite: true);
     }
 
-    private static (int width, int height, Color32[] pixels) Decode(string path)
+    internal static (int width, int height, Color32[] pixels) Decode(string path)
     {
         Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(path), out int width, out int height, out Color32[] pixels), $"{path} is not a PNG image");
         return (width, height, pixels);

@@ -9,30 +9,44 @@ namespace DuskGlow.Game.Tests.Playthrough;
 internal sealed class Pilot : IInputSource
 {
     private readonly IReadOnlyList<PilotStep> steps;
+    private readonly float[] jumpsAt;
+    private int nextJump;
     private readonly PilotWorld world = new();
     private readonly HashSet<KeyCode> held = new();
     private int index;
     private int framesInStep;
 
-    public Pilot(IReadOnlyList<PilotStep> steps) => this.steps = steps;
+    /// <param name="jumpsAt">
+    /// Places (robot x, in rising order) where a robot running right jumps: once it has run past
+    /// one, the jump key goes down on the first frame it stands, as a player jumping at a ledge would.
+    /// </param>
+    public Pilot(IReadOnlyList<PilotStep> steps, float[]? jumpsAt = null)
+    {
+        this.steps = steps;
+        this.jumpsAt = jumpsAt ?? [];
+    }
 
     /// <summary>Set when a step took longer than it may: the step and where the robot was.</summary>
     public string? stuck { get; private set; }
 
     public bool finished => index >= steps.Count;
 
-    /// <summary>Frame on which each step ended, by the step's description (checkpoints for the shots).</summary>
-    public Dictionary<string, int> endedAt { get; } = new(StringComparer.Ordinal);
+    /// <summary>Each step that ended, with the frame it ended on, in order: where a run's checkpoints fall.</summary>
+    public List<(PilotStep step, int frame)> ended { get; } = new();
 
     public Vector2? MousePosition { get; private set; }
 
+    /// <summary>Called as each frame begins, before the steps are read (the recorder lets go of the last frame's draws).</summary>
+    public Action? frameStarted { get; set; }
+
     public void BeginFrame(int frame)
     {
+        frameStarted?.Invoke();
         held.Clear();
         if (finished || stuck != null) return;
         while (index < steps.Count && steps[index].done(world, framesInStep))
         {
-            endedAt[steps[index].description] = frame;
+            ended.Add((steps[index], frame));
             index++;
             framesInStep = 0;
         }
@@ -50,6 +64,16 @@ internal sealed class Pilot : IInputSource
         }
         foreach (KeyCode key in step.hold) held.Add(key);
         if (step.pointer.HasValue) MousePosition = step.pointer;
+        if (held.Contains(KeyCode.RightArrow)) JumpWherePlanned();
+    }
+
+    private void JumpWherePlanned()
+    {
+        // A place run past in the air is jumped from on landing, once the robot stands still
+        // upright; every place passed by then counts as jumped.
+        if (nextJump >= jumpsAt.Length || world.robot.x < jumpsAt[nextJump] || !world.standing) return;
+        held.Add(KeyCode.Space);
+        while (nextJump < jumpsAt.Length && jumpsAt[nextJump] <= world.robot.x) nextJump++;
     }
 
     public bool IsKeyHeld(KeyCode key) => held.Contains(key);

@@ -1,3 +1,4 @@
+using Vantor.Rendering.Backends;
 using Vantor.Scenes;
 
 namespace DuskGlow.Game.Tests.Playthrough;
@@ -9,20 +10,30 @@ namespace DuskGlow.Game.Tests.Playthrough;
 /// </summary>
 internal static class PilotRun
 {
-    public static (GameRun run, Pilot pilot) Record(string scene, IReadOnlyList<PilotStep> steps, string recording, int seed, string size, int maxFrames)
+    public sealed record Result(int exitCode, string error, Pilot pilot);
+
+    public static Result Record(string scene, Pilot pilot, string recording, int seed, string size, int maxFrames)
     {
-        var pilot = new Pilot(steps);
+        string? previous = Environment.GetEnvironmentVariable(Application.AssetsEnvironmentVariable);
+        Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, RepoPaths.assets);
+        // Minutes of frames: the backend keeps no vertices, and the pilot lets go of each frame's records.
+        var backend = new RecordingBackend { RecordVertices = false };
+        pilot.frameStarted = backend.ClearRecords;
         void Attach(Scene _) => Input.AddSource(pilot);
         SceneLoader.SceneLoaded += Attach;
+        var error = new StringWriter();
         try
         {
-            GameRun run = GameRun.Start("--scene", scene, "--size", size, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--frames", maxFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--record", recording);
-            return (run, pilot);
+            string[] args = ["--scene", scene, "--size", size, "--seed", Text(seed), "--frames", Text(maxFrames), "--record", recording];
+            int code = DemoGame.Host().Run(args, TextWriter.Null, error, () => backend);
+            return new Result(code, error.ToString(), pilot);
         }
         finally
         {
             SceneLoader.SceneLoaded -= Attach;
+            Environment.SetEnvironmentVariable(Application.AssetsEnvironmentVariable, previous);
         }
     }
+
+    private static string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

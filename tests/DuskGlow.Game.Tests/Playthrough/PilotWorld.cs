@@ -11,6 +11,15 @@ internal sealed class PilotWorld
 
     public Vector3 robot => PositionOf("/Robot");
 
+    /// <summary>Whether the robot stands on something and has stopped rising or falling: a jump starts cleanly.</summary>
+    public bool standing =>
+        Find("/Robot").GetComponent<DuskGlow.Behaviours.Robot>() is { m_Grounded: true }
+        && Find("/Robot").GetComponent<Rigidbody2D>() is { } body && MathF.Abs(body.velocity.y) < 0.1f;
+
+    /// <summary>The state the first graph on the object is in.</summary>
+    public string StateOf(string path) =>
+        GraphRegistry.OnObject(Find(path)).FirstOrDefault()?.activeStateName ?? "";
+
     public int Int(string global) => Global(GlobalVariables.variables.GetFsmInt(global), global).value;
 
     public bool Bool(string global) => Global(GlobalVariables.variables.GetFsmBool(global), global).value;

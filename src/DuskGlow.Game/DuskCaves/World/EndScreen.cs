@@ -61,6 +61,8 @@ public sealed class EndScreen : Behaviour
         if (resultText.Exists())
             resultText.text = $"Time {RunTimeText.Format(time)}    Gems {gems}/{_gemsTotal.value}";
         KeepBest(time, gems);
+        // One line a run, so a replayed play-through can be checked from the log.
+        Debug.Log($"Dusk Caves: the run is over in {RunTimeText.Format(time)} with {gems} of {_gemsTotal.value} gems.", this);
         if (bestText.Exists())
             bestText.text = $"Best: {RunTimeText.Format(PlayerPrefs.GetFloat(BestTimeKey))}, {PlayerPrefs.GetInt(BestGemsKey)} gems";
         _fade.To(1f, fadeInTime, hideAtZero: false);
