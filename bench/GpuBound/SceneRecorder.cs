@@ -69,7 +69,14 @@ internal sealed class SceneRecorder : IRenderBackend
     public float MeasureText(string text, int fontSize) => _inner.MeasureText(text, fontSize);
     public int CreateFont(ReadOnlySpan<byte> fileData, string fileType, int pixelSize, ReadOnlySpan<int> codepoints)
         => _inner.CreateFont(fileData, fileType, pixelSize, codepoints);
-    public void DestroyFont(int font) => _inner.DestroyFont(font);
+    // A recorded frame may draw with a font the scene lets go of later (a label changing its font):
+    // once recording has begun fonts stay alive, so every replay of that frame still finds them.
+    public void DestroyFont(int font)
+    {
+        if (Recording || Frames.Count > 0)
+            return;
+        _inner.DestroyFont(font);
+    }
     public float MeasureText(int font, ReadOnlySpan<int> codepoints, int fontSize) => _inner.MeasureText(font, codepoints, fontSize);
     public void Dispose() => _inner.Dispose();
 

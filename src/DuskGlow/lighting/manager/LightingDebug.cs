@@ -31,6 +31,9 @@ public static class LightingDebug
     /// <summary>Caster shadows left out because they lay inside another caster's umbra for the light.</summary>
     public static int shadowedCasters;
     public static int show_shadowedCasters;
+    /// <summary>Tile edge umbras left out because the edge lies between two casting tiles (inside the rock).</summary>
+    public static int sharedTileEdges;
+    public static int show_sharedTileEdges;
 
     public static int totalLightUpdates;
     public static int totalObjectMaskMeshGenerations;
@@ -63,6 +66,7 @@ public static class LightingDebug
     private static long s_carriedShadowGenerations;
     private static long s_carriedCulled;
     private static long s_carriedShadowedCasters;
+    private static long s_carriedSharedTileEdges;
 
     /// <summary>Once a second: the main-buffer counters move to their shown values; three shown values start over.</summary>
     internal static void PerSecondUpdate()
@@ -86,6 +90,7 @@ public static class LightingDebug
         ShowIfMoved(ref shadowGenerations, ref show_shadowGenerations, ref s_carriedShadowGenerations);
         ShowIfMoved(ref culled, ref show_culled, ref s_carriedCulled);
         ShowIfMoved(ref shadowedCasters, ref show_shadowedCasters, ref s_carriedShadowedCasters);
+        ShowIfMoved(ref sharedTileEdges, ref show_sharedTileEdges, ref s_carriedSharedTileEdges);
     }
 
     private static void ShowIfMoved(ref int running, ref int shown, ref long carried)
@@ -115,6 +120,7 @@ public static class LightingDebug
         write(nameof(shadowGenerations), s_carriedShadowGenerations + shadowGenerations);
         write(nameof(culled), s_carriedCulled + culled);
         write(nameof(shadowedCasters), s_carriedShadowedCasters + shadowedCasters);
+        write(nameof(sharedTileEdges), s_carriedSharedTileEdges + sharedTileEdges);
         write(nameof(totalLightUpdates), totalLightUpdates);
         write(nameof(totalObjectMaskMeshGenerations), totalObjectMaskMeshGenerations);
         write(nameof(totalCustomPhysicsShapes), totalCustomPhysicsShapes);
@@ -143,6 +149,7 @@ public static class LightingDebug
         shadowGenerations = show_shadowGenerations = 0;
         culled = show_culled = 0;
         shadowedCasters = show_shadowedCasters = 0;
+        sharedTileEdges = show_sharedTileEdges = 0;
 
         totalLightUpdates = totalObjectMaskMeshGenerations = totalCustomPhysicsShapes = 0;
         ShadowColliderTotalGenerationsLocal_shape = ShadowColliderTotalGenerationsWorld_shape = 0;
@@ -157,6 +164,7 @@ public static class LightingDebug
         s_carriedSpriteRenderersDrawn = s_carriedConvexHullGenerations = 0;
         s_carriedMaskGenerations = s_carriedShadowGenerations = s_carriedCulled = 0;
         s_carriedShadowedCasters = 0;
+        s_carriedSharedTileEdges = 0;
 
         timer = null;
         lights = null;

@@ -35,6 +35,7 @@ internal static class LightingDebugOverlay
     private static readonly DebugLabel s_lightBuffersKept = new("Light Buffers Kept (sprite only): ");
     private static readonly DebugLabel s_glowParticles = new("Glow Particles Generated: ");
     private static readonly DebugLabel s_shadowedCasters = new("Shadows Inside Others: ");
+    private static readonly DebugLabel s_sharedTileEdges = new("Tile Edges Inside Rock: ");
 
     private static readonly DebugLabel s_tilemapCount = new("Tilemap Collider Count: ");
     private static readonly DebugLabel s_lightsCount = new("Lights Count: ");
@@ -126,6 +127,7 @@ internal static class LightingDebugOverlay
         Left(390, s_lightBuffersKept.Text(LightingDebug.ShowLightBuffersKept), style);
         Left(405, s_glowParticles.Text(BlurManager.dictionary.Count), style);
         Left(420, s_shadowedCasters.Text(LightingDebug.show_shadowedCasters), style);
+        Left(435, s_sharedTileEdges.Text(LightingDebug.show_sharedTileEdges), style);
     }
 
     private static void Left(float y, string text, GUIStyle style)

@@ -33,6 +33,15 @@ public static partial class LightingBufferShadow
     /// corner of the buffer square, so every extrusion leaves the buffer.
     /// </summary>
     public static void Draw(LightingBuffer2D buffer, List<Polygon2D> polygons, List<List<Pair2D>> polygonPairs, float lightSizeSquared, float z, Vector2D offset, Vector2 scale)
+        => Draw(buffer, polygons, polygonPairs, lightSizeSquared, z, offset, scale, null);
+
+    /// <summary>
+    /// As above, leaving out the umbra of every edge flagged in <paramref name="seams"/> (per polygon,
+    /// per edge): edges on the seam between two casting tiles, whose umbra the outer edges' umbras
+    /// paint over (<see cref="TileSharedEdges"/>). The caller makes sure the light is outside every
+    /// tile. Their wedges are drawn as before. Each umbra left out counts in <c>sharedTileEdges</c>.
+    /// </summary>
+    public static void Draw(LightingBuffer2D buffer, List<Polygon2D> polygons, List<List<Pair2D>> polygonPairs, float lightSizeSquared, float z, Vector2D offset, Vector2 scale, bool[][]? seams)
     {
         Prepare(offset);
         var frame = new LightFrame(offset, scale, lightSizeSquared, OcclusionSize(buffer));
@@ -45,10 +54,14 @@ public static partial class LightingBufferShadow
                 continue;
 
             ReadOnlySpan<Pair2D> edges = CollectionsMarshal.AsSpan(polygonPairs[i]);
+            ReadOnlySpan<bool> seam = SeamsOf(seams, i, edges.Length);
             if (FindCovered(polygons[i], edges, frame, halfSize, FillWhite.highQuality))
+            {
+                CoverSeams(seam);
                 EmitUncovered(edges.Length, frame, z, Setup.penumbra, FillWhite.highQuality);
+            }
             else
-                Emit(edges, frame, z, Setup.penumbra, FillWhite.highQuality);
+                Emit(edges, frame, z, Setup.penumbra, FillWhite.highQuality, seam);
             drawn = true;
         }
 
@@ -97,17 +110,19 @@ public static partial class LightingBufferShadow
     /// walk over the edges, and an end point shared with the previous edge (a ring's edges chain)
     /// is projected once, so each point costs one square root and one division.
     /// </summary>
-    private static void Emit(ReadOnlySpan<Pair2D> edges, in LightFrame frame, float z, bool penumbra, bool middle)
+    private static void Emit(ReadOnlySpan<Pair2D> edges, in LightFrame frame, float z, bool penumbra, bool middle, ReadOnlySpan<bool> seam)
     {
         int penumbraVertices = penumbra ? edges.Length * 6 : 0;
         int umbraStep = middle ? 9 : 6;
-        Span<Vertex> all = GL.AppendVertices(penumbraVertices + edges.Length * umbraStep);
+        int seams = CountSeams(seam);
+        Span<Vertex> all = GL.AppendVertices(penumbraVertices + (edges.Length - seams) * umbraStep);
         Span<Vertex> wedges = all.Slice(0, penumbraVertices);
         Span<Vertex> umbras = all.Slice(penumbraVertices);
         var centre = new Vector2(Max2DMatrix.c_x, Max2DMatrix.c_y);
 
         Vector2D? previousB = null;
         EdgePoint b = default;
+        int umbra = 0;
         for (int e = 0; e < edges.Length; e++)
         {
             Pair2D edge = edges[e];
@@ -117,10 +132,45 @@ public static partial class LightingBufferShadow
 
             if (penumbra)
                 WriteWedges(wedges.Slice(e * 6, 6), frame, a, b, z);
+            if (seam.Length > 0 && seam[e])
+                continue;
             if (middle)
-                WriteUmbraWithMiddle(umbras.Slice(e * 9, 9), frame, a, b, z, centre);
+                WriteUmbraWithMiddle(umbras.Slice(umbra * 9, 9), frame, a, b, z, centre);
             else
-                WriteUmbra(umbras.Slice(e * 6, 6), frame, a, b, z, centre);
+                WriteUmbra(umbras.Slice(umbra * 6, 6), frame, a, b, z, centre);
+            umbra++;
+        }
+    }
+
+    /// <summary>Polygon <paramref name="i"/>'s seam flags, or none (also when they do not fit its edges).</summary>
+    private static ReadOnlySpan<bool> SeamsOf(bool[][]? seams, int i, int edgeCount)
+    {
+        if (seams == null || i >= seams.Length || seams[i].Length != edgeCount)
+            return ReadOnlySpan<bool>.Empty;
+        return seams[i];
+    }
+
+    private static int CountSeams(ReadOnlySpan<bool> seam)
+    {
+        int count = 0;
+        for (int e = 0; e < seam.Length; e++)
+        {
+            if (seam[e])
+                count++;
+        }
+        LightingDebug.sharedTileEdges += count;
+        return count;
+    }
+
+    /// <summary>Marks the seam edges' umbras covered for <see cref="EmitUncovered"/>; counts the ones not covered already.</summary>
+    private static void CoverSeams(ReadOnlySpan<bool> seam)
+    {
+        for (int e = 0; e < seam.Length; e++)
+        {
+            if (!seam[e] || (_covered[e] & Covered.Umbra) != 0)
+                continue;
+            _covered[e] |= Covered.Umbra;
+            LightingDebug.sharedTileEdges++;
         }
     }
 

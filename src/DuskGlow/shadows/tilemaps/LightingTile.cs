@@ -81,6 +81,26 @@ public class LightingTile
         return world_polygon;
     }
 
+    // The polygon list ShapeExtent last measured, and its result.
+    private List<Polygon2D>? _extentOf;
+    private double _extent;
+
+    /// <summary>The largest |x| or |y| of any point of <paramref name="polygons"/> (the tile's shadow shapes, about the cell's centre, in map units); measured once per list.</summary>
+    public double ShapeExtent(List<Polygon2D> polygons)
+    {
+        if (ReferenceEquals(_extentOf, polygons))
+            return _extent;
+        double extent = 0;
+        foreach (Polygon2D polygon in polygons)
+        {
+            foreach (Vector2D point in polygon.pointsList)
+                extent = Math.Max(extent, Math.Max(Math.Abs(point.x), Math.Abs(point.y)));
+        }
+        _extentOf = polygons;
+        _extent = extent;
+        return extent;
+    }
+
     public List<List<Pair2D>> GetPairs(LightingTilemapCollider2D tilemap)
     {
         if (world_polygonPairs != null)

@@ -16,6 +16,8 @@ public class RectangleTile
     public TiledTileAnimation? animation;
     /// <summary>How far the tile's layer is drawn from the grid, in cells (a Tiled layer offset); zero for most maps.</summary>
     public Vector2 shift;
+    /// <summary>Per shadow polygon, per edge: the edge lies on the seam with another casting tile (<see cref="TileSharedEdges"/>); none when no edge does.</summary>
+    public bool[][]? sharedEdges;
 
     public RectangleTile(Vector2Int position, LightingTile tile, Rect uv, QuillgridTile? record = null)
     {

@@ -69,6 +69,7 @@ public class DebugOverlayTests : IDisposable
             (390, "Light Buffers Kept (sprite only): 0"),
             (405, "Glow Particles Generated: 0"),
             (420, "Shadows Inside Others: 0"),
+            (435, "Tile Edges Inside Rock: 0"),
         };
         List<RecordedLabel> left = labels.Where(l => l.X == 10).ToList();
         Assert.Equal(expected.Select(e => e.text), left.Select(l => l.Text));
