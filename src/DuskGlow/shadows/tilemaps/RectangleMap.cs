@@ -7,15 +7,18 @@ public class RectangleMap
     public int width;
     public int height;
 
-    /// <summary>Whether <see cref="TileSharedEdges"/> has marked the seams of these tiles (done once, at the first shadow drawn after the map is read).</summary>
-    public bool seamsMarked;
+    // The caster's mapChanges when TileSharedEdges last marked these tiles' seams; none yet.
+    private int? _seamsMarkedAt;
 
-    /// <summary>Marks the seams between the tiles once; a map read anew is a new <see cref="RectangleMap"/> and marks again.</summary>
+    /// <summary>
+    /// Marks the seams between the tiles (<see cref="TileSharedEdges"/>) at the first shadow drawn
+    /// after the map was read, and again only after the caster's map changed.
+    /// </summary>
     public void MarkSeams(LightingTilemapCollider2D id)
     {
-        if (seamsMarked)
+        if (_seamsMarkedAt == id.mapChanges)
             return;
         TileSharedEdges.Mark(id, mapTiles);
-        seamsMarked = true;
+        _seamsMarkedAt = id.mapChanges;
     }
 }
