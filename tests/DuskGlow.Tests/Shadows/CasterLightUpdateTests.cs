@@ -43,7 +43,8 @@ public class CasterLightUpdateTests : IDisposable
         _harness.AddLight(-2, 0, name: "Default layer 1");
         LightingSource2D maskOnly = _harness.AddLight(2, 0, name: "Mask only on layer 1");
         maskOnly.layerSetting = [new LayerSetting { type = LightingLayerType.MaskOnly }];
-        LightingSource2D secondEntry = _harness.AddLight(0, 2, name: "Shadows on layer 2");
+        // Big enough for its buffer to see the box on layer 2 below it.
+        LightingSource2D secondEntry = _harness.AddLight(0, 2, lightSize: 5, name: "Shadows on layer 2");
         secondEntry.layerSetting = [new LayerSetting { type = LightingLayerType.MaskOnly }, new LayerSetting { layerID = LightingLayer.Layer2, type = LightingLayerType.ShadowOnly }];
         LightingCollider2D onLayer1 = Box(0, 0, name: "On layer 1");
         onLayer1.lightingMaskLayer = LightingLayer.Layer3;
@@ -60,6 +61,26 @@ public class CasterLightUpdateTests : IDisposable
         onLayer2.transform.position += new Vector3(0.5f, 0, 0);
         Assert.Equal(1, _harness.StepCountingBufferRenders());
         Assert.Equal(0, _harness.StepCountingBufferRenders());
+    }
+
+    // The light at the origin sees the square from −2 to 2; the box is a unit square about its position.
+    [Theory]
+    [InlineData(6f, 0f, 6.5f, 0f, 12f, false)]
+    [InlineData(2.6f, 0f, 2.6f, 1f, 12f, false)]
+    [InlineData(2.4f, 0f, 2.4f, 1f, 12f, true)]
+    [InlineData(6f, 0f, 1f, 0f, 12f, true)]
+    [InlineData(1f, 0f, 6f, 0f, 12f, true)]
+    [InlineData(6f, 0f, 6.5f, 0f, 60f, true)]
+    public void A_caster_moving_re_renders_a_light_only_if_it_touches_its_buffer_before_or_after(float fromX, float fromY, float toX, float toY, float occlusionSize, bool rerenders)
+    {
+        LightingSource2D light = _harness.AddLight(0, 0, lightSize: 2);
+        light.occlusionSize = occlusionSize;
+        LightingCollider2D caster = Box(fromX, fromY);
+        _harness.Step(2);
+
+        caster.transform.position = new Vector3(toX, toY, 0);
+
+        Assert.Equal(rerenders ? 1 : 0, _harness.StepCountingBufferRenders());
     }
 
     // The entry's own layer decides, wherever the entry stands in the light's list.

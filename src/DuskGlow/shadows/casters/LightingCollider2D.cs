@@ -194,8 +194,20 @@ public class LightingCollider2D : Behaviour
         ForceNearLightsToRender(onlyThoseDrawingThis: true);
     }
 
+    // What the caster drew over (its shadow's and mask's objects) when lights were last asked to
+    // re-render for it; unknown before the first ask.
+    private Bounds _drawnBounds;
+    private bool _drawnBoundsKnown;
+
+    /// <summary>
+    /// Asks the lights near the caster to render again. A light whose buffer square neither the
+    /// caster's objects now nor those at the last ask touch is left alone: nothing the caster drew
+    /// or draws reaches its buffer (<see cref="BufferReach"/>). Unknown bounds ask every near light.
+    /// </summary>
     private void ForceNearLightsToRender(bool onlyThoseDrawingThis)
     {
+        bool known = BufferReach.DrawnBounds(this, out Bounds now);
+        bool bounded = known && _drawnBoundsKnown;
         List<LightingSource2D> lights = LightingSource2D.list;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -203,9 +215,14 @@ public class LightingCollider2D : Behaviour
             // While a scene is torn down, lights may already be gone when their casters switch off.
             if (!light.Exists() || (onlyThoseDrawingThis && !DrawOrNot(light)))
                 continue;
-            if (DistanceTo(light.transform) < light.lightSize + LightReachMargin)
-                light.movement.ForceUpdate();
+            if (DistanceTo(light.transform) >= light.lightSize + LightReachMargin)
+                continue;
+            if (bounded && !BufferReach.MayTouch(now, light) && !BufferReach.MayTouch(_drawnBounds, light))
+                continue;
+            light.movement.ForceUpdate();
         }
+        _drawnBounds = now;
+        _drawnBoundsKnown = known;
     }
 
     public override void OnBecameVisible() => VisibilitySwitch.Seen(this, disableWhenInvisible, visible: true);

@@ -75,6 +75,37 @@ internal static class BufferReach
         return MayReach(cached.maskKnown, cached.mask, light, halfWidth);
     }
 
+    /// <summary>
+    /// The world bounds of everything the caster draws into a buffer (its shadow's and its mask's
+    /// objects), read now; false when a kind in use has no bounds to read (then every light counts as reached).
+    /// </summary>
+    internal static bool DrawnBounds(LightingCollider2D caster, out Bounds bounds)
+    {
+        bounds = default;
+        bool any = false;
+        if (caster.colliderType != LightingCollider2D.ColliderType.None)
+        {
+            if (!ShadowBounds(caster, out bounds))
+                return false;
+            any = true;
+        }
+        if (caster.maskType != LightingCollider2D.MaskType.None)
+        {
+            if (!MaskBounds(caster, out Bounds mask))
+                return false;
+            if (any)
+                bounds.Encapsulate(mask);
+            else
+                bounds = mask;
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>Whether something within <paramref name="bounds"/> may change a pixel of <paramref name="light"/>'s buffer (always, for wedges turned wider than 45°).</summary>
+    internal static bool MayTouch(Bounds bounds, LightingSource2D light)
+        => !enabled || Math.Abs(light.occlusionSize) > MaxTurnDegrees || !OutsideSquare(bounds, light.transform.position, light.lightSize + Margin);
+
     private static FrameBounds Cached(LightingCollider2D caster)
     {
         if (!s_frameBounds.TryGetValue(caster, out FrameBounds? cached))
