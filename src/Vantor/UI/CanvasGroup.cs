@@ -18,6 +18,7 @@ public sealed class CanvasGroup : Behaviour
 
     public bool interactable = true;
 
+    /// <summary>False: the pointer passes through every graphic on this object and below (a hidden screen lets clicks reach what is under it).</summary>
     public bool blocksRaycasts = true;
 
     /// <summary>Stop here: groups above do not multiply this subtree.</summary>

@@ -70,7 +70,7 @@ internal static class UiPointer
         {
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             float scale = canvas.scaleFactor;
-            HitSubtree(canvas.transform, UiLayout.CanvasRect(canvas), new Vector2(pointer.x / scale, pointer.y / scale));
+            HitSubtree(canvas.transform, UiLayout.CanvasRect(canvas), new Vector2(pointer.x / scale, pointer.y / scale), blocked: false);
         }
         Graphic? hit = s_hit;
         s_hit = null;
@@ -79,10 +79,17 @@ internal static class UiPointer
         return button is { interactable: true, isActiveAndEnabled: true } ? button : null;
     }
 
-    private static void HitSubtree(Transform t, Rect parentRect, Vector2 point)
+    /// <summary>
+    /// Finds the last hit graphic in the subtree. Under a canvas group with <c>blocksRaycasts</c>
+    /// off (and no group below it that ignores its parents and blocks again), graphics are not hit:
+    /// a faded-out screen over the whole canvas lets the pointer through to what is under it.
+    /// </summary>
+    private static void HitSubtree(Transform t, Rect parentRect, Vector2 point, bool blocked)
     {
         GameObject go = t.gameObject;
         if (!go.activeInHierarchy) return;
+        if (go.GetComponent<CanvasGroup>() is { enabled: true } group)
+            blocked = group.ignoreParentGroups ? !group.blocksRaycasts : blocked || !group.blocksRaycasts;
         Rect childArea = parentRect;
         s_graphics.Clear();
         go.GetComponents(s_graphics);
@@ -91,9 +98,9 @@ internal static class UiPointer
             Graphic g = s_graphics[i];
             Rect r = UiLayout.Place(g, parentRect);
             if (i == 0) childArea = r;
-            if (g.isActiveAndEnabled && g.raycastTarget && r.Contains(point)) s_hit = g;
+            if (!blocked && g.isActiveAndEnabled && g.raycastTarget && r.Contains(point)) s_hit = g;
         }
         int count = t.childCount;
-        for (int i = 0; i < count; i++) HitSubtree(t.GetChild(i), childArea, point);
+        for (int i = 0; i < count; i++) HitSubtree(t.GetChild(i), childArea, point, blocked);
     }
 }

@@ -81,6 +81,13 @@ internal sealed class WorldRun : IDisposable
     /// <summary>Holds <paramref name="key"/> down (or lets it go) from the next frame on.</summary>
     public void Key(KeyCode key, bool held) => _backend.SetKey(key, held);
 
+    /// <summary>Puts the pointer at <paramref name="screen"/> (pixels from the bottom left) and runs a frame, as a hand moving the mouse there.</summary>
+    public void Point(Vector2 screen)
+    {
+        _backend.MousePosition = screen;
+        Step();
+    }
+
     /// <summary>A left click with the pointer at <paramref name="screen"/> (pixels from the bottom left).</summary>
     public void Click(Vector2 screen)
     {

@@ -42,7 +42,13 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(0f, WorldRun.runTime);
         Assert.DoesNotContain(RunGlobals.GameStart, run.events);
 
-        if (way == "Start button") WorldRun.Get<Button>("/Title/Buttons/Start").Click();
+        // The Start button's middle on the 1280×720 screen: the pointer must reach it through the
+        // hidden end screen that lies over the whole canvas.
+        if (way == "Start button")
+        {
+            run.Point(new Vector2(1040, 440));
+            run.Click(new Vector2(1040, 440));
+        }
         else run.Press(Enum.Parse<KeyCode>(way));
         run.Hold(KeyCode.RightArrow, 60);
 

@@ -71,6 +71,36 @@ public sealed class ButtonTests
         Assert.Equal(Color.white, image.color);
     }
 
+    [Theory]
+    // A see-through screen over the button takes the pointer unless its group lets rays through;
+    // a group inside it that ignores its parents and blocks takes it again.
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    public void A_canvas_group_that_does_not_block_raycasts_lets_the_pointer_reach_the_button_under_it(bool blocks, bool innerIgnoresAndBlocks, bool hovered)
+    {
+        using TestEngine t = TestEngine.Start(width: 640, height: 480);
+        Button button = CentredButton(out Image image);
+        var screen = new GameObject("Faded Screen");
+        screen.transform.SetParent(image.transform.parent, false);
+        screen.AddComponent<Image>().sizeDelta = new Vector2(320f, 240f);
+        CanvasGroup group = screen.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = blocks;
+        if (innerIgnoresAndBlocks)
+        {
+            var inner = new GameObject("Inner");
+            inner.transform.SetParent(screen.transform, false);
+            inner.AddComponent<Image>().sizeDelta = new Vector2(320f, 240f);
+            inner.AddComponent<CanvasGroup>().ignoreParentGroups = true;
+        }
+        Input.AddSource(ScriptedInputSource.Parse("2:@320,240"));
+
+        t.Step(3);
+
+        Assert.Equal(hovered, button.isHovered);
+    }
+
     [Fact]
     public void A_scene_file_names_a_button_and_its_click_message()
     {

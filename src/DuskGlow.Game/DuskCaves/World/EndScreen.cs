@@ -65,6 +65,8 @@ public sealed class EndScreen : Behaviour
         Debug.Log($"Dusk Caves: the run is over in {RunTimeText.Format(time)} with {gems} of {_gemsTotal.value} gems.", this);
         if (bestText.Exists())
             bestText.text = $"Best: {RunTimeText.Format(PlayerPrefs.GetFloat(BestTimeKey))}, {PlayerPrefs.GetInt(BestGemsKey)} gems";
+        // Shown, the screen takes the pointer (it lets it through while hidden).
+        if (group.Exists()) group.blocksRaycasts = true;
         _fade.To(1f, fadeInTime, hideAtZero: false);
     }
 
