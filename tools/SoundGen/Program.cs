@@ -4,7 +4,7 @@ using SoundGen;
 // so its half-minute loop stays small. Every clip comes from fixed seeds, so a rerun writes the same bytes.
 // Usage: dotnet run --project tools/SoundGen [assets folder]
 
-string assets = args.Length > 0 ? args[0] : AssetFolder.Find();
+string assets = args.Length > 0 ? args[0] : AssetGen.AssetFolder.Find();
 string folder = Path.Combine(assets, "Resources", "DuskCaves", "Audio");
 Directory.CreateDirectory(folder);
 foreach (Clip clip in Effects.All().Append(Music.Make()))
