@@ -30,13 +30,14 @@ public static class DayLightingCollider
         float direction = manager.GetSunDirection() * 57.29578f;
         bool penumbra = Lighting2D.commonSettings.drawSunPenumbra;
         double d = Lighting2D.dayLightingSettings.sunPenumbra;
+        double reach = ViewReach(camera, penumbra ? d : 0.0);
 
         GL.Begin(GL.TRIANGLES);
         colliderList = LightingCollider2D.list;
         for (int i = 0; i < colliderList.Count; i++)
         {
             id = colliderList[i];
-            if (!CastsDayShadow(id, camera)) continue;
+            if (!CastsDayShadow(id, camera) || !ShadowMayShow(id, offset, reach)) continue;
             shadow = id.GetDayLightingShadow(direction);
             if (shadow == null) continue;
             Vector3 position = id.transform.position;
@@ -101,6 +102,50 @@ public static class DayLightingCollider
         => caster.dayHeight && caster.height > 0f
             && caster.shape.colliderType != LightingCollider2D.ColliderType.Mesh
             && caster.InCamera(camera);
+
+    /// <summary>
+    /// How far from the camera's centre a drawn point may still show: the view's half diagonal (the
+    /// buffer turns with its camera) and the rims' farthest reach beyond their shadow.
+    /// </summary>
+    internal static double ViewReach(Camera camera, double penumbra)
+    {
+        Vector3 view = Lighting2DRender.GetSize(camera);
+        return Math.Sqrt(view.x * view.x + view.y * view.y) + SunPenumbra.Reach(penumbra);
+    }
+
+    /// <summary>
+    /// Whether the caster's sun shadow may reach the square of half-side <paramref name="reach"/>
+    /// about the camera (the origin once <paramref name="offset"/> is added). The shadow is the hull
+    /// of the sprite's outline and its copy pushed the whole units of the height along the sun, so
+    /// it lies inside the outline's box grown by that height on every side, whatever the sun's
+    /// direction. Read before the shadow is asked for: under a turning sun, asking rebuilds it, and
+    /// a caster far out of view (a tree outside while the player is in a cave) would be rebuilt and
+    /// triangulated every frame for nothing. Unknown outlines are kept.
+    /// </summary>
+    internal static bool ShadowMayShow(LightingCollider2D caster, Vector2D offset, double reach)
+    {
+        List<Polygon2D>? outline = caster.shape.GetOriginalSprite().Exists() ? caster.shape.GetPhysicsShape()?.Get() : null;
+        if (outline == null) return true;
+        double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue;
+        for (int i = 0; i < outline.Count; i++)
+        {
+            List<Vector2D> points = outline[i].pointsList;
+            for (int j = 0; j < points.Count; j++)
+            {
+                Vector2D point = points[j];
+                minX = Math.Min(minX, point.x);
+                maxX = Math.Max(maxX, point.x);
+                minY = Math.Min(minY, point.y);
+                maxY = Math.Max(maxY, point.y);
+            }
+        }
+        if (minX > maxX) return true;
+        // A margin of a thousandth: the outline is single precision, the pass works in doubles.
+        double grow = Math.Abs((int)caster.height) + 1e-3;
+        Vector3 p = caster.transform.position;
+        double x = offset.x + p.x, y = offset.y + p.y;
+        return x + minX - grow <= reach && x + maxX + grow >= -reach && y + minY - grow <= reach && y + maxY + grow >= -reach;
+    }
 
     private static bool MasksItself(LightingCollider2D caster, Camera camera)
         => caster.generateDayMask && caster.InCamera(camera)

@@ -88,6 +88,26 @@ public class DayLightingAllocationTests : IDisposable
         Assert.InRange(large, part * 0.9, part * 1.1);
     }
 
+    // The cave's frame while the evening turns the sun: the trees outside stand far beyond the view
+    // (though near enough to count as in camera), and their shadows cannot show there. They must cost
+    // what no tree costs; rebuilt and triangulated for every new sun direction, each took kilobytes a frame.
+    // (The baseline keeps one far day mask with no shadow, so both measure the recording backend's
+    // record of the mask batch alike.)
+    [Fact]
+    public void UnderATurningSunCastersFarOutOfViewAllocateNothing()
+    {
+        Caster(Square(1f), -50f, 0, 1f, mask: true, name: "Mask only").dayHeight = false;
+        _harness.Step(3);
+        long none = Allocated(turningSun: true);
+
+        for (int i = 0; i < 6; i++)
+            Caster(i % 2 == 0 ? Square(1f) : Outlined(2f, new[] { -1f, -1f, 1f, -1f, 0f, 1f }), -60f - 4f * i, 0, 1f + i % 3, mask: true);
+        _harness.Step(3);
+        long far = Allocated(turningSun: true);
+
+        Assert.Equal(none, far);
+    }
+
     private static DuskGlow.Shadows.LightingTilemapCollider2D DayBlock(int side)
     {
         DuskGlow.Shadows.LightingTilemapCollider2D map = TilemapFixtures.Rectangle(TilemapFixtures.Block(side, side), origin: new Vector2Int(-side / 2, -side / 2));

@@ -207,6 +207,24 @@ public class DayLightingPassTests : IDisposable
         Assert.Null(caster.dayLightingShadow);
     }
 
+    // A 12-unit-high caster above the view (half diagonal about 10 units): at y 14 its shadow falls
+    // down across the view and must be rebuilt and drawn as the sun turns; at y 40 it cannot reach
+    // the view, is left as it was and draws nothing.
+    [Theory]
+    [InlineData(14f, true)]
+    [InlineData(40f, false)]
+    public void UnderATurningSunOnlyCastersWhoseShadowsMayReachTheViewAreRebuiltAndDrawn(float y, bool shown)
+    {
+        Caster(Square(1f), 0, y, 12f);
+        _harness.Step(2);
+        Lighting2D.dayLightingSettings.sunDirection = -91f;
+        _harness.backend.ClearRecords();
+
+        Assert.Equal(shown ? 1 : 0, HullsBuiltIn(1));
+        List<Vertex> drawn = Vertices(DayShadowBatches(_harness.backend, _camera)).ToList();
+        Assert.Equal(shown, drawn.Count > 0);
+    }
+
     private int HullsBuiltIn(int frames)
     {
         double before = HullsSoFar();
