@@ -45,6 +45,11 @@ public static class NormalMappedLighting
     private static int s_count;
     private static readonly Vertex[] s_quad = new Vertex[4];
     private static Renderer[] s_onScreen = new Renderer[16];
+    // The open run of the normal buffer's write: quads that read the same map with the same y sign
+    // go to the GPU as one draw, in the order they were written.
+    private static Texture? s_runMap;
+    private static float s_runSign;
+    private static bool s_runOpen;
 
     /// <summary>The normal buffer of this main-buffer render, or null when no normal-mapped sprite is in view.</summary>
     internal static RenderTexture? normals => s_normals;
@@ -97,6 +102,7 @@ public static class NormalMappedLighting
             if (s_onScreen[i] is SpriteRenderer sprite) WriteNormals(write, sprite, cam, z);
             else WriteTileNormals(write, (TilemapRenderer)s_onScreen[i], cam, viewX, viewY, z);
         }
+        CloseRun();
         RenderTexture.active = previous;
         return true;
     }
@@ -212,7 +218,6 @@ public static class NormalMappedLighting
     {
         int tiles = tilemap.tileQuadCount;
         var view = Rect.MinMaxRect(cam.x - viewX, cam.y - viewY, cam.x + viewX, cam.y + viewY);
-        write.SetColor(EmissionId, new Color(1f, 0f, 0f, 0f));
         Span<Vertex> quad = s_quad;
         for (int t = 0; t < tiles; t++)
         {
@@ -228,11 +233,7 @@ public static class NormalMappedLighting
                 v.position = new Vector3(v.position.x - cam.x, v.position.y - cam.y, z);
                 v.color = frame;
             }
-            write.mainTexture = map;
-            write.SetPass(0);
-            GL.Begin(GL.QUADS);
-            quad.CopyTo(GL.AppendVertices(4));
-            GL.End();
+            AddToRun(write, map, 1f, quad);
         }
     }
 
@@ -257,12 +258,37 @@ public static class NormalMappedLighting
             v.position = new Vector3(v.position.x - cam.x, v.position.y - cam.y, z);
             v.color = frame;
         }
-        write.mainTexture = sprite.normalMap;
-        write.SetColor(EmissionId, new Color(sprite.normalMapYDown ? -1f : 1f, 0f, 0f, 0f));
-        write.SetPass(0);
-        GL.Begin(GL.QUADS);
+        AddToRun(write, sprite.normalMap, sprite.normalMapYDown ? -1f : 1f, quad);
+    }
+
+    /// <summary>
+    /// Appends a quad to the open run when it reads the same map with the same y sign, else draws
+    /// the run and opens one for this quad. Quads of one draw are blended in the order they were
+    /// appended, so a run draws what its quads drawn one by one would.
+    /// </summary>
+    private static void AddToRun(Material write, Texture? map, float ySign, ReadOnlySpan<Vertex> quad)
+    {
+        if (!s_runOpen || !ReferenceEquals(map, s_runMap) || ySign != s_runSign)
+        {
+            CloseRun();
+            write.mainTexture = map;
+            write.SetColor(EmissionId, new Color(ySign, 0f, 0f, 0f));
+            write.SetPass(0);
+            GL.Begin(GL.QUADS);
+            s_runMap = map;
+            s_runSign = ySign;
+            s_runOpen = true;
+        }
         quad.CopyTo(GL.AppendVertices(4));
+    }
+
+    /// <summary>Draws the open run, if any.</summary>
+    private static void CloseRun()
+    {
+        if (!s_runOpen) return;
         GL.End();
+        s_runOpen = false;
+        s_runMap = null;
     }
 
     /// <summary>The light's square cut to the view, reading the normal buffer at the screen point under each corner.</summary>
@@ -327,6 +353,8 @@ public static class NormalMappedLighting
         s_sun = null;
         s_normals = null;
         s_count = 0;
+        s_runOpen = false;
+        s_runMap = null;
         Array.Clear(s_onScreen);
         lightsDrawn = 0;
     }
