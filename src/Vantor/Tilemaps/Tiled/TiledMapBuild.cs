@@ -209,6 +209,11 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
             outer.groupPath);
     }
 
+    /// <summary>The layer's own id, name, class and properties with what it inherits from its groups.</summary>
+    private TiledLayerHeader Header(XElement layer, string name, Inherited here) => new(
+        node.Int(layer, "id", 0), name, node.String(layer, "class", ""), here.groupPath,
+        here.visible, here.opacity, here.tint, here.offset, here.parallax, TiledPropertyReader.Read(node, layer));
+
     private TiledTileLayer TileLayer(XElement layer, string name, Inherited here)
     {
         string label = $"layer '{name}' ({TiledNode.At(layer)})";
@@ -216,20 +221,10 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
         var cells = new QuillgridTile?[_width * _height];
         if (_infinite) FillChunks(data, cells, label);
         else FillFixed(layer, data, cells, label);
-        return new TiledTileLayer
-        {
-            id = node.Int(layer, "id", 0),
-            name = name,
-            type = node.String(layer, "class", ""),
-            groupPath = here.groupPath,
-            visible = here.visible,
-            opacity = here.opacity,
-            tint = here.tint,
-            offset = here.offset,
-            parallax = here.parallax,
-            properties = TiledPropertyReader.Read(node, layer),
-            cells = cells,
-        };
+        TiledLayerHeader header = Header(layer, name, here);
+        var tiles = new TiledTileLayer { cells = cells };
+        tiles.Take(header);
+        return tiles;
     }
 
     private void FillFixed(XElement layer, XElement data, QuillgridTile?[] cells, string label)
@@ -305,22 +300,15 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
     {
         var objects = new List<TiledObject>();
         foreach (XElement o in layer.Elements("object")) objects.Add(_objects.Read(o));
-        return new TiledObjectLayer
+        TiledLayerHeader header = Header(layer, name, here);
+        var objectLayer = new TiledObjectLayer
         {
-            id = node.Int(layer, "id", 0),
-            name = name,
-            type = node.String(layer, "class", ""),
-            groupPath = here.groupPath,
-            visible = here.visible,
-            opacity = here.opacity,
-            tint = here.tint,
-            offset = here.offset,
-            parallax = here.parallax,
-            properties = TiledPropertyReader.Read(node, layer),
             objects = objects,
             color = node.Color(layer, "color"),
             drawInIndexOrder = node.String(layer, "draworder", "topdown") == "index",
         };
+        objectLayer.Take(header);
+        return objectLayer;
     }
 
     private TiledImageLayer ImageLayer(XElement layer, string name, Inherited here)
@@ -333,22 +321,15 @@ internal sealed class TiledMapBuild(TiledFiles files, TiledNode node, XElement r
             string what = $"image layer '{name}' image '{source}'";
             texture = files.Image(node, files.Inside(node, mapFolder, source, what), node.Color(image!, "trans"), what);
         }
-        return new TiledImageLayer
+        TiledLayerHeader header = Header(layer, name, here);
+        var imageLayer = new TiledImageLayer
         {
-            id = node.Int(layer, "id", 0),
-            name = name,
-            type = node.String(layer, "class", ""),
-            groupPath = here.groupPath,
-            visible = here.visible,
-            opacity = here.opacity,
-            tint = here.tint,
-            offset = here.offset,
-            parallax = here.parallax,
-            properties = TiledPropertyReader.Read(node, layer),
             texture = texture,
             imagePath = source,
             repeatX = node.Bool(layer, "repeatx", false),
             repeatY = node.Bool(layer, "repeaty", false),
         };
+        imageLayer.Take(header);
+        return imageLayer;
     }
 }
